@@ -1,0 +1,87 @@
+using System.Numerics;
+using Handhold.Engine.Scene;
+
+namespace Handhold.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene with real physics and no window, at a fixed frame time, on a virtual screen.
+/// Tests and benchmarks script the pointer in screen pixels (origin bottom-left) and step frames.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private bool held;
+    private Vector2 position;
+    private bool pressEdge, releaseEdge;
+
+    public HeadlessHost(SceneCatalog catalog, int? seed = 1, float frameTime = 1f / 60f, int screenWidth = 540, int screenHeight = 960)
+    {
+        FrameTime = frameTime;
+        Scene = new Scene.Scene(catalog, random: new GameRandom(seed));
+        Scene.Input.SetScreenSize(screenWidth, screenHeight);
+    }
+
+    public Scene.Scene Scene { get; }
+
+    public float FrameTime { get; set; }
+
+    /// <summary>Called with the frame number after each frame (replays and recorders hook in here).</summary>
+    public event Action<long>? AfterFrame;
+
+    /// <summary>Called with the frame number before each frame, before the pointer is handed to the scene.</summary>
+    public event Action<long>? BeforeFrame;
+
+    public HeadlessHost Load(int index = 0)
+    {
+        Scene.LoadNow(index);
+        return this;
+    }
+
+    public void Press(Vector2 screen)
+    {
+        held = true;
+        position = screen;
+        pressEdge = true;
+    }
+
+    public void Press(float x, float y) => Press(new Vector2(x, y));
+
+    public void Move(Vector2 screen) => position = screen;
+
+    public void Move(float x, float y) => Move(new Vector2(x, y));
+
+    public void Release()
+    {
+        held = false;
+        releaseEdge = true;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails loudly after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string what = "the condition")
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            RunFrame();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"{what} did not happen within {maxFrames} frames.");
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    private void RunFrame()
+    {
+        BeforeFrame?.Invoke(Scene.Time.FrameCount);
+        Scene.Input.Feed(held, position, pressEdge, releaseEdge);
+        pressEdge = releaseEdge = false;
+        Scene.RunFrame(FrameTime);
+        AfterFrame?.Invoke(Scene.Time.FrameCount);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Handhold.Engine.Input;
+
+/// <summary>
+/// The primary pointer (left mouse button or first touch) as the game sees it this frame.
+/// Screen positions are pixels of the game view with the origin at its bottom-left corner, y up.
+/// A press that lands on a touchable UI element belongs to the UI: until it is released the game
+/// sees no press, hold or release.
+/// </summary>
+public sealed class PointerInput
+{
+    /// <summary>Pixels of pointer movement per unit of the "Mouse X" / "Mouse Y" axes.</summary>
+    public const float AxisPixelsPerUnit = 10f;
+
+    private bool rawHeld, rawPressed, rawReleased;
+    private Vector2 rawPosition;
+    private bool wasHeld;
+    private Vector2 lastPosition;
+    private bool capturedByUi;
+
+    public bool RawPressed { get; private set; }
+    public bool RawHeld { get; private set; }
+    public bool RawReleased { get; private set; }
+
+    /// <summary>The pointer went down this frame (and not on the UI).</summary>
+    public bool Pressed => RawPressed && !capturedByUi;
+
+    /// <summary>The pointer is down (including the frame it went down).</summary>
+    public bool Held => RawHeld && !capturedByUi;
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool Released => RawReleased && !capturedByUi;
+
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Movement since the previous frame, in pixels.</summary>
+    public Vector2 Delta { get; private set; }
+
+    public int ScreenWidth { get; private set; } = 540;
+    public int ScreenHeight { get; private set; } = 960;
+
+    /// <summary>1 while the finger (pointer) touches the screen or lifted this frame, else 0.</summary>
+    public int TouchCount => Held || Released ? 1 : 0;
+
+    public TouchPhase FirstTouchPhase =>
+        TouchCount == 0 ? TouchPhase.None
+        : Released ? TouchPhase.Ended
+        : Pressed ? TouchPhase.Began
+        : Delta != Vector2.Zero ? TouchPhase.Moved
+        : TouchPhase.Stationary;
+
+    /// <summary>"Mouse X" / "Mouse Y": pointer movement this frame in axis units; 0 for other names.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => Delta.X / AxisPixelsPerUnit,
+        "Mouse Y" => Delta.Y / AxisPixelsPerUnit,
+        _ => 0f,
+    };
+
+    /// <summary>Hosts report the pointer before each frame. Edges are also derived from changes of <paramref name="held"/>,
+    /// so a host may pass only the held state; a press and release inside one frame passes both edges.</summary>
+    public void Feed(bool held, Vector2 position, bool pressed = false, bool released = false)
+    {
+        rawHeld = held;
+        rawPosition = position;
+        rawPressed |= pressed;
+        rawReleased |= released;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    internal void BeginFrame(Scene.Scene scene)
+    {
+        if (capturedByUi && !wasHeld) capturedByUi = false; // the captured press ended last frame
+        RawPressed = rawPressed || (rawHeld && !wasHeld);
+        RawReleased = rawReleased || (!rawHeld && wasHeld);
+        RawHeld = rawHeld || RawPressed;
+        Position = rawPosition;
+        Delta = RawPressed ? Vector2.Zero : rawPosition - lastPosition;
+        lastPosition = rawPosition;
+        wasHeld = rawHeld;
+        rawPressed = rawReleased = false;
+    }
+
+    /// <summary>The UI took the current press.</summary>
+    internal void CaptureByUi() => capturedByUi = true;
+}

@@ -1,0 +1,3 @@
+namespace Handhold.Engine.Input;
+
+public enum TouchPhase { None, Began, Moved, Stationary, Ended }
