@@ -1,0 +1,154 @@
+using static Handhold.Game.playerdata.nData;
+
+namespace Handhold.Game.playerdata;
+
+/// <summary>
+/// A live, editable copy of the player record. Load before reading, save the whole copy after a change;
+/// the file is the only place where copies meet, and the last write wins.
+/// </summary>
+public sealed class GetData
+{
+    public Challange? head;
+    public ChallangeStats? stats;
+    private FileStream? streams;
+    public int money;
+    public int level;
+    public bool sound;
+    public bool vibration;
+    public int[][] own = new int[3][];
+    public int[][] dispon = new int[3][];
+    public int selected;
+    public int selectedPath;
+
+    /// <summary>
+    /// Refreshes every field from the save file. A missing or empty file gets the first-run defaults, written
+    /// at once; so does an unreadable one, after it has been moved aside so that nothing is lost.
+    /// </summary>
+    public void LoadData()
+    {
+        string path = SaveData.FilePath;
+        SaveFileState state;
+        nData? record = null;
+        string? problem = null;
+        try
+        {
+            streams = SaveData.Open(path);
+            state = SaveData.Read(streams, out record, out problem);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            state = SaveFileState.Missing;
+        }
+        finally
+        {
+            streams?.Dispose();
+            streams = null;
+        }
+
+        if (state == SaveFileState.Readable)
+        {
+            Take(record!);
+            return;
+        }
+        if (state == SaveFileState.Unreadable)
+            SaveData.MoveAside(path, problem!);
+        SetDefaults();
+        SaveData.Save(this);
+    }
+
+    public void SavingData() => SaveData.Save(this);
+
+    public void addNode(int i, int w, int s, int p)
+    {
+        var node = new Challange(i, w, s, p);
+        if (head is null)
+        {
+            head = node;
+            return;
+        }
+        Challange tail = head;
+        while (tail.next is not null) tail = tail.next;
+        tail.next = node;
+    }
+
+    public int getNodeVal(int id, int idx)
+    {
+        if (Find(id) is not Challange c) return 0;
+        return idx switch
+        {
+            0 => c.moneyWin,
+            1 => c.moneySkip,
+            2 => c.progressTarget,
+            3 => c.moneyCollected ? 1 : 0,
+            4 => c.moneySkiped ? 1 : 0,
+            5 => c.progressLenght,
+            _ => 0,
+        };
+    }
+
+    public void setProgress(int idx, int progress)
+    {
+        if (Find(idx) is Challange c) c.progressLenght = progress;
+    }
+
+    public void setSkiped(int i)
+    {
+        if (Find(i) is Challange c) c.moneySkiped = true;
+    }
+
+    public void setCollected(int i)
+    {
+        if (Find(i) is Challange c) c.moneyCollected = true;
+    }
+
+    private Challange? Find(int id)
+    {
+        for (Challange? c = head; c is not null; c = c.next)
+            if (c.id == id) return c;
+        return null;
+    }
+
+    private void Take(nData record)
+    {
+        money = record.getMoney();
+        level = record.getLevel();
+        sound = record.getSound();
+        vibration = record.getVibration();
+        own = record.getOwn();
+        dispon = record.getDispon();
+        selected = record.getSelected();
+        selectedPath = record.getSelectedPath();
+        head = record.getHead();
+        stats = record.getStats();
+    }
+
+    // (moneyWin, moneySkip, progressTarget) of challenges 0..24.
+    private static readonly (int win, int skip, int target)[] DefaultChallenges =
+    [
+        (25, 50, 1), (25, 50, 15), (25, 50, 7), (25, 50, 2), (25, 50, 10),
+        (25, 50, 3), (25, 50, 5), (25, 50, 35), (25, 50, 10), (25, 50, 1),
+        (40, 80, 4), (40, 80, 15), (40, 80, 2), (40, 80, 8), (40, 80, 1),
+        (40, 80, 5), (40, 80, 20), (40, 80, 50), (40, 80, 2), (40, 80, 1),
+        (100, 200, 30), (100, 200, 14), (100, 200, 70), (100, 200, 10), (100, 200, 1),
+    ];
+
+    private void SetDefaults()
+    {
+        money = 0;
+        level = 1;
+        sound = true;
+        vibration = true;
+        own = [[0], [], []];
+        dispon = [[1, 2, 3, 4, 5, 6, 7, 8], [0, 1, 2, 3, 4, 5, 6, 7, 8], [0, 1, 2, 3, 4, 5, 6, 7, 8]];
+        selected = 0;
+        selectedPath = 0;
+        // A fresh list: appending to one already loaded would give 50 nodes.
+        head = null;
+        for (int id = 0; id < DefaultChallenges.Length; id++)
+        {
+            var (win, skip, target) = DefaultChallenges[id];
+            addNode(id, win, skip, target);
+        }
+        stats = new ChallangeStats { localChallange = 1, alert = true };
+    }
+}
