@@ -1,6 +1,24 @@
+using System.Reflection;
+
 namespace Handhold.Bench;
 
+/// <summary>Runs every benchmark, or those whose names are given: dotnet run -c Release --project bench/Handhold.Bench [-- name ...].</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var all = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToList();
+        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"No benchmark is named {string.Join(", ", args)}; known: {string.Join(", ", all.Select(b => b.Name))}.");
+            return 2;
+        }
+        foreach (var b in chosen) b.Run(Console.Out);
+        return 0;
+    }
 }
