@@ -109,13 +109,41 @@ public sealed class SpriteCanvas
 
     public Sprite ToSprite(string name)
     {
-        var px = pixels;
+        var px = (Vector4[])pixels.Clone();
+        BleedEdges(px, size);
         int s = size;
         return new Sprite(name, new Texture(name, s, s, (x, y) =>
         {
             Vector4 v = px[y * s + x];
             return new Color(v.X, v.Y, v.Z, v.W);
         }));
+    }
+
+    /// <summary>Gives clear pixels the colour of a painted neighbour, so filtering never blends dark fringes into edges.</summary>
+    private static void BleedEdges(Vector4[] px, int s)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var src = (Vector4[])px.Clone();
+            for (int y = 0; y < s; y++)
+                for (int x = 0; x < s; x++)
+                {
+                    if (src[y * s + x].W > 0f || src[y * s + x] != Vector4.Zero) continue;
+                    Vector3 sum = Vector3.Zero;
+                    int n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if (nx < 0 || ny < 0 || nx >= s || ny >= s) continue;
+                            var v = src[ny * s + nx];
+                            if (v.W <= 0f && v == Vector4.Zero) continue;
+                            sum += new Vector3(v.X, v.Y, v.Z);
+                            n++;
+                        }
+                    if (n > 0) px[y * s + x] = new Vector4(sum / n, 0f);
+                }
+        }
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
