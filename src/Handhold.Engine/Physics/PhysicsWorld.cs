@@ -444,7 +444,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void ApplyGravityAndDrag(TimeStep ts)
     {
-        JVector g = gravity * ts.SubstepDt;
+        Vector3 g = gravity * ts.SubstepDt;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -452,8 +452,10 @@ public sealed class PhysicsWorld : IDisposable
             if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
             // Raw data: no wake-up side effects inside the step.
             ref var d = ref body.Data;
-            if (b.UseGravity) d.Velocity += g;
-            d.Velocity *= b.LinearSubstepFactor;
+            Vector3 v = d.Velocity;
+            if (b.UseGravity) v += g;
+            // AllowedMotion does not mask velocity written here, so frozen world axes are masked by hand.
+            d.Velocity = v * b.LinearMask * b.LinearSubstepFactor;
             d.AngularVelocity *= b.AngularSubstepFactor;
         }
     }

@@ -94,7 +94,7 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic) return;
             velocity = value;
-            if (Body is not null) Body.Velocity = value;
+            if (Body is not null) Body.Velocity = value * LinearMask;
         }
     }
 
@@ -152,6 +152,9 @@ public sealed class Rigidbody : Component
     internal int Depth;
     internal bool RebuildQueued;
     internal float LinearSubstepFactor = 1f, AngularSubstepFactor = 1f;
+
+    /// <summary>1 on free world axes, 0 on frozen ones; velocities written inside the step are masked with it.</summary>
+    internal Vector3 LinearMask = Vector3.One;
     private bool moveApplied;
 
     internal override void OnActiveChanged(bool active)
@@ -222,6 +225,8 @@ public sealed class Rigidbody : Component
             if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         }
         if (body.AllowedMotion != axes) body.AllowedMotion = axes;
+        LinearMask = new Vector3(
+            (axes & MotionAxes.LinearX) != 0 ? 1 : 0, (axes & MotionAxes.LinearY) != 0 ? 1 : 0, (axes & MotionAxes.LinearZ) != 0 ? 1 : 0);
 
         // Rotation freezes are about local axes: zero those rows and columns of the local inverse inertia.
         var m = fullInverseInertia;
@@ -286,7 +291,7 @@ public sealed class Rigidbody : Component
         }
         if (pendingAcceleration != Vector3.Zero || pendingVelocityChange != Vector3.Zero)
         {
-            body.Velocity = (Vector3)body.Velocity + pendingAcceleration * dt + pendingVelocityChange;
+            body.Velocity = ((Vector3)body.Velocity + pendingAcceleration * dt + pendingVelocityChange) * LinearMask;
             pendingAcceleration = pendingVelocityChange = Vector3.Zero;
         }
         if (body.IsActive)
