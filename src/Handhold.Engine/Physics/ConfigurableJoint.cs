@@ -101,7 +101,7 @@ public sealed class ConfigurableJoint : Component
     private BallSocket? socket;
     private TwistAngle? twist;
     private EllipticalConeLimit? swing;
-    private ConeLimit? planeY, planeZ;
+    private ConeLimit? planeY, planeZ, coneX;
     private HingeAngle? hinge;
     private FixedAngle? lockAll;
 
@@ -148,6 +148,8 @@ public sealed class ConfigurableJoint : Component
         planeY.Initialize(Z, X, AngularLimit.FromDegree(90, 90));
         planeZ = world.CreateConstraint<ConeLimit>(b1, b2);
         planeZ.Initialize(Y, X, AngularLimit.FromDegree(90, 90));
+        coneX = world.CreateConstraint<ConeLimit>(b1, b2);
+        coneX.Initialize(X, AngularLimit.FromDegree(0, 45));
         hinge = world.CreateConstraint<HingeAngle>(b1, b2);
         hinge.Initialize(X, AngularLimit.Full);
         lockAll = world.CreateConstraint<FixedAngle>(b1, b2);
@@ -162,15 +164,16 @@ public sealed class ConfigurableJoint : Component
         if (constraintsAlive && jitter is not null)
         {
             jitter.Remove(socket); jitter.Remove(twist!); jitter.Remove(swing!); jitter.Remove(planeY!);
-            jitter.Remove(planeZ!); jitter.Remove(hinge!); jitter.Remove(lockAll!);
+            jitter.Remove(planeZ!); jitter.Remove(coneX!); jitter.Remove(hinge!); jitter.Remove(lockAll!);
         }
-        socket = null; twist = null; swing = null; planeY = null; planeZ = null; hinge = null; lockAll = null;
+        socket = null; twist = null; swing = null; planeY = null; planeZ = null; coneX = null; hinge = null; lockAll = null;
         jitter = null;
         BuiltOwn = BuiltConnected = null;
     }
 
-    /// <summary>Maps the three motions onto the prepared constraints (swing-twist mapping: an elliptical cone for
-    /// two limited swings, plane cones for mixed swings, a hinge or a full lock when both swings are locked).</summary>
+    /// <summary>Maps the three motions onto the prepared constraints: an elliptical cone for two limited swings,
+    /// plane cones for mixed swings (plus a cone about the axis when the other swing is locked), a hinge or a
+    /// full lock when both swings are locked; the twist row otherwise.</summary>
     private void Reconfigure()
     {
         if (socket is null) return;
@@ -182,7 +185,7 @@ public sealed class ConfigurableJoint : Component
         if (mz == JointMotion.Limited && zLimit >= 90f && my != JointMotion.Limited) mz = JointMotion.Free;
 
         twist!.IsEnabled = false; swing!.IsEnabled = false; planeY!.IsEnabled = false;
-        planeZ!.IsEnabled = false; hinge!.IsEnabled = false; lockAll!.IsEnabled = false;
+        planeZ!.IsEnabled = false; coneX!.IsEnabled = false; hinge!.IsEnabled = false; lockAll!.IsEnabled = false;
 
         if (my == JointMotion.Locked && mz == JointMotion.Locked)
         {
@@ -211,10 +214,17 @@ public sealed class ConfigurableJoint : Component
                     planeZ.Limit = AngularLimit.FromDegree(90f - l, 90f + l);
                     planeZ.IsEnabled = true;
                 }
+                // One swing locked keeps the axis in a plane, where a plane cone for the other cannot tell a
+                // swing of l from one of 180° − l: bound the axis's angle from rest as well.
+                if (my == JointMotion.Locked && mz == JointMotion.Limited || my == JointMotion.Limited && mz == JointMotion.Locked)
+                {
+                    coneX.Limit = AngularLimit.FromDegree(0f, Cone(my == JointMotion.Limited ? yLimit : zLimit));
+                    coneX.IsEnabled = true;
+                }
             }
         }
         socket.ResetWarmStart(); twist.ResetWarmStart(); swing.ResetWarmStart(); planeY.ResetWarmStart();
-        planeZ.ResetWarmStart(); hinge.ResetWarmStart(); lockAll.ResetWarmStart();
+        planeZ.ResetWarmStart(); coneX.ResetWarmStart(); hinge.ResetWarmStart(); lockAll.ResetWarmStart();
         // Enabling a constraint does not wake a sleeping island.
         if (socket.Body1.MotionType != MotionType.Static) socket.Body1.SetActivationState(true);
         socket.Body2.SetActivationState(true);

@@ -181,13 +181,11 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Out of the world: a body that comes back starts at rest.</summary>
     internal void Detach()
     {
-        if (Body is not null)
-        {
-            velocity = Body.Velocity;
-            angularVelocity = Body.AngularVelocity;
-        }
+        velocity = angularVelocity = Vector3.Zero;
+        pendingAcceleration = pendingVelocityChange = Vector3.Zero;
         Body = null;
         World = null;
     }
