@@ -1,7 +1,7 @@
 namespace Handhold;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record HostOptions
+public sealed record HostOptions
 {
     public bool Help { get; init; }
     public string? DataDir { get; init; }

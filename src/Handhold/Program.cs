@@ -25,15 +25,13 @@ public static class Program
             output.Write(CommandLine.Usage);
             return 0;
         }
-        if (options.DataDir is { } dataDir)
+        if (options.DataDir is { } dataDir && File.Exists(dataDir))
         {
-            if (File.Exists(dataDir))
-            {
-                error.WriteLine($"--data-dir {dataDir} is a file, not a directory.");
-                return 2;
-            }
-            PersistentData.SetOverride(dataDir);
+            error.WriteLine($"--data-dir {dataDir} is a file, not a directory.");
+            return 2;
         }
+        // Scoped, so a caller (a test) gets its own data directory back afterwards.
+        using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
         InputRecording? replay = null;
         if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
 
@@ -46,7 +44,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             RecordPath = options.Record,
             Replay = replay,
-        }).Run();
+        }).Run(error);
     }
 
     private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, TextWriter output)

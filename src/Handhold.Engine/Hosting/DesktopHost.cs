@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Rendering;
@@ -25,22 +26,48 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private bool paused;
     private InputRecorder? recorder;
 
-    /// <summary>Why no window can be opened here, or null when a display seems to be there.</summary>
+    /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
+    /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
     public static string? NoDisplayReason()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "Handhold needs a graphical display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.";
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "Handhold needs a graphical display to open its window, and none was found (DISPLAY is unset); use --headless to run without one."
+                : "Handhold draws through X11, and this Wayland session offers no X display (DISPLAY is unset); start Xwayland or use --headless.";
+        return CanOpenX11Display()
+            ? null
+            : $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
+    }
+
+    private static unsafe bool CanOpenX11Display()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out nint close))
+                return false;
+            nint display = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (display == 0) return false;
+            ((delegate* unmanaged<nint, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
     }
 
     /// <summary>Opens the window and runs until it is closed, Quit is chosen or the frame limit is reached.
-    /// Returns the process exit code: 0 on a normal end, 1 when no window opens or the game fails.</summary>
-    public int Run()
+    /// Returns the process exit code: 0 on a normal end, 1 when no window opens or the game fails. Why no window
+    /// opened goes to <paramref name="error"/> (stderr when null).</summary>
+    public int Run(TextWriter? error = null)
     {
+        error ??= Console.Error;
         if (NoDisplayReason() is { } reason)
         {
-            Console.Error.WriteLine(reason);
+            error.WriteLine(reason);
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,7 +75,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Handhold could not open a window on this display (is a graphics driver with OpenGL 3.3 installed?).");
+            error.WriteLine("Handhold could not open a window on this display (is a graphics driver with OpenGL 3.3 installed?).");
             return 1;
         }
         Raylib.SetWindowMinSize(90, 160);
@@ -60,7 +87,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         try
         {
             renderer = new RaylibSceneRenderer();
-            audio = RaylibAudio.OpenOrSilent();
+            // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
+            audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
         }
         catch (Exception e)
