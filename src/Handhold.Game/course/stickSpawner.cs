@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.course;
@@ -46,24 +47,14 @@ public sealed class stickSpawner : Component
     private sbyte[] rowMode = [];
     private sbyte[] rowPath = [];
 
-    /// <summary>The level is read from the settings facade beside this component; without one, from the record.</summary>
-    protected override void Start() => Generate(ReadLevel());
-
-    private int ReadLevel()
-    {
-        publicD = GetComponent<PublicData>();
-        if (publicD is not null) return publicD.getLevel();
-        var data = new GetData();
-        data.LoadData();
-        return data.level;
-    }
+    protected override void Start() => Generate(CourseLevel.Read(this, out publicD));
 
     private void Generate(int lvl)
     {
         level = lvl;
         mainWay = 1;
         validRubys = 7;
-        lenght = CourseLength(level);
+        lenght = Course.Length(level);
 
         GreenZones = new GameObject?[2 * level + 8][];
         sticks = new GameObject?[lenght + 1][];
@@ -111,9 +102,6 @@ public sealed class stickSpawner : Component
 
         greenZoneObjs.SetActive(false);
     }
-
-    /// <summary>Course length L = 2 × level + 7: the finish row's height, shared with the walls and the win height.</summary>
-    public static int CourseLength(int level) => 2 * level + 7;
 
     /// <summary>The column number of a slot: its x rounded to the nearest integer, halves to even.</summary>
     public static int Column(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);

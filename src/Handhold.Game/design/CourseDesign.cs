@@ -2,7 +2,7 @@ using Handhold.Game.course;
 
 namespace Handhold.Game.design;
 
-/// <summary>The course: the stick generator on "Controller" with its pieces.</summary>
+/// <summary>The course and its surroundings: the stick generator and the wall spawner on "Controller", and the rising water.</summary>
 public static class CourseDesign
 {
     public static void Build(ClimbSceneObjects d)
@@ -14,5 +14,11 @@ public static class CourseDesign
             elevators = CourseTemplates.Elevators,
             rubyn = CourseTemplates.Rubyn,
         });
+        d.Controller.AddComponent(new wallSpawner
+        {
+            walls = WallTemplates.Walls,
+            finish = WallTemplates.Finish,
+        });
+        WaterDesign.Build(d);
     }
 }
