@@ -16,7 +16,8 @@ internal sealed class ClimbRig : IDisposable
 
     public ClimbRig()
     {
-        Host = new HeadlessHost(GameScenes.Catalog()).Load();
+        // One physics step per frame: every frame's moves land in the next frame.
+        Host = new HeadlessHost(GameScenes.Catalog(), frameTime: 0.02f).Load();
         var controller = Scene.Find("Controller")!;
         if (Scene.Find("spine") is null) StandInCharacter.Spawn(Scene, controller);
         Bones = controller.GetComponent<bonesController>()!;
@@ -69,6 +70,24 @@ internal sealed class ClimbRig : IDisposable
         Bones.setLinkedStick(idx, stick);
         Bones.setArmPosStick(idx, at, true, elevator);
         return stick;
+    }
+
+    /// <summary>A static stick as the course makes one: its collider tagged "stick" on a child of the stick's root.</summary>
+    public GameObject Stick(Vector3 at, string tag = "stick")
+    {
+        var root = Scene.CreateObject(tag == "stick" ? "TestStick" : "TestElevator");
+        root.Transform.Position = at;
+        var body = Scene.CreateObject("Collider", root.Transform);
+        body.Tag = tag;
+        body.AddComponent(new SphereCollider { Radius = 0.1f });
+        return body;
+    }
+
+    /// <summary>Puts a hand marker at a point and keeps it there.</summary>
+    public void RestMarker(short idx, Vector3 at)
+    {
+        Indicator.setIndFollow(idx, false);
+        (idx == 0 ? LeftMarker : RightMarker).Transform.Position = at;
     }
 
     private Rigidbody Body(string name) =>
