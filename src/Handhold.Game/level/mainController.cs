@@ -2,6 +2,8 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
+using Handhold.Game.bodyphysics;
+using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.playerdata;
 
@@ -91,6 +93,9 @@ public class mainController : Component
         foreArmR = Body(Bones.ForeArmR);
         upperArmL = Body(Bones.UpperArmL);
         upperArmR = Body(Bones.UpperArmR);
+        GetComponent<jointController>()?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
+        GetComponent<bonesController>()?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
+        GetComponent<bonesIndicator>()?.setBones(spine!, armL!, armR!);
     }
 
     /// <summary>What the last look-up found, for checks from outside the scene.</summary>
