@@ -1,0 +1,88 @@
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
+using Handhold.Game.core;
+using Handhold.Game.design;
+using Handhold.Game.hud;
+using Handhold.Game.level;
+using Handhold.Game.playerdata;
+using Handhold.Game.Tests.playerdata;
+
+namespace Handhold.Game.Tests.flow;
+
+/// <summary>The climbing scene, headless, on a save of its own that a test seeds before the scene starts.</summary>
+internal sealed class FlowScene : IDisposable
+{
+    private readonly TempSave save = new();
+
+    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1)
+    {
+        if (seed is not null) Seed(seed);
+        Host = new HeadlessHost(GameScenes.Catalog(), seedRandom);
+        Host.Load();
+        Bind();
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public GameObject Controller { get; private set; } = null!;
+    public UiController Ui { get; private set; } = null!;
+    public mainController Main { get; private set; } = null!;
+    public armStrenght Strength { get; private set; } = null!;
+    public touchScript Touch { get; private set; } = null!;
+    public PublicData Data { get; private set; } = null!;
+
+    /// <summary>Looks the components up again (after a reload the scene holds new ones).</summary>
+    public void Bind()
+    {
+        Controller = Scene.Find("Controller")!;
+        Ui = Controller.GetComponent<UiController>()!;
+        Main = Controller.GetComponent<mainController>() ?? AddStandInLevel();
+        Strength = Controller.GetComponent<armStrenght>()!;
+        Touch = Controller.GetComponent<touchScript>()!;
+        Data = Controller.GetComponent<PublicData>()!;
+    }
+
+    public string SavePath => save.SavePath;
+
+    /// <summary>While the scene's design has no level bootstrap yet: a bare one with a body-only character.</summary>
+    private mainController AddStandInLevel()
+    {
+        var rig = Scene.CreateObject("StandInRig").AddComponent(new camController());
+        var character = new Prefab("Human", root =>
+        {
+            foreach (string name in Bones.Limbs)
+            {
+                var bone = root.Scene.CreateObject(name, root.Transform);
+                bone.Tag = Bones.Tag;
+                bone.AddComponent(new Rigidbody());
+            }
+        });
+        var main = new mainController
+        {
+            cam = rig,
+            touchObj = Scene.CreateObject("StandInPointer"),
+            mainWall = [new Material("StandInWall")],
+        };
+        main.objects.Add(new mainController.objs { obj = [character] });
+        return Controller.AddComponent(main);
+    }
+
+    public static void Seed(Action<GetData> edit)
+    {
+        var data = Saved();
+        edit(data);
+        data.SavingData();
+    }
+
+    public static GetData Saved()
+    {
+        var data = new GetData();
+        data.LoadData();
+        return data;
+    }
+
+    public void Dispose() => save.Dispose();
+}
