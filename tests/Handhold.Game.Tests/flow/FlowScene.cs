@@ -43,6 +43,35 @@ internal sealed class FlowScene : IDisposable
         Strength = Controller.GetComponent<armStrenght>()!;
         Touch = Controller.GetComponent<touchScript>()!;
         Data = Controller.GetComponent<PublicData>()!;
+        EnsurePanels();
+    }
+
+    /// <summary>Panels the design leaves empty get bare objects, hidden unless the start screen shows them.</summary>
+    private void EnsurePanels()
+    {
+        var ui = Ui;
+        ui.start ??= Panel("start", true);
+        ui.baseUi ??= Panel("baseUi", true);
+        ui.play ??= Panel("play", false);
+        ui.fail ??= Panel("fail", false);
+        ui.succes ??= Panel("succes", false);
+        ui.finish ??= Panel("finish", false);
+        ui.pullBG ??= Panel("pullBG", false);
+        ui.pull ??= Panel("pull", false);
+        ui.pullAgain ??= Panel("pullAgain", false);
+        ui.alert ??= Panel("alert", false);
+        ui.armStrenght ??= Panel("armStrenght", true);
+        ui.soundOn ??= Panel("soundOn", false);
+        ui.soundOff ??= Panel("soundOff", false);
+        ui.RIndic ??= Panel("RIndicStandIn", false);
+        ui.rubyInGame ??= Panel("rubyInGame", false);
+    }
+
+    private GameObject Panel(string name, bool shown)
+    {
+        var go = Scene.CreateObject(name);
+        go.SetActive(shown);
+        return go;
     }
 
     public string SavePath => save.SavePath;
