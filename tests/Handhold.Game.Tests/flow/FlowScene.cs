@@ -3,7 +3,6 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
-using Handhold.Game.core;
 using Handhold.Game.design;
 using Handhold.Game.hud;
 using Handhold.Game.level;
@@ -33,6 +32,7 @@ internal sealed class FlowScene : IDisposable
     public armStrenght Strength { get; private set; } = null!;
     public touchScript Touch { get; private set; } = null!;
     public PublicData Data { get; private set; } = null!;
+    public bonesController Bones { get; private set; } = null!;
 
     /// <summary>Looks the components up again (after a reload the scene holds new ones).</summary>
     public void Bind()
@@ -43,6 +43,7 @@ internal sealed class FlowScene : IDisposable
         Strength = Controller.GetComponent<armStrenght>()!;
         Touch = Controller.GetComponent<touchScript>()!;
         Data = Controller.GetComponent<PublicData>()!;
+        Bones = Controller.GetComponent<bonesController>()!;
         EnsurePanels();
     }
 
@@ -82,10 +83,10 @@ internal sealed class FlowScene : IDisposable
         var rig = Scene.CreateObject("StandInRig").AddComponent(new camController());
         var character = new Prefab("Human", root =>
         {
-            foreach (string name in Bones.Limbs)
+            foreach (string name in core.Bones.Limbs)
             {
                 var bone = root.Scene.CreateObject(name, root.Transform);
-                bone.Tag = Bones.Tag;
+                bone.Tag = core.Bones.Tag;
                 bone.AddComponent(new Rigidbody());
             }
         });
@@ -96,7 +97,12 @@ internal sealed class FlowScene : IDisposable
             mainWall = [new Material("StandInWall")],
         };
         main.objects.Add(new mainController.objs { obj = [character] });
-        return Controller.AddComponent(main);
+        Controller.AddComponent(main);
+        Rigidbody Body(string name) => Scene.Find(name)!.GetComponent<Rigidbody>()!;
+        Controller.GetComponent<bonesController>()!.setBones(Scene.FindGameObjectsWithTag(core.Bones.Tag), Scene.Find("Human")!,
+            Body(core.Bones.ForeArmL), Body(core.Bones.ForeArmR), Body(core.Bones.UpperArmL), Body(core.Bones.UpperArmR),
+            Body(core.Bones.HandL), Body(core.Bones.HandR), Body(core.Bones.Spine));
+        return main;
     }
 
     public static void Seed(Action<GetData> edit)
