@@ -138,7 +138,8 @@ public sealed class GetData
         level = 1;
         sound = true;
         vibration = true;
-        own = [[0], [], []];
+        // Each path its own array: `[]` would share one empty instance, and the file would then carry one record for two paths.
+        own = [[0], new int[0], new int[0]];
         dispon = [[1, 2, 3, 4, 5, 6, 7, 8], [0, 1, 2, 3, 4, 5, 6, 7, 8], [0, 1, 2, 3, 4, 5, 6, 7, 8]];
         selected = 0;
         selectedPath = 0;

@@ -19,8 +19,11 @@ public static class SaveFile
     public const int CharactersPerPath = 9;
     public const int ChallengeCount = 25;
 
-    /// <summary>The largest file the reader looks at; a real save is about 1.5 KB.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    /// <summary>
+    /// The largest file the reader looks at. A real save is under 1.5 KB whatever the player owns; the
+    /// bound keeps what a forged file can make the decoder build small.
+    /// </summary>
+    public const int MaxFileBytes = 16 * 1024;
 
     /// <summary>The library record names the game's own code module.</summary>
     public static readonly string Library = typeof(nData).Assembly.FullName!;
@@ -87,21 +90,15 @@ public static class SaveFile
     }
 
     /// <summary>Reads a player record; null with the reason when the bytes are not one the game can run on.</summary>
-    public static nData? Decode(ReadOnlySpan<byte> bytes, out string? problem)
+    public static nData? Decode(byte[] bytes, out string? problem)
     {
         if (bytes.Length > MaxFileBytes)
         {
             problem = $"it is {bytes.Length} bytes long, more than a save can be";
             return null;
         }
-        unsafe
-        {
-            fixed (byte* p = bytes)
-            {
-                using var stream = new UnmanagedMemoryStream(p, bytes.Length);
-                return Decode(stream, out problem);
-            }
-        }
+        using var stream = new MemoryStream(bytes, writable: false);
+        return Decode(stream, out problem);
     }
 
     private static nData? Decode(Stream stream, out string? problem)
@@ -159,10 +156,10 @@ public static class SaveFile
         Challange? head = null, tail = null;
         for (int expected = 0; node is not null; expected++)
         {
-            if (expected == ChallengeCount)
-                throw new InvalidDataException($"the challenge list runs past {ChallengeCount} nodes");
             if (!IsClass(node, NodeClass))
                 throw new InvalidDataException("a challenge node has the wrong class");
+            if (expected == ChallengeCount)
+                throw new InvalidDataException($"the challenge list runs past {ChallengeCount} nodes");
             var c = new Challange(node.GetInt32("id"), node.GetInt32("moneyWin"), node.GetInt32("moneySkip"), node.GetInt32("progressTarget"))
             {
                 progressLenght = node.GetInt32("progressLenght"),

@@ -1,0 +1,105 @@
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.Tests.playerdata;
+
+/// <summary>The file on disk: unreadable saves are kept aside, writes are atomic and failures are loud.</summary>
+public class SaveDataTests
+{
+    public static TheoryData<string> Unreadable => new(["garbage", "wrong root class", "last node links back to the first", "character index 9", "larger than any save", "truncated"]);
+
+    private static byte[] Bytes(string name)
+    {
+        if (name != "truncated") return SaveFileReadTests.Hostile[name]();
+        byte[] valid = SaveStreams.Build(new Sample(), new Shape());
+        return valid[..(valid.Length / 2)];
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void UnreadableSaveIsMovedAsideAndDefaultsWritten(string name)
+    {
+        using var save = new TempSave();
+        byte[] bad = Bytes(name);
+        File.WriteAllBytes(save.SavePath, bad);
+        Assert.Null(SaveData.Load());
+
+        var d = new GetData();
+        d.LoadData();
+
+        string aside = Assert.Single(Directory.GetFiles(save.Dir, "game2.corrupt-*"));
+        Assert.Matches(@"game2\.corrupt-\d{8}T\d{6}Z$", aside);
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        string line = Assert.Single(save.LogLines);
+        Assert.Contains(Path.GetFileName(aside), line);
+        Assert.Equal((1, 0, 100), (d.level, d.money, d.getNodeVal(24, 0)));
+        Assert.Equal(1, SaveData.Load()!.getLevel());
+    }
+
+    [Fact]
+    public void SecondBadSaveInTheSameSecondGetsItsOwnName()
+    {
+        using var save = new TempSave();
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllBytes(save.SavePath, [(byte)i, 1, 2]);
+            new GetData().LoadData();
+        }
+        var kept = Directory.GetFiles(save.Dir, "game2.corrupt-*").Select(File.ReadAllBytes).OrderBy(b => b[0]).ToList();
+        Assert.Equal([[0, 1, 2], [1, 1, 2]], kept);
+    }
+
+    [Fact]
+    public void SaveLeavesOnlyTheNewFile()
+    {
+        using var save = new TempSave();
+        var d = new GetData();
+        d.LoadData();
+        d.money = 5;
+        d.SavingData();
+        Assert.Equal(["game2"], Directory.GetFileSystemEntries(save.Dir).Select(Path.GetFileName));
+        Assert.Equal(5, SaveData.Load()!.getMoney());
+    }
+
+    public static TheoryData<string> WriteFailures => new(["temporary file cannot be made", "save path is a directory", "record unfit"]);
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void FailedSaveThrowsAndKeepsThePreviousSave(string failure)
+    {
+        using var save = new TempSave();
+        var d = new GetData();
+        d.LoadData();
+        d.money = 10;
+        d.SavingData();
+        byte[] before = File.ReadAllBytes(save.SavePath);
+
+        d.money = 20;
+        string? blocker = null;
+        switch (failure)
+        {
+            case "temporary file cannot be made":
+                Directory.CreateDirectory(blocker = save.SavePath + ".tmp");
+                break;
+            case "save path is a directory":
+                File.Delete(save.SavePath);
+                Directory.CreateDirectory(save.SavePath);
+                break;
+            case "record unfit":
+                d.selectedPath = 3;
+                break;
+        }
+
+        Exception e = Assert.ThrowsAny<Exception>(d.SavingData);
+        Assert.True(e is IOException or UnauthorizedAccessException or ArgumentException, e.ToString());
+        if (failure == "save path is a directory")
+        {
+            Assert.Empty(Directory.GetFileSystemEntries(save.SavePath));
+            Assert.False(File.Exists(save.SavePath + ".tmp"));
+        }
+        else
+        {
+            Assert.Equal(before, File.ReadAllBytes(save.SavePath));
+            if (blocker is null) Assert.False(File.Exists(save.SavePath + ".tmp"));
+        }
+    }
+}
