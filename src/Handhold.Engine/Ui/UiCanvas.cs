@@ -1,11 +1,197 @@
+using System.Numerics;
 using Handhold.Engine.Input;
+using Handhold.Engine.Scene;
 
 namespace Handhold.Engine.Ui;
 
-/// <summary>Placeholder until the UI lands.</summary>
+/// <summary>
+/// The scene's portrait UI: every <see cref="UiRect"/> under the root object named "Canvas", laid out in
+/// reference pixels (<see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>) and scaled to fit the game
+/// view. Once per frame, before the physics steps, it routes the pointer: a press on a touchable element is
+/// the UI's (the game never sees it), a release over the pressed button clicks it, and moves of a press
+/// over a drag handler become drag events. Works without a window; only drawing needs one.
+/// </summary>
 public sealed class UiCanvas
 {
-    internal UiCanvas(Scene.Scene scene) { }
+    public const float ReferenceWidth = 540f;
+    public const float ReferenceHeight = 960f;
 
-    internal void ProcessPointer(PointerInput input) { }
+    /// <summary>Reference pixels a press must travel before it becomes a drag.</summary>
+    public const float DragThreshold = 8f;
+
+    private readonly Scene.Scene scene;
+    private readonly List<UiRect> drawList = new();
+    private GameObject? root;
+    private UiRect? pressed;
+    private UiButton? pressedButton;
+    private Component? dragTarget;
+    private bool dragging;
+    private Vector2 pressScreen, lastScreen;
+    private UiButton? hoveredButton;
+
+    internal UiCanvas(Scene.Scene scene) => this.scene = scene;
+
+    /// <summary>Where the canvas sat in the game view at the last layout.</summary>
+    public UiViewport Viewport { get; private set; } = UiViewport.Fit(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Active elements in draw order, from the last layout.</summary>
+    public IReadOnlyList<UiRect> Elements => drawList;
+
+    /// <summary>The element the current press landed on, if the UI owns it.</summary>
+    public UiRect? PressedElement => pressed;
+
+    /// <summary>The root object named "Canvas", if the scene has one.</summary>
+    public GameObject? Root
+    {
+        get
+        {
+            if (root is { IsAlive: true }) return root;
+            root = null;
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (roots[i].Name == "Canvas") return root = roots[i];
+            return null;
+        }
+    }
+
+    /// <summary>Lays every active element out for a game view of this size (pixels).</summary>
+    public void Layout(float viewWidth, float viewHeight)
+    {
+        Viewport = UiViewport.Fit(viewWidth, viewHeight);
+        drawList.Clear();
+        var r = Root;
+        if (r is null || !r.ActiveInHierarchy) return;
+        var full = new CanvasRect(0f, 0f, ReferenceWidth, ReferenceHeight);
+        LayoutTree(r, full);
+    }
+
+    /// <summary>The topmost touchable element under a screen point (game view pixels, origin bottom-left), or null.</summary>
+    public UiRect? HitTest(Vector2 screen)
+    {
+        Vector2 p = Viewport.ScreenToCanvas(screen);
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var e = drawList[i];
+            if (e.Touchable && e.GameObject.ActiveInHierarchy && e.Bounds.Contains(p)) return e;
+        }
+        return null;
+    }
+
+    internal void ProcessPointer(PointerInput input)
+    {
+        Layout(input.ScreenWidth, input.ScreenHeight);
+        Vector2 pos = input.Position;
+        var over = HitTest(pos);
+        var overButton = over is null ? null : FindInParents<UiButton>(over.GameObject);
+
+        if (input.RawPressed)
+        {
+            Cancel();
+            if (over is not null)
+            {
+                input.CaptureByUi();
+                pressed = over;
+                pressedButton = overButton is { Interactable: true } ? overButton : null;
+                dragTarget = FindDragTarget(over.GameObject);
+                pressScreen = lastScreen = pos;
+            }
+        }
+
+        if (pressed is not null && dragTarget is not null)
+        {
+            if (!dragging && Vector2.Distance(pos, pressScreen) >= DragThreshold * Viewport.Scale)
+            {
+                dragging = true;
+                pressedButton = null; // a drag is not a click
+            }
+            if (dragging && pos != lastScreen)
+            {
+                if (dragTarget is IUiDragHandler h && IsLive(dragTarget)) h.OnDrag(new UiPointerEvent(pos, pressScreen, pos - lastScreen));
+                lastScreen = pos;
+            }
+        }
+
+        SetHover(input.RawHeld && pressed is null ? null : overButton);
+        if (pressedButton is not null) pressedButton.IsPressed = overButton == pressedButton && !input.RawReleased;
+
+        if (input.RawReleased && pressed is not null)
+        {
+            var button = pressedButton;
+            var target = dragTarget;
+            bool wasDragging = dragging;
+            Cancel();
+            if (wasDragging && target is IUiEndDragHandler end && IsLive(target))
+                end.OnEndDrag(new UiPointerEvent(pos, pressScreen, Vector2.Zero));
+            else if (button is not null && overButton == button) button.Click();
+        }
+    }
+
+    private void Cancel()
+    {
+        if (pressedButton is not null) pressedButton.IsPressed = false;
+        pressed = null;
+        pressedButton = null;
+        dragTarget = null;
+        dragging = false;
+    }
+
+    private void SetHover(UiButton? b)
+    {
+        if (hoveredButton == b) return;
+        if (hoveredButton is not null) hoveredButton.IsHovered = false;
+        hoveredButton = b;
+        if (b is not null) b.IsHovered = true;
+    }
+
+    private static bool IsLive(Component c) => c.GameObject.IsAlive && c.GameObject.ActiveInHierarchy;
+
+    private void LayoutTree(GameObject go, CanvasRect parent)
+    {
+        // Several elements may share an object (a filled bar and a slider); the first one frames the children.
+        var comps = go.Components;
+        CanvasRect frame = parent;
+        bool first = true;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiRect rect) continue;
+            var r = rect.Layout(parent, rect.FollowWorld ? WorldAnchor(go) : null);
+            drawList.Add(rect);
+            if (first) frame = r;
+            first = false;
+        }
+        parent = frame;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf) LayoutTree(child, parent);
+        }
+    }
+
+    private Vector2? WorldAnchor(GameObject go)
+    {
+        var cam = scene.MainCamera;
+        if (cam is null) return null;
+        var s = cam.WorldToScreenPoint(go.Transform.Position);
+        if (float.IsNaN(s.X) || s.Z <= 0f) return new Vector2(-10000f, -10000f); // behind the camera: off the canvas
+        return Viewport.ScreenToCanvas(new Vector2(s.X, s.Y));
+    }
+
+    private static T? FindInParents<T>(GameObject go) where T : class
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    private static Component? FindDragTarget(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IUiDragHandler or IUiEndDragHandler) return comps[i];
+        }
+        return null;
+    }
 }

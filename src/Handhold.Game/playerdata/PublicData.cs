@@ -1,10 +1,12 @@
+using Handhold.Engine.Scene;
+
 namespace Handhold.Game.playerdata;
 
 /// <summary>
 /// Read access to the few record values the level consults while playing, copied once when the component
 /// is created so that readers never touch the save file; the one place that changes the sound switch.
 /// </summary>
-public class PublicData
+public class PublicData : Component
 {
     private readonly GetData data = new();
     private int level;
@@ -14,7 +16,10 @@ public class PublicData
     private bool vibration;
     private bool alert;
 
-    /// <summary>Creation in the scene: load the record (writing the defaults on the very first start) and take the copies.</summary>
+    /// <summary>Before any component's first frame, so every reader finds the copies filled.</summary>
+    protected override void Awake() => Load();
+
+    /// <summary>Loads the record (writing the defaults on the very first start) and takes the copies.</summary>
     internal void Load()
     {
         data.LoadData();

@@ -58,8 +58,8 @@ internal static class Nrbf
         Cat(new[] { new byte[] { 1 }, I32(id), I32(metadataId) }.Concat(values));
 
     /// <summary>A jagged BinaryArray of Int32 arrays; <paramref name="items"/> are whole records.</summary>
-    public static byte[] Jagged(int id, int length, IEnumerable<byte[]> items) =>
-        Cat(new[] { new byte[] { 7 }, I32(id), new byte[] { 1 }, I32(1), I32(length), new byte[] { 7, Int32 } }.Concat(items));
+    public static byte[] Jagged(int id, int length, IEnumerable<byte[]> items, byte arrayType = 1) =>
+        Cat(new[] { new byte[] { 7 }, I32(id), new byte[] { arrayType }, I32(1), I32(length), new byte[] { 7, Int32 } }.Concat(items));
 
     public static byte[] Ints(int id, int[] values, int? declaredLength = null) =>
         Cat(new[] { new byte[] { 15 }, I32(id), I32(declaredLength ?? values.Length), new byte[] { Int32 } }.Concat(values.Select(I32)));
@@ -100,6 +100,7 @@ internal sealed record Shape
     public bool NodesReversed;       // node 24 first (with the class information), node 0 last
     public bool Inline;              // first node and statistics nested inside the root's record
     public bool NullStats;
+    public bool SingleArrayKind;     // the path arrays as BinaryArray of kind Single rather than Jagged
     public byte MoneyType = Nrbf.Int32;
     public bool DropAlert;
     public int? OuterLength;         // declared length of `own`, padded with nulls
@@ -182,7 +183,7 @@ internal static class SaveStreams
             var items = paths.Select((_, p) => Nrbf.Ref(Inner(id, p))).ToList();
             int length = id == Own ? shape.OuterLength ?? paths.Length : paths.Length;
             if (length > paths.Length) items.Add(Nrbf.NullMultiple(length - paths.Length));
-            return Nrbf.Jagged(id, length, items);
+            return Nrbf.Jagged(id, length, items, shape.SingleArrayKind ? (byte)0 : (byte)1);
         }
         IEnumerable<byte[]> InnerRecords(int id, int[][] paths) => paths.Select((values, p) =>
             Nrbf.Ints(Inner(id, p), values, id == Own && p == 0 ? shape.InnerDeclaredLength : null));

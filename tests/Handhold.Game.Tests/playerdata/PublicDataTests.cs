@@ -1,3 +1,4 @@
+using Handhold.Engine.Scene;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.Tests.playerdata;
@@ -25,6 +26,21 @@ public class PublicDataTests
         var p = Created();
         Assert.Equal((1, 0, true, true, 1, true), (p.getLevel(), p.getMoney(), p.getSound(), p.getVibration(), p.getCurrentChallange(), p.getAlert()));
         Assert.True(File.Exists(save.SavePath));
+    }
+
+    [Fact]
+    public void SceneLoadFillsTheCopiesBeforeAnyFrame()
+    {
+        using var save = new TempSave();
+        var earlier = Loaded();
+        (earlier.level, earlier.money) = (6, 12);
+        earlier.SavingData();
+
+        var scene = new Scene(new SceneCatalog().Add(0, s => s.CreateObject("Controller").AddComponent<PublicData>()));
+        scene.LoadNow(0);
+
+        var p = scene.Find("Controller")!.GetComponent<PublicData>()!;
+        Assert.Equal((6, 12), (p.getLevel(), p.getMoney()));
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public class SaveFileReadTests
         ["nodes written last to first"] = new Shape { NodesReversed = true },
         ["nodes reversed and arrays first"] = new Shape { NodesReversed = true, ArraysFirst = true },
         ["first node and statistics inline"] = new Shape { Inline = true },
+        ["path arrays of the Single array kind"] = new Shape { SingleArrayKind = true },
     };
 
     [Theory]

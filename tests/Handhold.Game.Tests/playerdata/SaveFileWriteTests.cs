@@ -83,8 +83,6 @@ public class SaveFileWriteTests
     public void WrittenRecordReadsBackWhole()
     {
         var sample = new Sample();
-        var data = new GetData();
-        data.LoadData();
         var bytes = SaveFile.Encode(FromSample(sample));
         nData? back = SaveFile.Decode(bytes, out string? problem);
         Assert.True(back is not null, problem);

@@ -1,10 +1,346 @@
+using System.Numerics;
+using System.Text;
 using Handhold.Engine.Ui;
+using Raylib_cs;
+using EColor = Handhold.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Handhold.Engine.Rendering.Raylib;
 
 /// <summary>Draws a scene's UI canvas with Raylib into the game view (window pixels).</summary>
 public static class RaylibUiPainter
 {
-    /// <summary>Draws <paramref name="canvas"/> into the view rectangle (x, y, width, height) of the window, top-left origin.</summary>
-    public static void Draw(UiCanvas canvas, float x, float y, float width, float height) { }
+    private const int FontBaseSize = 96;
+    private const float LineSpacing = 1.12f;
+    private static readonly string[] FontCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/droid/DroidSans-Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private static readonly Dictionary<Texture, RTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private static Font font;
+    private static bool fontReady;
+
+    /// <summary>Draws <paramref name="canvas"/> into the view rectangle (x, y, width, height) of the window, top-left origin.
+    /// Call after the 3D pass, inside the frame's drawing.</summary>
+    public static void Draw(UiCanvas canvas, float x, float y, float width, float height)
+    {
+        EnsureFont();
+        canvas.Layout(width, height);
+        var view = new View(canvas.Viewport, x, y);
+        var elements = canvas.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            switch (elements[i])
+            {
+                case UiText t: DrawText(t, view); break;
+                case UiSlider s: DrawSlider(s, view); break;
+                case UiImage img: DrawImage(img, view); break;
+            }
+        }
+    }
+
+    /// <summary>Canvas reference pixels to window pixels.</summary>
+    private readonly struct View(UiViewport vp, float x, float y)
+    {
+        public readonly float Scale = vp.Scale;
+
+        public Rectangle Rect(in CanvasRect r) =>
+            new(x + vp.OffsetX + r.X * vp.Scale, y + vp.OffsetY + r.Y * vp.Scale, r.Width * vp.Scale, r.Height * vp.Scale);
+    }
+
+    // ---- images ---------------------------------------------------------------------------------------
+
+    private static void DrawImage(UiImage img, View view)
+    {
+        Rectangle r = view.Rect(img.DrawBounds);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float radius = img.CornerRadius * view.Scale;
+        EColor face = img.Color;
+        if (img.GetComponent<UiButton>() is { } button)
+        {
+            if (!button.Interactable) face = EColor.Lerp(face, new EColor(0.6f, 0.6f, 0.6f, face.A), 0.6f);
+            else if (button.IsPressed) face = new EColor(face.R * 0.82f, face.G * 0.82f, face.B * 0.82f, face.A);
+            else if (button.IsHovered) face = EColor.Lerp(face, EColor.White.WithAlpha(face.A), 0.1f);
+        }
+
+        if (img.Sprite is null)
+        {
+            if (img.ShadowSize > 0f) SoftShadow(r, radius, img.ShadowSize * view.Scale, img.ShadowColor);
+            if (img.Depth > 0f)
+            {
+                var lip = r with { Y = r.Y + img.Depth * view.Scale };
+                Rounded(lip, radius, new EColor(face.R * 0.62f, face.G * 0.62f, face.B * 0.66f, face.A));
+            }
+        }
+
+        bool clipped = img.FillAmount < 1f && img.FillMethod != UiFillMethod.Radial;
+        if (img.FillAmount <= 0f) return;
+        if (clipped) BeginFillClip(r, img);
+
+        if (img.Sprite is { } sprite)
+        {
+            Rectangle dest = img.PreserveAspect ? Fit(r, sprite.Aspect) : r;
+            var tex = Upload(sprite.Texture);
+            Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, ToRay(face));
+        }
+        else if (img.FillMethod == UiFillMethod.Radial && img.FillAmount < 1f)
+        {
+            float sweep = 360f * img.FillAmount;
+            float start = img.FillFromEnd ? -90f - sweep : -90f;
+            var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            Raylib_cs.Raylib.DrawCircleSector(c, MathF.Min(r.Width, r.Height) * 0.5f, start, start + sweep, 48, ToRay(face));
+        }
+        else
+        {
+            Rounded(r, radius, face);
+            if (img.Gloss)
+            {
+                float inset = MathF.Max(2f, r.Height * 0.06f);
+                var band = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height * 0.42f);
+                Rounded(band, MathF.Max(0f, radius - inset), new EColor(1f, 1f, 1f, 0.16f * face.A));
+            }
+            if (img.OutlineWidth > 0f)
+                Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 16, img.OutlineWidth * view.Scale, ToRay(img.OutlineColor));
+        }
+
+        if (clipped) Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private static void BeginFillClip(Rectangle r, UiImage img)
+    {
+        float f = img.FillAmount;
+        Rectangle c = img.FillMethod == UiFillMethod.Horizontal
+            ? (img.FillFromEnd ? r with { X = r.X + r.Width * (1f - f), Width = r.Width * f } : r with { Width = r.Width * f })
+            : (img.FillFromEnd ? r with { Height = r.Height * f } : r with { Y = r.Y + r.Height * (1f - f), Height = r.Height * f });
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y),
+            (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    private static Rectangle Fit(Rectangle r, float aspect)
+    {
+        float w = r.Width, h = r.Height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new Rectangle(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+    }
+
+    /// <summary>Stacked, growing, faint rounded rectangles read as a blurred shadow falling slightly downward.</summary>
+    private static void SoftShadow(Rectangle r, float radius, float size, EColor color)
+    {
+        const int layers = 7;
+        float drop = size * 0.35f;
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = size * i / layers;
+            var s = new Rectangle(r.X - grow * 0.6f, r.Y - grow * 0.6f + drop, r.Width + grow * 1.2f, r.Height + grow * 1.2f);
+            Rounded(s, radius + grow * 0.6f, color.WithAlpha(color.A / layers * 1.3f));
+        }
+    }
+
+    private static void Rounded(Rectangle r, float radius, EColor color)
+    {
+        if (radius <= 0.5f) Raylib_cs.Raylib.DrawRectangleRec(r, ToRay(color));
+        else Raylib_cs.Raylib.DrawRectangleRounded(r, Roundness(r, radius), 16, ToRay(color));
+    }
+
+    private static float Roundness(Rectangle r, float radius) =>
+        Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    // ---- sliders --------------------------------------------------------------------------------------
+
+    private static void DrawSlider(UiSlider s, View view)
+    {
+        Rectangle r = view.Rect(s.DrawBounds);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float thick = s.Vertical ? r.Width : r.Height;
+        float radius = s.Rounded ? thick * 0.5f : 0f;
+        Rounded(r, radius, s.TrackColor);
+        float t = s.NormalizedValue;
+        Rectangle fill = s.Vertical
+            ? r with { Y = r.Y + r.Height * (1f - t), Height = r.Height * t }
+            : r with { Width = r.Width * t };
+        float len = s.Vertical ? fill.Height : fill.Width;
+        if (len > 0.5f)
+        {
+            if (len < thick) // too short to round both ends: keep the cap's shape
+                fill = s.Vertical ? fill with { Y = r.Y + r.Height - thick, Height = thick } : fill with { Width = thick };
+            Rounded(fill, radius, s.FillColor);
+        }
+        if (s.HandleSize <= 0f) return;
+        float size = s.HandleSize * view.Scale;
+        var c = s.Vertical
+            ? new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * (1f - t))
+            : new Vector2(r.X + r.Width * t, r.Y + r.Height * 0.5f);
+        if (s.HandleSprite is { } sprite)
+        {
+            var tex = Upload(sprite.Texture);
+            var dest = Fit(new Rectangle(c.X - size * 0.5f, c.Y - size * 0.5f, size, size), sprite.Aspect);
+            Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, ToRay(s.HandleColor));
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawCircleV(c + new Vector2(0f, size * 0.08f), size * 0.56f, new RColor(0, 0, 0, 70));
+            Raylib_cs.Raylib.DrawCircleV(c, size * 0.5f, ToRay(s.HandleColor));
+        }
+    }
+
+    // ---- text -----------------------------------------------------------------------------------------
+
+    /// <summary>A text's lines as UTF-8 with their widths at the base size; rebuilt only when the text, size or width change.</summary>
+    private sealed class TextLayout
+    {
+        public int Version = -1;
+        public float Width = -1f;
+        public readonly List<byte[]> Lines = new();
+        public readonly List<float> LineWidths = new();
+    }
+
+    private static unsafe void DrawText(UiText t, View view)
+    {
+        if (t.Text.Length == 0) return;
+        var bounds = t.DrawBounds;
+        float size = t.FontSize * t.DrawScale;
+        var layout = t.PainterCache as TextLayout ?? new TextLayout();
+        t.PainterCache = layout;
+        float wrapWidth = t.Wrap ? bounds.Width : 0f;
+        if (layout.Version != t.Version || layout.Width != wrapWidth)
+        {
+            BuildLines(layout, t.Text, t.FontSize, wrapWidth);
+            layout.Version = t.Version;
+            layout.Width = wrapWidth;
+        }
+
+        Rectangle r = view.Rect(bounds);
+        float px = size * view.Scale;
+        float k = px / FontBaseSize;
+        float lineH = px * LineSpacing;
+        float total = lineH * (layout.Lines.Count - 1) + px;
+        float y = t.VerticalAlign switch
+        {
+            UiAlign.Start => r.Y,
+            UiAlign.End => r.Y + r.Height - total,
+            _ => r.Y + (r.Height - total) * 0.5f,
+        };
+        float spacing = Spacing(px);
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            float w = layout.LineWidths[i] * k;
+            float x = t.HorizontalAlign switch
+            {
+                UiAlign.Start => r.X,
+                UiAlign.End => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) * 0.5f,
+            };
+            fixed (byte* p = layout.Lines[i])
+            {
+                if (t.ShadowColor.A > 0f)
+                    Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y) + t.ShadowOffset * view.Scale * (size / t.FontSize), px, spacing, ToRay(t.ShadowColor));
+                Raylib_cs.Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y), px, spacing, ToRay(t.Color));
+            }
+            y += lineH;
+        }
+    }
+
+    private static float Spacing(float px) => px / 40f;
+
+    private static void BuildLines(TextLayout layout, string text, float fontSize, float wrapWidth)
+    {
+        layout.Lines.Clear();
+        layout.LineWidths.Clear();
+        // Measure at the base size; widths scale linearly with the drawn size.
+        float toBase = FontBaseSize / MathF.Max(1f, fontSize);
+        float limit = wrapWidth * toBase;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (limit <= 0f) { AddLine(layout, paragraph); continue; }
+            var sb = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = sb.Length == 0 ? word : sb + " " + word;
+                if (sb.Length > 0 && Measure(candidate) > limit)
+                {
+                    AddLine(layout, sb.ToString());
+                    sb.Clear().Append(word);
+                }
+                else sb.Clear().Append(candidate);
+            }
+            AddLine(layout, sb.ToString());
+        }
+    }
+
+    private static void AddLine(TextLayout layout, string line)
+    {
+        layout.Lines.Add(Utf8(line));
+        layout.LineWidths.Add(Measure(line));
+    }
+
+    private static unsafe float Measure(string s)
+    {
+        var bytes = Utf8(s);
+        fixed (byte* p = bytes) return Raylib_cs.Raylib.MeasureTextEx(font, (sbyte*)p, FontBaseSize, Spacing(FontBaseSize)).X;
+    }
+
+    private static byte[] Utf8(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        return bytes;
+    }
+
+    private static unsafe void EnsureFont()
+    {
+        if (fontReady) return;
+        fontReady = true;
+        font = Raylib_cs.Raylib.GetFontDefault();
+        foreach (var path in FontCandidates)
+        {
+            if (!File.Exists(path)) continue;
+            var name = Utf8(path);
+            Font loaded;
+            fixed (byte* p = name) loaded = Raylib_cs.Raylib.LoadFontEx((sbyte*)p, FontBaseSize, null, 0);
+            if (loaded.GlyphCount <= 0 || loaded.Texture.Id == 0) continue;
+            font = loaded;
+            // Mipmaps keep small text smooth when the large atlas is drawn far smaller than it was made.
+            var tex = font.Texture;
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            font.Texture = tex;
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            break;
+        }
+    }
+
+    // ---- textures -------------------------------------------------------------------------------------
+
+    private static unsafe RTexture Upload(Texture texture)
+    {
+        if (textures.TryGetValue(texture, out var existing)) return existing;
+        var bytes = new byte[texture.Width * texture.Height * 4];
+        for (int i = 0; i < texture.Pixels.Length; i++)
+        {
+            var c = texture.Pixels[i];
+            bytes[i * 4] = ToByte(c.R);
+            bytes[i * 4 + 1] = ToByte(c.G);
+            bytes[i * 4 + 2] = ToByte(c.B);
+            bytes[i * 4 + 3] = ToByte(c.A);
+        }
+        RTexture tex;
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        textures[texture] = tex;
+        return tex;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static RColor ToRay(EColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 }

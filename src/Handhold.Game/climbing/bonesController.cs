@@ -1,0 +1,328 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
+using Handhold.Game.bodyphysics;
+
+namespace Handhold.Game.climbing;
+
+/// <summary>
+/// The record of which hand holds which stick, which limb is being dragged and where dragged or holding
+/// limbs must go. Holding hands are fixed bodies moved onto their sticks every frame, free hands hang loose,
+/// dragged limbs are fixed bodies eased toward the finger.
+/// </summary>
+public sealed class bonesController : Component
+{
+    private const float DragEasing = 0.35f;
+    private const float ElevatorSeparation = 1.15f;
+
+    private GameObject? mainCharacter;
+    private jointController? jointScript;
+    private bonesIndicator? boneIndic;
+    private GameObject[] bones = [];
+    private readonly Rigidbody?[] armsRB = new Rigidbody?[2];
+    private Rigidbody? bodyRB;
+    private Rigidbody? foreArmL, foreArmR;
+    private Rigidbody? upperArmL, upperArmR;
+    private Vector3 lastPositionL;
+    private Vector3 lastPositionR = new(0.1f, 0f, 0f);
+    private Vector3 lastPositionB;
+    private bool isLArmMoving, isRArmMoving;
+    private bool isBodyMoving;
+    private bool isLArmLinked, isRArmLinked;
+    private bool isArmShoot;
+    private Vector3 LArmLinkedPos, RArmLinkedPos;
+    private readonly GameObject?[] linkedSticks = new GameObject?[2];
+    private bool canMoveL, canMoveR;
+    private bool moveLLinked, moveRLinked;
+    private bool canStopGreenZone;
+
+    /// <summary>The hand holds an elevator and rides with it.</summary>
+    public bool LlinkedToElevator;
+    public bool RlinkedToElevator;
+
+    /// <summary>An elevator is pulling the hands apart; grab sensing of sticks waits while it is set.</summary>
+    public bool pullHands;
+
+    protected override void Awake()
+    {
+        jointScript = GetComponent<jointController>();
+        boneIndic = GetComponent<bonesIndicator>();
+        lastPositionL = Vector3.Zero;
+        lastPositionR = new Vector3(0.1f, 0f, 0f);
+    }
+
+    public void setBones(GameObject[] bones, GameObject character, Rigidbody foreArmL, Rigidbody foreArmR,
+        Rigidbody upperArmL, Rigidbody upperArmR, Rigidbody armL, Rigidbody armR, Rigidbody spine)
+    {
+        this.bones = bones;
+        mainCharacter = character;
+        this.foreArmL = foreArmL;
+        this.foreArmR = foreArmR;
+        this.upperArmL = upperArmL;
+        this.upperArmR = upperArmR;
+        armsRB[0] = armL;
+        armsRB[1] = armR;
+        bodyRB = spine;
+        setRagdollEffect(true);
+        if (isLArmLinked) setRagdollEffect(armL, false);
+    }
+
+    /// <summary>Whole ragdoll loose (true) or fixed; loosening leaves the "metarig" root alone.</summary>
+    public void setRagdollEffect(bool phase)
+    {
+        foreach (var bone in bones)
+        {
+            if (phase && bone.Name == "metarig") continue;
+            if (bone.GetComponent<Rigidbody>() is { } rb) setRagdollEffect(rb, phase);
+        }
+    }
+
+    /// <summary>Loose (true): simulated under gravity. Fixed (false): kinematic, moved only by the game.</summary>
+    public void setRagdollEffect(Rigidbody? rb, bool val)
+    {
+        if (rb is null) return;
+        rb.IsKinematic = !val;
+        rb.UseGravity = val;
+    }
+
+    public void setArmPos(short idx, Vector3 val)
+    {
+        if (idx == 0) lastPositionL = val;
+        else if (idx == 1) lastPositionR = val;
+    }
+
+    public void setBodyPos(Vector3 val) => lastPositionB = val;
+
+    /// <summary>The grab (or release) of hand <paramref name="idx"/> at <paramref name="pos"/>.</summary>
+    public void setArmPosStick(short idx, Vector3 pos, bool val, bool elevator)
+    {
+        CheckHand(idx);
+        if (isArmShoot) return;
+        if (canStopGreenZone)
+        {
+            canStopGreenZone = false;
+        }
+        setRagdollEffect(armsRB[idx], !val); // a grab fixes the hand, a release loosens it
+        if (idx == 0) LArmLinkedPos = pos;
+        else RArmLinkedPos = pos;
+        if (elevator)
+        {
+            if (idx == 0) LlinkedToElevator = true;
+            else RlinkedToElevator = true;
+            setRagdollEffect(armsRB[idx], false);
+            boneIndic?.setIndFollow(idx, true);
+        }
+        setLinked(idx, val);
+    }
+
+    public void setArmMoving(short idx, bool val)
+    {
+        if (idx == 1) isRArmMoving = val;
+        else if (idx == 0) isLArmMoving = val;
+
+        // A hand drag may only start while the other hand holds on.
+        if (isLArmMoving)
+        {
+            if (isRArmLinked)
+            {
+                canMoveL = true;
+                setRagdollEffect(armsRB[0], false);
+            }
+        }
+        else if (!isLArmLinked)
+        {
+            canMoveL = false;
+            setRagdollEffect(armsRB[0], true);
+        }
+
+        if (isRArmMoving)
+        {
+            if (isLArmLinked)
+            {
+                canMoveR = true;
+                setRagdollEffect(armsRB[1], false);
+            }
+        }
+        else if (!isRArmLinked)
+        {
+            canMoveR = false;
+            setRagdollEffect(armsRB[1], true);
+        }
+    }
+
+    /// <summary>Body drag: arms and spine become fixed so the whole upper body follows the finger; hands untouched.</summary>
+    public void setBodyMoving(bool val)
+    {
+        isBodyMoving = val;
+        setRagdollEffect(foreArmL, !val);
+        setRagdollEffect(foreArmR, !val);
+        setRagdollEffect(upperArmL, !val);
+        setRagdollEffect(upperArmR, !val);
+        setRagdollEffect(bodyRB, !val);
+    }
+
+    /// <summary>Enters the launch state: both hands let go, and no later grab takes hold.</summary>
+    public void setArmShoot(bool val)
+    {
+        isArmShoot = val;
+        if (val)
+        {
+            canStopGreenZone = true;
+            Show(boneIndic?.boneIndBody, false);
+            setRagdollEffect(armsRB[0], true);
+            setRagdollEffect(armsRB[1], true);
+            Show(boneIndic?.boneIndL, true);
+            Show(boneIndic?.boneIndR, true);
+            isLArmLinked = isRArmLinked = false;
+            isLArmMoving = isRArmMoving = false;
+            canMoveL = canMoveR = false;
+            moveLLinked = moveRLinked = false;
+        }
+        else
+        {
+            Show(boneIndic?.boneIndL, true);
+            Show(boneIndic?.boneIndR, true);
+        }
+    }
+
+    public void setLinked(short idx, bool val)
+    {
+        if (idx == 0) isLArmLinked = val;
+        else isRArmLinked = val;
+
+        if (isLArmLinked && !isArmShoot)
+        {
+            moveLLinked = true;
+            Show(boneIndic?.boneIndLRed, true);
+        }
+        else if (isArmShoot) Show(boneIndic?.boneIndL, false);
+        else Show(boneIndic?.boneIndLRed, false);
+
+        if (isRArmLinked && !isArmShoot)
+        {
+            moveRLinked = true;
+            Show(boneIndic?.boneIndRRed, true);
+        }
+        else if (isArmShoot) Show(boneIndic?.boneIndR, false);
+        else Show(boneIndic?.boneIndRRed, false);
+
+        if (isRArmLinked && isLArmLinked)
+        {
+            if (!isBodyMoving)
+            {
+                jointScript?.setJointDouble();
+                jointScript?.setSpineLocked(false);
+            }
+            Show(boneIndic?.boneIndLRed, false);
+            Show(boneIndic?.boneIndRRed, false);
+            // Hanging from both hands is the moment a launch can be aimed: offer the body marker on the spine.
+            if (!isArmShoot && boneIndic is not null)
+            {
+                Show(boneIndic.boneIndBody, true);
+                boneIndic.setIndFollow(2, true);
+            }
+        }
+        else Show(boneIndic?.boneIndBody, false);
+
+        if (!isRArmLinked) moveRLinked = false;
+        if (!isLArmLinked) moveLLinked = false;
+    }
+
+    public void setLinkedStick(short idx, GameObject? obj)
+    {
+        CheckHand(idx);
+        linkedSticks[idx] = obj;
+    }
+
+    public GameObject? getLinkedStick(short idx)
+    {
+        CheckHand(idx);
+        return linkedSticks[idx];
+    }
+
+    public bool checkLinked(short idx) => idx == 0 ? isLArmLinked : isRArmLinked;
+
+    public bool checkMove(short idx) => idx == 0 ? isLArmMoving : isRArmMoving;
+
+    public bool checkBothLink() => isRArmLinked && isLArmLinked;
+
+    public GameObject? getLinkedHand()
+    {
+        if (isRArmLinked) return armsRB[1]?.GameObject;
+        if (isLArmLinked) return armsRB[0]?.GameObject;
+        return null;
+    }
+
+    public Vector3 getBonePos(int idx) => idx switch
+    {
+        0 => armsRB[0]?.Transform.Position ?? Vector3.Zero,
+        1 => armsRB[1]?.Transform.Position ?? Vector3.Zero,
+        2 => bodyRB?.Transform.Position ?? Vector3.Zero,
+        _ => Vector3.Zero,
+    };
+
+    public Rigidbody? getRb(int idx) => idx == 0 ? armsRB[0] : armsRB[1];
+
+    public Vector3 getCharaterPos() => mainCharacter?.Transform.Position ?? Vector3.Zero;
+
+    protected override void Update()
+    {
+        // Order matters: a pin issued after a drag move wins, so a dragged hand that grabs stays on its stick.
+        var armL = armsRB[0];
+        var armR = armsRB[1];
+        if (canMoveL && armL is not null) armL.MovePosition(Vector3.Lerp(armL.Transform.Position, lastPositionL, DragEasing));
+        if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
+        if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing));
+        if (moveLLinked) armL?.MovePosition(LArmLinkedPos);
+        if (moveRLinked) armR?.MovePosition(RArmLinkedPos);
+        if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) armL?.MovePosition(elevatorL.Transform.Position);
+        if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) armR?.MovePosition(elevatorR.Transform.Position);
+    }
+
+    /// <summary>An elevator carrying one hand away from the other makes the lower hand let go.</summary>
+    protected override void LateUpdate()
+    {
+        if (!LlinkedToElevator && !RlinkedToElevator) return;
+        var armL = armsRB[0];
+        var armR = armsRB[1];
+        if (armL is null || armR is null) return;
+        Vector3 l = armL.Transform.Position;
+        Vector3 r = armR.Transform.Position;
+        if (Vector3.Distance(l, r) <= ElevatorSeparation)
+        {
+            pullHands = false;
+            return;
+        }
+        pullHands = true;
+        bool leftHoldsOn = moveLLinked || LlinkedToElevator;
+        bool rightHoldsOn = moveRLinked || RlinkedToElevator;
+        if (!leftHoldsOn || !rightHoldsOn) return;
+        if (l.Y > r.Y)
+        {
+            Release(1);
+            RlinkedToElevator = false;
+            if (!LlinkedToElevator) pullHands = false;
+        }
+        else if (r.Y > l.Y)
+        {
+            Release(0);
+            LlinkedToElevator = false;
+            if (!RlinkedToElevator) pullHands = false;
+        }
+    }
+
+    private void Release(short idx)
+    {
+        setLinked(idx, false);
+        setArmMoving(idx, false);
+        setRagdollEffect(armsRB[idx], true);
+        boneIndic?.setIndFollow(idx, true);
+    }
+
+    private static void Show(GameObject? marker, bool visible) => marker?.SetActive(visible);
+
+    private static void CheckHand(short idx)
+    {
+        if (idx is not (0 or 1)) throw new ArgumentOutOfRangeException(nameof(idx), idx, "A hand index is 0 (left) or 1 (right).");
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Game.bodyphysics;
+using Handhold.Game.climbing;
+using Handhold.Game.core;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.level;
+
+/// <summary>
+/// Sets the level up when the scene is made: spawns the selected character and hands its bones out, fixes
+/// the frame rate, picks and scales the wall material and starts the tutorial on level 1. Afterwards it
+/// keeps the camera on the character and holds the level's tallies.
+/// </summary>
+public class mainController : Component
+{
+    /// <summary>The character templates of one market path, by character index.</summary>
+    public class objs
+    {
+        public Prefab[] obj = [];
+    }
+
+    public List<objs> objects = new();
+    private readonly GetData data = new();
+    public GameObject? touchObj;
+    private IAnimatorParameters? anim;
+    private GameObject? globalObject;
+    private Rigidbody? head, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR, spine;
+    private GameObject[] bones = [];
+    public camController? cam;
+    private bool canCamMove;
+    private Vector3 CamDiff;
+    private Vector2 CamMoveVal;
+    private int localMoney;
+    private int collectedRubies;
+    private int reachedFT;
+    public Material[] mainWall = [];
+    public int randMaterial;
+    // Read by the re-spawn's re-link of the left hand, which goes through the limb registry.
+#pragma warning disable CS0169, CS0414
+    private bool first;
+    private GameObject? linkedStick;
+#pragma warning restore CS0169, CS0414
+    public bool phase1, phase2, phase3;
+    private float playTime;
+
+    /// <summary>Distance the camera closes per rendered frame, unscaled by frame time.</summary>
+    public const float CamFollow = 0.042f;
+
+    protected override void Awake()
+    {
+        spawnSelectedObj();
+        Scene.Render.TargetFrameRate = 60;
+        Scene.Render.VSyncCount = 0;
+        // The body's position is the spine's: taken once, so a later re-spawn keeps the framing.
+        CamDiff = spine!.Transform.Position - cam!.Transform.Position;
+        data.LoadData();
+        if (data.level == 1)
+        {
+            phase1 = true;
+            touchObj!.SetActive(true);
+            anim = touchObj.GetComponent<IAnimatorParameters>();
+            anim?.SetInteger("phase", 1);
+            setAnim(1, true);
+        }
+        randMaterial = Scene.Random.Range(0, mainWall.Length);
+        // Integer division first, as the wall tiling has always been computed.
+        int q = (4 * data.level + 23) / 2;
+        mainWall[randMaterial].SetTextureScale("_MainTex", new Vector2(2.5f, q / 6.8f));
+        canCamMove = true;
+    }
+
+    public void spawnSelectedObj()
+    {
+        data.LoadData();
+        Prefab template = objects[data.selectedPath].obj[data.selected];
+        globalObject = Scene.Instantiate(template);
+        globalObject.Name = "Human";
+        reloadBones();
+        first = true;
+    }
+
+    public void reloadBones()
+    {
+        bones = Scene.FindGameObjectsWithTag(Bones.Tag);
+        head = Body(Bones.Head);
+        spine = Body(Bones.Spine);
+        armL = Body(Bones.HandL);
+        armR = Body(Bones.HandR);
+        foreArmL = Body(Bones.ForeArmL);
+        foreArmR = Body(Bones.ForeArmR);
+        upperArmL = Body(Bones.UpperArmL);
+        upperArmR = Body(Bones.UpperArmR);
+        GetComponent<jointController>()?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
+        GetComponent<bonesController>()?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
+        GetComponent<bonesIndicator>()?.setBones(spine!, armL!, armR!);
+    }
+
+    /// <summary>What the last look-up found, for checks from outside the scene.</summary>
+    internal (GameObject? character, GameObject[] bones, Rigidbody? head, Rigidbody? spine, Rigidbody? armL, Rigidbody? armR,
+        Rigidbody? foreArmL, Rigidbody? foreArmR, Rigidbody? upperArmL, Rigidbody? upperArmR) Looked =>
+        (globalObject, bones, head, spine, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR);
+
+    internal IAnimatorParameters? Anim => anim;
+
+    private Rigidbody? Body(string name) => Scene.Find(name)?.GetComponent<Rigidbody>();
+
+    /// <summary>Removes the character at once, so that the spawn that follows finds only the new one's bones.</summary>
+    public void destroyLast()
+    {
+        if (globalObject is not null) Scene.Destroy(globalObject);
+        globalObject = null;
+    }
+
+    public void setInAction(int idx, bool val)
+    {
+        switch (idx, val)
+        {
+            case (3, false):
+                phase3 = false;
+                break;
+            case (1, true):
+                setAnim(1, false);
+                setAnim(2, false);
+                touchObj?.SetActive(false);
+                break;
+            case (1, false):
+                setAnim(2, true);
+                touchObj?.SetActive(true);
+                phase1 = false;
+                phase2 = true;
+                anim?.SetInteger("phase", 2);
+                break;
+            case (2, false):
+                setAnim(2, true);
+                touchObj?.SetActive(true);
+                phase2 = false;
+                phase3 = true;
+                anim?.SetInteger("phase", 3);
+                break;
+            case (_, true):
+                setAnim(2, false);
+                touchObj?.SetActive(false);
+                break;
+            default:
+                setAnim(2, true);
+                touchObj?.SetActive(true);
+                break;
+        }
+    }
+
+    /// <summary>The tutorial's pull hints; shown by the UI controller once it sits beside this component.</summary>
+    private static void setAnim(int idx, bool val) { }
+
+    public void encraseMoney()
+    {
+        localMoney++;
+        collectedRubies++;
+    }
+
+    public void winReward() => localMoney += 15;
+
+    public int getLocalMoney() => localMoney;
+
+    public int getCollectedRubies() => collectedRubies;
+
+    public void setFt(int ft) => reachedFT = ft;
+
+    public int getFt() => reachedFT;
+
+    public void setPlayTime() => playTime = Scene.Time.Now;
+
+    public float getPlayTime() => playTime;
+
+    public void setCamCanMove(bool val) => canCamMove = val;
+
+    protected override void LateUpdate()
+    {
+        if (!canCamMove || spine is null || cam is null) return;
+        Vector3 rig = cam.Transform.Position;
+        Vector3 body = spine.Transform.Position;
+        var current = new Vector2(rig.X, rig.Y);
+        var target = new Vector2(body.X - CamDiff.X, body.Y - CamDiff.Y);
+        CamMoveVal = Vector2.Lerp(current, target, CamFollow);
+        cam.setPos(CamMoveVal.X, CamMoveVal.Y);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Handhold.Engine.Storage;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Tests;
+
+public sealed class SaveCommandTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("handhold-cmd-").FullName;
+    private string SavePath => Path.Combine(dir, "game2");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private (int code, string output, string error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = SaveCommand.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void ShowPrintsTheWholeRecord()
+    {
+        using (PersistentData.Use(dir))
+        {
+            var d = new GetData();
+            d.LoadData();
+            d.money = 321;
+            d.setProgress(4, 7);
+            d.stats!.timePlayed = 1.5f;
+            d.SavingData();
+        }
+
+        var (code, output, error) = Run("show", "--data-dir", dir);
+
+        Assert.Equal((0, ""), (code, error));
+        var root = JsonDocument.Parse(output).RootElement;
+        Assert.Equal(["money", "level", "sound", "vibration", "own", "dispon", "selected", "selectedPath", "challenges", "stats"],
+            root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((321, 1, true), (root.GetProperty("money").GetInt32(), root.GetProperty("level").GetInt32(), root.GetProperty("sound").GetBoolean()));
+        Assert.Equal("[[0],[],[]]", JsonSerializer.Serialize(root.GetProperty("own")));
+        var challenges = root.GetProperty("challenges").EnumerateArray().ToList();
+        Assert.Equal(25, challenges.Count);
+        Assert.Equal(["id", "moneyWin", "moneySkip", "progressLenght", "progressTarget", "moneyCollected", "moneySkiped"],
+            challenges[4].EnumerateObject().Select(p => p.Name));
+        Assert.Equal((4, 7, 10), (challenges[4].GetProperty("id").GetInt32(), challenges[4].GetProperty("progressLenght").GetInt32(), challenges[4].GetProperty("progressTarget").GetInt32()));
+        var stats = root.GetProperty("stats");
+        Assert.Equal(["localChallange", "rubyCount", "elevatorCount", "timePlayed", "rowGames", "alert"], stats.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(1.5, stats.GetProperty("timePlayed").GetDouble());
+        Assert.Contains("\n  \"money\": 321", output.ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void UnreadableFileIsReportedAndLeftAlone()
+    {
+        byte[] bad = [0, 1, 0, 0, 0, 0xFF, 0xFF];
+        File.WriteAllBytes(SavePath, bad);
+
+        var (code, output, error) = Run("show", "--data-dir", dir);
+
+        Assert.Equal((1, ""), (code, output));
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains("cannot be read", error);
+        Assert.Equal(bad, File.ReadAllBytes(SavePath));
+        Assert.Equal([SavePath], Directory.GetFileSystemEntries(dir));
+    }
+
+    [Theory]
+    [InlineData("show --data-dir DIR")] // no save there yet
+    [InlineData("show --data-dir")]
+    [InlineData("show --bogus")]
+    [InlineData("list")]
+    public void OtherCasesFailWithOneSentence(string line)
+    {
+        var (code, output, error) = Run(line.Replace("DIR", dir).Split(' '));
+        Assert.Equal((1, ""), (code, output));
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+}
