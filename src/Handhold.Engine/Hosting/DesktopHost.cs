@@ -200,6 +200,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     {
         string full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive(); // the 2D batch is still pending until the frame ends
         var image = Raylib.LoadImageFromScreen();
         try
         {
