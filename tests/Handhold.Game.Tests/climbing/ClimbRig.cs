@@ -35,6 +35,7 @@ internal sealed class ClimbRig : IDisposable
         UpperArmR = Body("upper_arm.R");
         ForeArmL = Body("forearm.L");
         ForeArmR = Body("forearm.R");
+        Host.Step(); // the first frame: every component has started
     }
 
     public HeadlessHost Host { get; }
