@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Audio;
 
 namespace Handhold.Game.Tests.climbing;
 
@@ -21,6 +22,34 @@ public class SpherePredictorTests
         BonesIndicatorTests.AssertNear(Away + Front, rig.LeftMarker.Transform.Position);
         rig.Host.Step(3);
         BonesIndicatorTests.AssertNear(Away, rig.LeftHand.Position, 1e-3f); // pinned onto the stick
+    }
+
+    [Fact]
+    public void A_grab_on_touch_plays_the_grab_sound_but_the_silent_grab_does_not()
+    {
+        using var rig = new ClimbRig();
+        var sound = rig.Scene.Find("GameSound")!.GetComponent<AudioSource>()!;
+        rig.Stick(Away);
+        rig.Hold(1, new Vector3(-5f, 3f, 0f));
+        rig.RestMarker(0, Away + Front);
+        rig.Host.Step(2);
+        Assert.Equal(1, sound.PlayCount);
+        rig.Bones.setLinked(0, false);
+        rig.Host.Step(2);
+        Assert.True(rig.Bones.checkLinked(0)); // taken back while resting on the stick
+        Assert.Equal(1, sound.PlayCount);
+    }
+
+    [Fact]
+    public void The_level_begins_with_the_left_hand_holding_the_start_stick()
+    {
+        using var rig = new ClimbRig(firstHold: true);
+        rig.Host.Step(30);
+        Assert.True(rig.Bones.checkLinked(0));
+        var stick = rig.Bones.getLinkedStick(0)!;
+        Assert.Equal("stick", stick.Tag);
+        BonesIndicatorTests.AssertNear(stick.Transform.Position, rig.LeftHand.Position, 1e-3f);
+        Assert.True(rig.LeftRed.ActiveSelf);
     }
 
     [Fact]
