@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Animation;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
@@ -48,9 +49,37 @@ public static class LevelDesign
         Part(hand, PrimitiveMesh.Sphere, new(0.035f, -0.26f, 0), new(0.2f, 0.19f, 0.05f), skin);
         Part(hand, PrimitiveMesh.Sphere, new(0.035f, -0.26f, 0.01f), new(0.225f, 0.215f, 0.04f), edge);
         Part(hand, PrimitiveMesh.Cube, new(0.05f, -0.4f, 0), new(0.14f, 0.07f, 0.05f), edge);
-        go.AddComponent(new PointerAnimator());
+        go.AddComponent(new Animator { Controller = PointerStates });
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>
+    /// "phase" 1..3 plays that phase's move in a loop: press at the hand, glide to the stick, rest, again.
+    /// Before the first phase the pointer keeps still.
+    /// </summary>
+    private static readonly AnimatorController PointerStates = MakePointerStates();
+
+    private static AnimatorController MakePointerStates()
+    {
+        const float Press = 0.25f, Glide = 0.9f, Rest = 0.45f, Cycle = Press + Glide + Rest;
+        var c = new AnimatorController().State(new AnimatorState("idle"));
+        for (int i = 0; i < TutorialMoves.Length; i++)
+        {
+            var (from, to) = TutorialMoves[i];
+            c.State(new AnimatorState("phase" + (i + 1), Cycle, (a, n) =>
+            {
+                float t = n * Cycle;
+                float k = t < Press ? 0f : VectorMath.SmoothStep(0f, 1f, (t - Press) / Glide);
+                var tr = a.Transform;
+                tr.Position = new Vector3(Vector2.Lerp(from, to, k), tr.Position.Z);
+                // A short squeeze at the start reads as a finger pressing on the marker.
+                float squeeze = t < Press ? 1f - 0.15f * MathF.Sin(t / Press * MathF.PI) : 1f;
+                tr.LocalScale = new Vector3(squeeze, squeeze, 1f);
+            }));
+            c.When("phase", i + 1, "phase" + (i + 1));
+        }
+        return c;
     }
 
     private static void Part(GameObject parent, PrimitiveMesh mesh, Vector3 local, Vector3 scale, Material mat)
@@ -59,39 +88,6 @@ public static class LevelDesign
         go.Transform.LocalPosition = local;
         go.Transform.LocalScale = scale;
         go.AddComponent(new MeshRenderer { Mesh = mesh, Material = mat });
-    }
-
-    /// <summary>
-    /// The pointer's state machine: integer "phase" 1..3 plays that phase's move in a loop (press at the hand,
-    /// glide to the stick, rest, start again); any other phase keeps the pointer still.
-    /// </summary>
-    public sealed class PointerAnimator : Component, IAnimatorParameters
-    {
-        private const float Press = 0.25f, Glide = 0.9f, Rest = 0.45f, Cycle = Press + Glide + Rest;
-        private int phase;
-        private float t;
-
-        public void SetInteger(string name, int value)
-        {
-            if (name != "phase" || value == phase) return;
-            phase = value;
-            t = 0f;
-        }
-
-        public int GetInteger(string name) => name == "phase" ? phase : 0;
-
-        protected override void Update()
-        {
-            if (phase < 1 || phase > TutorialMoves.Length) return;
-            var (from, to) = TutorialMoves[phase - 1];
-            t = (t + Scene.Time.DeltaTime) % Cycle;
-            float k = t < Press ? 0f : VectorMath.SmoothStep(0f, 1f, (t - Press) / Glide);
-            Vector2 p = Vector2.Lerp(from, to, k);
-            Transform.Position = new Vector3(p, Transform.Position.Z);
-            // A short squeeze at the start reads as a finger pressing on the marker.
-            float squeeze = t < Press ? 1f - 0.15f * MathF.Sin(t / Press * MathF.PI) : 1f;
-            Transform.LocalScale = new Vector3(squeeze, squeeze, 1f);
-        }
     }
 
     // ---- wall materials --------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Animation;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
@@ -25,11 +26,14 @@ public class mainController : Component
     public List<objs> objects = new();
     private readonly GetData data = new();
     public GameObject? touchObj;
-    private IAnimatorParameters? anim;
+    private Animator? anim;
     private GameObject? globalObject;
     private Rigidbody? head, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR, spine;
     private GameObject[] bones = [];
+    private jointController? jointS;
+    private bonesIndicator? bonesIndic;
     public camController? cam;
+    private bonesController? boneS;
     private bool canCamMove;
     private Vector3 CamDiff;
     private Vector2 CamMoveVal;
@@ -38,11 +42,8 @@ public class mainController : Component
     private int reachedFT;
     public Material[] mainWall = [];
     public int randMaterial;
-    // Read by the re-spawn's re-link of the left hand, which goes through the limb registry.
-#pragma warning disable CS0169, CS0414
     private bool first;
     private GameObject? linkedStick;
-#pragma warning restore CS0169, CS0414
     public bool phase1, phase2, phase3;
     private float playTime;
 
@@ -51,17 +52,20 @@ public class mainController : Component
 
     protected override void Awake()
     {
+        jointS = GetComponent<jointController>();
+        boneS = GetComponent<bonesController>();
+        bonesIndic = GetComponent<bonesIndicator>();
         spawnSelectedObj();
         Scene.Render.TargetFrameRate = 60;
         Scene.Render.VSyncCount = 0;
-        // The body's position is the spine's: taken once, so a later re-spawn keeps the framing.
-        CamDiff = spine!.Transform.Position - cam!.Transform.Position;
+        // Taken once, so a later re-spawn keeps the framing.
+        CamDiff = boneS!.getBonePos(Limb.Body) - cam!.Transform.Position;
         data.LoadData();
         if (data.level == 1)
         {
             phase1 = true;
             touchObj!.SetActive(true);
-            anim = touchObj.GetComponent<IAnimatorParameters>();
+            anim = touchObj.GetComponent<Animator>();
             anim?.SetInteger("phase", 1);
             setAnim(1, true);
         }
@@ -79,6 +83,13 @@ public class mainController : Component
         globalObject = Scene.Instantiate(template);
         globalObject.Name = "Human";
         reloadBones();
+        if (first)
+        {
+            // A market re-spawn: the left hand goes back on the stick the last character held.
+            boneS!.setLinkedStick(0, linkedStick);
+            boneS.setRagdollEffect(armL, false);
+            boneS.setArmPosStick(0, Vector3.Zero, true, false);
+        }
         first = true;
     }
 
@@ -93,9 +104,9 @@ public class mainController : Component
         foreArmR = Body(Bones.ForeArmR);
         upperArmL = Body(Bones.UpperArmL);
         upperArmR = Body(Bones.UpperArmR);
-        GetComponent<jointController>()?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
-        GetComponent<bonesController>()?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
-        GetComponent<bonesIndicator>()?.setBones(spine!, armL!, armR!);
+        jointS?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
+        boneS?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
+        bonesIndic?.setBones(spine!, armL!, armR!);
     }
 
     /// <summary>What the last look-up found, for checks from outside the scene.</summary>
@@ -103,13 +114,14 @@ public class mainController : Component
         Rigidbody? foreArmL, Rigidbody? foreArmR, Rigidbody? upperArmL, Rigidbody? upperArmR) Looked =>
         (globalObject, bones, head, spine, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR);
 
-    internal IAnimatorParameters? Anim => anim;
+    internal Animator? Anim => anim;
 
     private Rigidbody? Body(string name) => Scene.Find(name)?.GetComponent<Rigidbody>();
 
     /// <summary>Removes the character at once, so that the spawn that follows finds only the new one's bones.</summary>
     public void destroyLast()
     {
+        linkedStick = boneS?.getLinkedStick(0);
         if (globalObject is not null) Scene.Destroy(globalObject);
         globalObject = null;
     }

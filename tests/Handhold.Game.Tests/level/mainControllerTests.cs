@@ -1,6 +1,8 @@
 using System.Numerics;
+using Handhold.Engine.Animation;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
+using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.design;
 
@@ -14,13 +16,14 @@ public class mainControllerTests
         using var s = new LevelScene(level: 1);
         var pointer = s.Scene.Find("TutorialHand");
         Assert.NotNull(pointer);
-        Assert.Equal(1, pointer.GetComponent<IAnimatorParameters>()!.GetInteger("phase"));
-        Assert.Same(pointer.GetComponent<IAnimatorParameters>(), s.Main.Anim);
+        Assert.Equal(1, pointer.GetComponent<Animator>()!.GetInteger("phase"));
+        Assert.Same(pointer.GetComponent<Animator>(), s.Main.Anim);
         Assert.Equal((true, false, false), (s.Main.phase1, s.Main.phase2, s.Main.phase3));
         Assert.Equal((60, 0), (s.Scene.Render.TargetFrameRate, s.Scene.Render.VSyncCount));
 
         // The pointer glides from the right hand toward the first tutorial stick.
         s.Host.Step(40);
+        Assert.Equal("phase1", pointer.GetComponent<Animator>()!.CurrentState!.Name);
         var p = pointer.Transform.Position;
         Assert.InRange(p.Y, 0.05f, 1f);
     }
@@ -58,6 +61,9 @@ public class mainControllerTests
     {
         using var s = new LevelScene(level: 4);
         var old = s.Main.Looked;
+        var registry = s.Scene.Find("Controller")!.GetComponent<bonesController>()!;
+        var stick = s.Scene.CreateObject("held stick");
+        registry.setLinkedStick(0, stick);
         LevelScene.Select(path: 2, selected: 4);
 
         s.Main.destroyLast();
@@ -75,7 +81,13 @@ public class mainControllerTests
         Assert.All(bodies, rb => Assert.True(rb is not null && IsUnder(rb.Transform, now.character)));
         Assert.Single(s.Scene.Objects, o => o.Name == "Human");
 
-        s.Host.Step(3); // the camera follows the new spine without fault
+        // The new left hand holds the old one's stick, fixed and pinned at the origin; its marker, still on the
+        // stick, may draw it onto the peg's hold point in front of the wall, so only depth may differ.
+        Assert.Same(stick, registry.getLinkedStick(0));
+        Assert.True(registry.checkLinked(0));
+        s.Host.Step(3);
+        var hand = now.armL!.Transform.Position;
+        Assert.True(new System.Numerics.Vector2(hand.X, hand.Y).Length() < 1e-4f, $"hand at {hand}");
     }
 
     [Fact]
@@ -84,7 +96,7 @@ public class mainControllerTests
         using var s = new LevelScene(level: 1);
         var m = s.Main;
         var pointer = s.Scene.Find("TutorialHand")!;
-        var anim = pointer.GetComponent<IAnimatorParameters>()!;
+        var anim = pointer.GetComponent<Animator>()!;
         (bool shown, bool, bool, bool, int) State() => (pointer.ActiveSelf, m.phase1, m.phase2, m.phase3, anim.GetInteger("phase"));
 
         // (3, false) before the third phase: nothing but the flag.
