@@ -1,11 +1,87 @@
+using System.Diagnostics;
+using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Storage;
+using Handhold.Game.design;
+
 namespace Handhold;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the executable: 0 on success, 1 when the game cannot run or fails, 2 for a bad command line.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length > 0 && args[0] == "save")
-            return SaveCommand.Run(args.AsSpan(1).ToArray(), Console.Out, Console.Error);
+            return SaveCommand.Run(args.AsSpan(1).ToArray(), output, error);
+        if (!CommandLine.TryParse(args, out var options, out string? problem))
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (options.DataDir is { } dataDir && File.Exists(dataDir))
+        {
+            error.WriteLine($"--data-dir {dataDir} is a file, not a directory.");
+            return 2;
+        }
+        // Scoped, so a caller (a test) gets its own data directory back afterwards.
+        using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
+        InputRecording? replay = null;
+        if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
+
+        // A recording keeps its run's seed, so replaying it meets the same course.
+        int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
+        return options.Headless ? RunHeadless(options, seed, replay, output) : new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
+        {
+            Seed = seed,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            RecordPath = options.Record,
+            Replay = replay,
+        }).Run(error);
+    }
+
+    private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, TextWriter output)
+    {
+        long frames = options.Frames ?? Math.Max(1, replay?.FrameSpan ?? 1);
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var host = new HeadlessHost(GameScenes.Catalog(), seed).Load(GameScenes.Climb);
+            if (replay is not null) host.Play(replay);
+            for (long i = 0; i < frames; i++) host.Step();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game stopped on an unexpected error: {e}");
+            return 1;
+        }
+        output.WriteLine(FormattableString.Invariant($"Ran {frames} frames headless in {clock.Elapsed.TotalSeconds:0.00} s."));
         return 0;
+    }
+
+    private static bool TryLoadReplay(string path, TextWriter error, out InputRecording? replay)
+    {
+        replay = null;
+        try
+        {
+            replay = InputRecording.Load(path);
+            return true;
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"The replay file {path} is not a valid input recording ({e.Message}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The replay file {path} cannot be read ({e.Message}).");
+        }
+        return false;
     }
 }

@@ -12,6 +12,10 @@ public sealed class HeadlessHost
     private bool held;
     private Vector2 position;
     private bool pressEdge, releaseEdge;
+    private InputReplay? replay;
+    private long replayStart;
+    private InputRecorder? recorder;
+    private long recordStart;
 
     public HeadlessHost(SceneCatalog catalog, int? seed = 1, float frameTime = 1f / 60f, int screenWidth = 540, int screenHeight = 960)
     {
@@ -55,6 +59,25 @@ public sealed class HeadlessHost
         releaseEdge = true;
     }
 
+    /// <summary>Plays <paramref name="recording"/> back from the next frame on (its frame 0), scaled to this host's screen.</summary>
+    public void Play(InputRecording recording)
+    {
+        replay = new InputReplay(recording);
+        replayStart = Scene.Time.FrameCount;
+    }
+
+    /// <summary>True once every event of the recording given to <see cref="Play"/> has been applied.</summary>
+    public bool ReplayFinished => replay?.Finished ?? true;
+
+    /// <summary>Records the pointer from the next frame on (its frame 0); the returned recording grows as frames run.</summary>
+    public InputRecording StartRecording(int? seed = null)
+    {
+        var recording = new InputRecording(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight, seed);
+        recorder = new InputRecorder(recording);
+        recordStart = Scene.Time.FrameCount;
+        return recording;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
@@ -78,7 +101,11 @@ public sealed class HeadlessHost
 
     private void RunFrame()
     {
-        BeforeFrame?.Invoke(Scene.Time.FrameCount);
+        long frame = Scene.Time.FrameCount;
+        BeforeFrame?.Invoke(frame);
+        replay?.Apply(frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight,
+            ref held, ref position, ref pressEdge, ref releaseEdge);
+        recorder?.Observe(frame - recordStart, held, position, pressEdge, releaseEdge);
         Scene.Input.Feed(held, position, pressEdge, releaseEdge);
         pressEdge = releaseEdge = false;
         Scene.RunFrame(FrameTime);

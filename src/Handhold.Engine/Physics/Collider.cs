@@ -1,5 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Handhold.Engine.Physics;
 
@@ -7,17 +9,82 @@ namespace Handhold.Engine.Physics;
 /// A collision shape on an object. Solid or trigger; the tag is the owning object's tag. The shape belongs
 /// to the nearest <see cref="Rigidbody"/> on its object or an ancestor; without one it is a static collider.
 /// Shape sizes are in the object's local units and scale with its transform.
+/// Properties may be set at any time; changes reach the physics world before its next step or ray cast.
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+    private Vector3 center;
+    private Action? onTransformChanged;
+
     /// <summary>A trigger reports begin/keep/end contacts and pushes nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger == value) return; isTrigger = value; Invalidate(); }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set { if (center == value) return; center = value; Invalidate(); }
+    }
 
     public string Tag => GameObject.Tag;
 
-    /// <summary>The body this shape moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => null;
+    /// <summary>The body this shape moves with (nearest rigid body on the object or an ancestor), or null for a
+    /// static collider. May be read at any time.</summary>
+    public Rigidbody? AttachedRigidbody => FindBody();
+
+    // ---- world-side state, owned by PhysicsWorld ---------------------------------------------------------
+
+    internal PhysicsWorld? World;
+
+    /// <summary>Registration number in <see cref="World"/>; 0 when out of the world. Renewed on every
+    /// registration so trigger pairs of an earlier life are never mistaken for current ones.</summary>
+    internal int Serial;
+
+    internal Rigidbody? Attached;
+    internal ColliderShape? Shape;
+    internal RigidBody? StaticBody;
+    internal Vector3 StaticScale;
+    internal int SeenVersion;
+    internal bool Queued, MoveQueued, InTriggerList;
+
+    /// <summary>Builds the Jitter shape for a world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Turns the Jitter shape's own frame into the object's.</summary>
+    internal virtual Quaternion AxisRotation => Quaternion.Identity;
+
+    /// <summary>Volume at a world scale, for the body's centre of mass.</summary>
+    internal abstract float Volume(Vector3 scale);
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active) Scene.Physics.AddCollider(this);
+        else World?.RemoveCollider(this);
+    }
+
+    private protected void Invalidate() => World?.QueueCollider(this);
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+                if (c is Rigidbody rb && !rb.Destroyed) return rb;
+        }
+        return null;
+    }
+
+    internal void WatchTransform(bool on)
+    {
+        onTransformChanged ??= () => World?.StaticMoved(this);
+        if (on) Transform.Changed += onTransformChanged;
+        else Transform.Changed -= onTransformChanged;
+    }
+
+    private protected static float Abs(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 }

@@ -1,24 +1,502 @@
 using System.Numerics;
-using Handhold.Engine.Scene;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Handhold.Engine.Physics;
 
-/// <summary>The scene's physics world (Jitter2, single-threaded).</summary>
+/// <summary>
+/// The scene's physics world (Jitter2, single-threaded, so runs repeat exactly). The scene makes one per load and
+/// steps it once per fixed step, after every FixedUpdate: queued kinematic moves, the Jitter step (4 substeps,
+/// gravity and drag applied per substep), poses written back to transforms (parents first), then trigger
+/// begin/keep/end callbacks. Bodies, colliders and joints join and leave with their objects' active state;
+/// such changes, and transforms moved by game code, are picked up before the next step or ray cast.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene.Scene scene) { }
+    internal readonly int Substeps = 4;
+    private readonly World world;
+    private readonly TriggerPass triggerPass;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Rigidbody> writeOrder = new();
+    private readonly List<Collider> triggers = new();
+    private readonly List<Collider> queuedColliders = new();
+    private readonly List<Collider> movedStatics = new();
+    private readonly List<Rigidbody> queuedRebuilds = new();
+    private readonly List<ConfigurableJoint> queuedJoints = new();
+    private readonly List<Arbiter> arbiterScratch = new();
+    private readonly DynamicTree.RayCastFilterPost skipInside = static r => r.Lambda > 0f;
+    private Vector3 gravity = new(0, -9.81f, 0);
+    private int nextSerial;
+    private bool disposed, writeOrderDirty;
+
+    internal PhysicsWorld(Scene.Scene scene)
+    {
+        world = new World
+        {
+            SubstepCount = Substeps,
+            SolverIterations = (6, 4),
+            AllowDeactivation = true,   // static sticks must sleep, or every step refreshes all their boxes
+            Gravity = JVector.Zero,
+            BroadPhaseFilter = new ContactFilter(),
+            NarrowPhaseFilter = null,
+        };
+        world.PreSubStep += ApplyGravityAndDrag;
+        triggerPass = new TriggerPass(world);
+    }
 
     /// <summary>World gravity; -9.81 on y until the game sets it. Takes effect in the next step.</summary>
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            foreach (var b in bodies) b.Body!.SetActivationState(true);
+        }
+    }
 
-    /// <summary>First collider along the ray, triggers included.</summary>
+    /// <summary>First collider along the ray within <paramref name="maxDistance"/>, triggers included; colliders
+    /// that contain the ray's origin are passed through. May be called at any time from the main thread.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
-        return false;
+        if (disposed || !(maxDistance > 0f)) return false;
+        Sync();
+        JVector origin = ray.Origin, direction = ray.Direction;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        bool found = maxDistance >= float.MaxValue
+            ? world.DynamicTree.RayCast(origin, direction, null, skipInside, out proxy, out normal, out lambda)
+            : world.DynamicTree.RayCast(origin, direction, maxDistance, null, skipInside, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Owner, ray.GetPoint(lambda), normal, lambda);
+        return true;
     }
 
-    internal void Step(float dt) { }
+    /// <summary>Bodies in the world, for diagnostics and tests.</summary>
+    internal int BodyCount => bodies.Count;
 
-    public void Dispose() { }
+    internal World Jitter => world;
+
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        Sync();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        world.Step(dt, multiThread: false);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        WriteBack();
+        triggerPass.Run(triggers);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        triggerPass.Clear();
+        world.Dispose();
+    }
+
+    // ---- registration --------------------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (disposed || rb.World is not null) return;
+        var body = world.CreateRigidBody();
+        rb.Attach(this, body);
+        bodies.Add(rb);
+        writeOrderDirty = true;
+        QueueRebuild(rb);
+        // Colliders below it may now belong to it rather than to an ancestor body or the static world.
+        QueueSubtree(rb.Transform);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.World != this || rb.Body is null) return;
+        if (!disposed)
+        {
+            // Jitter removes the body's constraints with it.
+            for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: false);
+            world.Remove(rb.Body);
+        }
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            c.Shape = null;
+            c.Attached = null;
+            QueueCollider(c);
+        }
+        rb.Colliders.Clear();
+        bodies.Remove(rb);
+        writeOrder.Remove(rb);
+        rb.Detach();
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.World is not null) return;
+        c.World = this;
+        c.Serial = ++nextSerial;
+        QueueCollider(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        DetachCollider(c);
+        if (c.InTriggerList) { triggers.Remove(c); c.InTriggerList = false; }
+        c.Serial = 0;
+        c.World = null;
+    }
+
+    internal void QueueCollider(Collider c)
+    {
+        if (c.Queued || disposed) return;
+        c.Queued = true;
+        queuedColliders.Add(c);
+    }
+
+    internal void QueueRebuild(Rigidbody rb)
+    {
+        if (rb.RebuildQueued || disposed) return;
+        rb.RebuildQueued = true;
+        queuedRebuilds.Add(rb);
+    }
+
+    internal void StaticMoved(Collider c)
+    {
+        if (c.MoveQueued || disposed) return;
+        c.MoveQueued = true;
+        movedStatics.Add(c);
+    }
+
+    internal void AddJoint(ConfigurableJoint j)
+    {
+        if (disposed || j.World is not null) return;
+        j.World = this;
+        QueueJoint(j);
+    }
+
+    internal void RemoveJoint(ConfigurableJoint j)
+    {
+        if (j.World != this) return;
+        DropJoint(j, constraintsAlive: true);
+        j.World = null;
+    }
+
+    internal void QueueJoint(ConfigurableJoint j)
+    {
+        if (j.Queued || j.World != this || disposed) return;
+        j.Queued = true;
+        queuedJoints.Add(j);
+    }
+
+    internal void DropJoint(ConfigurableJoint j, bool constraintsAlive)
+    {
+        if (!j.IsBuilt) return;
+        var own = j.BuiltOwn!;
+        var connected = j.BuiltConnected;
+        own.Joints.Remove(j);
+        if (connected is not null)
+        {
+            connected.Joints.Remove(j);
+            own.NoCollide.Remove(connected);
+            connected.NoCollide.Remove(own);
+        }
+        j.Drop(constraintsAlive && !disposed);
+        QueueJoint(j);
+    }
+
+    private void QueueSubtree(Scene.Transform t)
+    {
+        foreach (var comp in t.GameObject.Components)
+            if (comp is Collider c && c.World == this) QueueCollider(c);
+        for (int i = 0; i < t.ChildCount; i++) QueueSubtree(t.GetChild(i));
+    }
+
+    // ---- bringing scene changes into the world -------------------------------------------------------------
+
+    private void Sync()
+    {
+        if (queuedColliders.Count > 0)
+        {
+            for (int i = 0; i < queuedColliders.Count; i++)
+            {
+                var c = queuedColliders[i];
+                c.Queued = false;
+                if (c.World == this) Resolve(c);
+            }
+            queuedColliders.Clear();
+        }
+
+        for (int i = 0; i < bodies.Count; i++) PickUpOutsideMove(bodies[i]);
+
+        if (queuedRebuilds.Count > 0)
+        {
+            for (int i = 0; i < queuedRebuilds.Count; i++)
+            {
+                var rb = queuedRebuilds[i];
+                rb.RebuildQueued = false;
+                if (rb.World == this) RebuildShapes(rb);
+            }
+            queuedRebuilds.Clear();
+        }
+
+        if (movedStatics.Count > 0)
+        {
+            for (int i = 0; i < movedStatics.Count; i++)
+            {
+                var c = movedStatics[i];
+                c.MoveQueued = false;
+                if (c.World == this && c.StaticBody is not null) MoveStatic(c);
+            }
+            movedStatics.Clear();
+        }
+
+        if (queuedJoints.Count > 0)
+        {
+            int kept = 0;
+            for (int i = 0; i < queuedJoints.Count; i++)
+            {
+                var j = queuedJoints[i];
+                j.Queued = false;
+                if (j.World != this || j.IsBuilt) continue;
+                if (!TryBuild(j)) { j.Queued = true; queuedJoints[kept++] = j; }
+            }
+            queuedJoints.RemoveRange(kept, queuedJoints.Count - kept);
+        }
+
+        if (writeOrderDirty) RebuildWriteOrder();
+    }
+
+    /// <summary>Puts a collider on the body it now belongs to, or makes it static.</summary>
+    private void Resolve(Collider c)
+    {
+        DetachCollider(c);
+        if (c.IsTrigger != c.InTriggerList)
+        {
+            if (c.IsTrigger) triggers.Add(c); else triggers.Remove(c);
+            c.InTriggerList = c.IsTrigger;
+        }
+        var owner = c.FindBody();
+        if (owner is not null && owner.World == this)
+        {
+            c.Attached = owner;
+            owner.Colliders.Add(c);
+            QueueRebuild(owner);
+            return;
+        }
+
+        var t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        var inner = c.CreateShape(scale);
+        var axisRotation = c.AxisRotation;
+        var shape = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity, c.IsTrigger);
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        // Pose before shapes: every pose change of a body with shapes re-inserts them in the tree.
+        body.Position = t.TransformPoint(c.Center);
+        body.Orientation = t.Rotation * axisRotation;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.StaticBody = body;
+        c.StaticScale = scale;
+        c.WatchTransform(true);
+    }
+
+    private void DetachCollider(Collider c)
+    {
+        if (c.Attached is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            QueueRebuild(rb);
+            c.Attached = null;
+        }
+        if (c.StaticBody is { } sb)
+        {
+            c.WatchTransform(false);
+            if (!disposed) world.Remove(sb);
+            c.StaticBody = null;
+        }
+        c.Shape = null;
+    }
+
+    private void MoveStatic(Collider c)
+    {
+        var t = c.Transform;
+        if (t.LossyScale != c.StaticScale)
+        {
+            Resolve(c);
+            return;
+        }
+        var body = c.StaticBody!;
+        body.Position = t.TransformPoint(c.Center);
+        body.Orientation = t.Rotation * c.AxisRotation;
+    }
+
+    /// <summary>A body's transform changed outside the step: teleport the body (or rebuild it for a new scale).</summary>
+    private void PickUpOutsideMove(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        if (t.Version != rb.SeenVersion)
+        {
+            if (t.LossyScale != rb.BuiltScale) QueueRebuild(rb);
+            else rb.SetPoseFromTransform();
+            rb.SeenVersion = t.Version;
+            writeOrderDirty = true;   // the move may have been a re-parenting
+        }
+        // Colliders on child objects that were moved relative to the body.
+        var list = rb.Colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Transform != t && c.Transform.Version != c.SeenVersion) { QueueRebuild(rb); break; }
+        }
+    }
+
+    /// <summary>Gives a body the shapes of its colliders around their common centre of mass.</summary>
+    private void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        Vector3 objectPosition = t.Position;
+        Quaternion objectRotation = t.Rotation, toLocal = Quaternion.Conjugate(objectRotation);
+        var list = rb.Colliders;
+
+        Vector3 weighted = Vector3.Zero;
+        float volume = 0f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsTrigger) continue;
+            var ct = c.Transform;
+            float v = c.Volume(ct.LossyScale);
+            weighted += v * Vector3.Transform(ct.TransformPoint(c.Center) - objectPosition, toLocal);
+            volume += v;
+        }
+        Vector3 com = volume > 0f ? weighted / volume : Vector3.Zero;
+        Vector3 oldCom = rb.CenterOfMass;
+
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float unitMass = 0f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var ct = c.Transform;
+            var inner = c.CreateShape(ct.LossyScale);
+            var axisRotation = c.AxisRotation;
+            Vector3 offset = Vector3.Transform(ct.TransformPoint(c.Center) - objectPosition, toLocal) - com;
+            Quaternion rotation = toLocal * ct.Rotation * axisRotation;
+            var shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(rotation), c.IsTrigger);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+            c.SeenVersion = ct.Version;
+            if (c.IsTrigger) continue;
+            shape.CalculateMassInertia(out var si, out _, out float sm);
+            inertia = Add(inertia, si);
+            unitMass += sm;
+        }
+
+        rb.CenterOfMass = com;
+        rb.BuiltScale = t.LossyScale;
+        rb.ApplyMass(unitMass > 0f ? Scale(inertia, rb.Mass / unitMass) : null);
+        rb.SetPoseFromTransform();
+        // Joints hold their anchors relative to the body's origin, which moved with the centre of mass.
+        if (Vector3.DistanceSquared(oldCom, com) > 1e-12f)
+            for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: true);
+    }
+
+    private bool TryBuild(ConfigurableJoint j)
+    {
+        var own = j.GetComponent<Rigidbody>();
+        if (own is null || own.World != this) return false;
+        var connected = j.ConnectedBody;
+        if (connected is not null && (connected.World != this || connected == own)) return false;
+        j.Build(world, own, connected);
+        own.Joints.Add(j);
+        if (connected is not null)
+        {
+            connected.Joints.Add(j);
+            own.NoCollide.Add(connected);
+            connected.NoCollide.Add(own);
+            RemoveContacts(own.Body!, connected.Body!);
+        }
+        return true;
+    }
+
+    /// <summary>A pair that starts being filtered keeps its existing contacts unless they are removed.</summary>
+    private void RemoveContacts(RigidBody a, RigidBody b)
+    {
+        arbiterScratch.Clear();
+        foreach (var arbiter in a.Contacts)
+            if (arbiter.Body1 == b || arbiter.Body2 == b) arbiterScratch.Add(arbiter);
+        foreach (var arbiter in arbiterScratch) world.Remove(arbiter);
+        arbiterScratch.Clear();
+    }
+
+    // ---- the step ------------------------------------------------------------------------------------------
+
+    private void ApplyGravityAndDrag(TimeStep ts)
+    {
+        Vector3 g = gravity * ts.SubstepDt;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var body = b.Body!;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            // Raw data: no wake-up side effects inside the step.
+            ref var d = ref body.Data;
+            Vector3 v = d.Velocity;
+            if (b.UseGravity) v += g;
+            // AllowedMotion does not mask velocity written here, so frozen world axes are masked by hand.
+            d.Velocity = v * b.LinearMask * b.LinearSubstepFactor;
+            d.AngularVelocity *= b.AngularSubstepFactor;
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            // A sleeping body still gets its pose back when a parent body's write moved its transform.
+            if (rb.Body!.IsActive || rb.Transform.Version != rb.SeenVersion) rb.WriteBack();
+            var list = rb.Colliders;
+            for (int k = 0; k < list.Count; k++) list[k].SeenVersion = list[k].Transform.Version;
+        }
+    }
+
+    /// <summary>Parents before children, so writing a child's world pose is not undone by its parent's.</summary>
+    private void RebuildWriteOrder()
+    {
+        writeOrderDirty = false;
+        writeOrder.Clear();
+        foreach (var b in bodies)
+        {
+            int depth = 0;
+            for (var p = b.Transform.Parent; p is not null; p = p.Parent) depth++;
+            b.Depth = depth;
+            writeOrder.Add(b);
+        }
+        // Insertion sort: stable, and the list is nearly sorted already.
+        for (int i = 1; i < writeOrder.Count; i++)
+        {
+            var x = writeOrder[i];
+            int k = i - 1;
+            while (k >= 0 && writeOrder[k].Depth > x.Depth) { writeOrder[k + 1] = writeOrder[k]; k--; }
+            writeOrder[k + 1] = x;
+        }
+    }
+
+    private static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) => new(
+        a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M22 + b.M22, a.M23 + b.M23, a.M33 + b.M33);
+
+    private static JSymmetricMatrix Scale(in JSymmetricMatrix a, float s) => new(
+        a.M11 * s, a.M12 * s, a.M13 * s, a.M22 * s, a.M23 * s, a.M33 * s);
 }

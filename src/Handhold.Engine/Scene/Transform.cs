@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets bodies notice outside moves.</summary>
     internal int Version;
 
+    /// <summary>Engine listeners (static colliders) told of every change of this transform or an ancestor.</summary>
+    internal Action? Changed;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -146,6 +149,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        Changed?.Invoke();
         foreach (var c in children) c.Touch();
     }
 

@@ -147,12 +147,19 @@ public sealed class UiCanvas
 
     private void LayoutTree(GameObject go, CanvasRect parent)
     {
-        var rect = go.GetComponent<UiRect>();
-        if (rect is not null)
+        // Several elements may share an object (a filled bar and a slider); the first one frames the children.
+        var comps = go.Components;
+        CanvasRect frame = parent;
+        bool first = true;
+        for (int i = 0; i < comps.Count; i++)
         {
-            parent = rect.Layout(parent, rect.FollowWorld ? WorldAnchor(go) : null);
+            if (comps[i] is not UiRect rect) continue;
+            var r = rect.Layout(parent, rect.FollowWorld ? WorldAnchor(go) : null);
             drawList.Add(rect);
+            if (first) frame = r;
+            first = false;
         }
+        parent = frame;
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

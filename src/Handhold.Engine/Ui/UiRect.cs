@@ -9,7 +9,8 @@ namespace Handhold.Engine.Ui;
 /// pivot is a fraction of this one; <see cref="Position"/> moves the pivot away from its anchor point and
 /// <see cref="Size"/> is added to the span between the anchors (so with equal anchors it is the size).
 /// Elements draw in sibling order (later on top) and only while their object is active.
-/// One element component per object; buttons and drag handlers sit beside it.
+/// Buttons and drag handlers sit beside an element on its object; when several elements share an object,
+/// the first one frames the children.
 /// </summary>
 public class UiRect : Component
 {

@@ -53,8 +53,9 @@ public sealed class SpherePredictor : Component
         if (boneS is null || other.Tag != "stick" || boneS.pullHands) return;
         GameObject s = other.GameObject;
         string name = Name;
-        if (name == LeftSensor && boneS.getLinkedStick(1) != s) boneS.setLinkedStick(0, null);
-        if (name == RightSensor && boneS.getLinkedStick(0) != s) boneS.setLinkedStick(1, null);
+        // Only the stick being left is forgotten: leaving some other stick must not drop the elevator being ridden.
+        if (name == LeftSensor && boneS.getLinkedStick(1) != s && boneS.getLinkedStick(0) == s) boneS.setLinkedStick(0, null);
+        if (name == RightSensor && boneS.getLinkedStick(0) != s && boneS.getLinkedStick(1) == s) boneS.setLinkedStick(1, null);
     }
 
     private bool OtherHolds(short other, GameObject s) => boneS!.checkLinked(other) && boneS.getLinkedStick(other) == s;

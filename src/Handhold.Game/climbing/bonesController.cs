@@ -102,7 +102,7 @@ public sealed class bonesController : Component
         {
             canStopGreenZone = false;
         }
-        setRagdollEffect(armsRB[idx], val);
+        setRagdollEffect(armsRB[idx], !val); // a grab fixes the hand, a release loosens it
         if (idx == 0) LArmLinkedPos = pos;
         else RArmLinkedPos = pos;
         if (elevator)

@@ -17,5 +17,6 @@ public static class ClimbScene
         ClimbingDesign.Build(d);
         BodyPhysicsDesign.Build(d);
         HudDesign.Build(d);
+        FlowDesign.Build(d);
     }
 }

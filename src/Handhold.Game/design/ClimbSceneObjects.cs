@@ -27,4 +27,7 @@ public sealed class ClimbSceneObjects
 
     /// <summary>Root of the UI panels.</summary>
     public GameObject Canvas { get; }
+
+    /// <summary>The HUD's panels and control actions, once the HUD design has run.</summary>
+    public HudObjects? Hud { get; set; }
 }

@@ -1,8 +1,24 @@
+using Handhold.Game.course;
+
 namespace Handhold.Game.design;
 
+/// <summary>The course and its surroundings: the stick generator and the wall spawner on "Controller", and the rising water.</summary>
 public static class CourseDesign
 {
     public static void Build(ClimbSceneObjects d)
     {
+        d.Controller.AddComponent(new stickSpawner
+        {
+            spawnObjs = CourseTemplates.Sticks,
+            endSticks = CourseTemplates.EndSticks,
+            elevators = CourseTemplates.Elevators,
+            rubyn = CourseTemplates.Rubyn,
+        });
+        d.Controller.AddComponent(new wallSpawner
+        {
+            walls = WallTemplates.Walls,
+            finish = WallTemplates.Finish,
+        });
+        WaterDesign.Build(d);
     }
 }

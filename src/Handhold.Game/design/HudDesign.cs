@@ -1,8 +1,268 @@
+using System.Numerics;
+using Handhold.Engine.Audio;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.hud;
+using Handhold.Game.playerdata;
+using static Handhold.Game.design.UiKit;
+
 namespace Handhold.Game.design;
 
+/// <summary>
+/// The level's panels on the portrait canvas, back to front: the top bar (money, level, sound), the start
+/// screen with its base panel, the in-play panel (height bar, strength bar), the tutorial hints, the ruby
+/// marker, and the end panel with its success and failure headers. Shown as a level other than 1 starts;
+/// the level flow changes what shows from there.
+/// </summary>
 public static class HudDesign
 {
     public static void Build(ClimbSceneObjects d)
     {
+        var atlas = HudSprites.Atlas;
+        var hud = d.Canvas.AddComponent<HudObjects>();
+        hud.atlas = atlas;
+        d.Hud = hud;
+        var act = hud.actions;
+        if (d.Controller.GetComponent<PublicData>() is null) d.Controller.AddComponent<PublicData>();
+        Action click = () => d.GameSound.GetComponent<playMusic>()?.onClick();
+
+        BuildSound(d);
+        TopBar(d, hud, atlas, click);
+        StartScreen(d, hud, atlas, click);
+        PlayPanel(d, hud, atlas);
+        Tutorial(d, hud);
+        RubyMarker(d, hud, atlas);
+        EndPanels(d, hud, atlas, click);
     }
+
+    private static void BuildSound(ClimbSceneObjects d)
+    {
+        d.GameSound.AddComponent<AudioSource>();
+        d.GameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby });
+    }
+
+    private static void TopBar(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var bar = Layer(d.Canvas, "TopBar");
+
+        var money = Plate(bar, "Money", TopLeft, new(18f, 26f), new(142f, 54f));
+        AtlasIcon(money.GameObject, "RubyIcon", atlas, HudSprites.Ruby, Left, new(6f, 0f), 46f);
+        var moneyText = Label(money.GameObject, "MoneyShow", "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
+        hud.moneyShow = moneyText.GameObject.AddComponent<UiShowMoney>();
+
+        var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));
+        var levelText = Label(level.GameObject, "LevelShow", "Level 1", 30f, Center, new(0f, 1f), new(160f, 44f));
+        hud.levelShow = levelText.GameObject.AddComponent<UiShowLevel>();
+
+        // Two icons for one switch: the one showing says what the sound is now; pressing it flips it.
+        var on = Button(bar, "soundOn", TopRight, new(-20f, 22f), new(62f, 62f), Blue, () =>
+        {
+            click();
+            hud.actions.setSound?.Invoke(false);
+            hud.soundOn.SetActive(false);
+            hud.soundOff.SetActive(true);
+        });
+        AtlasIcon(on.GameObject, "Icon", atlas, HudSprites.SoundOn, Center, new(0f, -1f), 40f);
+        var off = Button(bar, "soundOff", TopRight, new(-20f, 22f), new(62f, 62f), Color.Hex(0x8D99AE), () =>
+        {
+            hud.actions.setSound?.Invoke(true);
+            hud.soundOff.SetActive(false);
+            hud.soundOn.SetActive(true);
+            click();
+        });
+        AtlasIcon(off.GameObject, "Icon", atlas, HudSprites.SoundOff, Center, new(0f, -1f), 40f);
+        hud.soundOn = on.GameObject;
+        hud.soundOff = off.GameObject;
+        hud.soundOff.SetActive(false);
+    }
+
+    private static void StartScreen(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var start = Layer(d.Canvas, "start");
+        hud.start = start;
+        Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 170f), new(520f, 90f));
+        Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 258f), new(520f, 40f), Color.Hex(0xF1F5FF));
+
+        hud.playButton = Button(start, "PlayButton", Top, new(0f, 560f), new(320f, 120f), Green, () =>
+        {
+            click();
+            hud.start.SetActive(false);
+            hud.baseUi.SetActive(false);
+            hud.play.SetActive(true);
+            hud.actions.startGame?.Invoke();
+            hud.actions.startPlay?.Invoke();
+        });
+        var pb = hud.playButton.GameObject;
+        pb.GetComponent<UiImage>()!.ShadowSize = 22f;
+        AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(38f, -3f), 62f);
+        Label(pb, "Text", "PLAY", 56f, Left, new(114f, -4f), new(180f, 70f), align: UiAlign.Start);
+        Label(start, "Hint", "Drag a hand up to the next stick", 24f, Top, new(0f, 700f), new(520f, 36f), Color.Hex(0xF1F5FF));
+
+        var baseUi = Layer(d.Canvas, "baseUi");
+        hud.baseUi = baseUi;
+        hud.marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -48f), new(200f, 84f), Orange, () =>
+        {
+            click();
+            hud.actions.openMarket?.Invoke();
+        }, radius: 26f);
+        AtlasIcon(hud.marketButton.GameObject, "Icon", atlas, HudSprites.Star, Left, new(16f, -3f), 48f);
+        Label(hud.marketButton.GameObject, "Text", "Skins", 30f, Left, new(72f, -3f), new(120f, 44f), align: UiAlign.Start);
+
+        hud.challengeButton = Button(baseUi, "ChallengeButton", Bottom, new(112f, -48f), new(200f, 84f), Blue, () =>
+        {
+            click();
+            hud.actions.setAlertOff?.Invoke();
+            hud.actions.openChallenges?.Invoke();
+        }, radius: 26f);
+        AtlasIcon(hud.challengeButton.GameObject, "Icon", atlas, HudSprites.Flag, Left, new(14f, -3f), 48f);
+        Label(hud.challengeButton.GameObject, "Text", "Goals", 30f, Left, new(70f, -3f), new(120f, 44f), align: UiAlign.Start);
+
+        // The challenge marker: a red badge on the corner of the challenge button.
+        var alert = Box(hud.challengeButton.GameObject, "alert", TopRight, new(12f, -12f), new(38f, 38f), Red, 19f);
+        alert.Touchable = false;
+        alert.OutlineWidth = 3f;
+        alert.OutlineColor = Color.White;
+        Label(alert.GameObject, "Mark", "!", 28f, Center, new(0f, 0f), new(38f, 38f));
+        hud.alert = alert.GameObject;
+        hud.alert.SetActive(false);
+    }
+
+    private static void PlayPanel(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas)
+    {
+        var play = Layer(d.Canvas, "play");
+        hud.play = play;
+
+        // Height: a tall bar on the left that fills as the higher hand climbs, a knob at the height reached,
+        // the finish flag on top, and the height in feet above it.
+        var track = Box(play, "HeightTrack", Left, new(30f, 80f), new(30f, 500f), Ink.WithAlpha(0.55f), 15f);
+        track.Touchable = false;
+        track.OutlineWidth = 2f;
+        track.OutlineColor = Color.White.WithAlpha(0.5f);
+        var barGo = d.Scene.CreateObject("ProgressBar", track.Transform);
+        var bar = barGo.AddComponent<UiImage>();
+        bar.Stretch(5f);
+        bar.Color = Color.Hex(0x5BE37D);
+        bar.CornerRadius = 10f;
+        bar.FillMethod = UiFillMethod.Vertical;
+        bar.FillAmount = 0f;
+        bar.Touchable = false;
+        var slider = barGo.AddComponent<UiSlider>();
+        slider.Stretch(5f);
+        slider.Vertical = true;
+        slider.TrackColor = Color.Clear;
+        slider.FillColor = Color.Clear;
+        slider.HandleSize = 34f;
+        slider.HandleColor = Color.White;
+        hud.progressImg = bar;
+        hud.progressSlider = slider;
+        AtlasIcon(track.GameObject, "Flag", atlas, HudSprites.Flag, Top, new(8f, -46f), 44f);
+
+        var heightPlate = Plate(play, "HeightPlate", TopLeft, new(20f, 96f), new(128f, 48f));
+        var height = Label(heightPlate.GameObject, "height", "0 Ft", 30f, Center, new(0f, 1f), new(124f, 44f));
+        hud.height = height;
+        var progress = barGo.AddComponent(new ProgressUi
+        {
+            height = height,
+            LIndic = d.Scene.Find("LIndic")?.GetComponent<Rigidbody>(),
+            RIndic = d.Scene.Find("RIndic")?.GetComponent<Rigidbody>(),
+        });
+        barGo.AddComponent<HeightUi>();
+        hud.pUi = progress;
+
+        // Strength: a draining bar along the bottom.
+        var strength = Plate(play, "armStrenght", Bottom, new(0f, -36f), new(360f, 60f));
+        hud.armStrenght = strength.GameObject;
+        AtlasIcon(strength.GameObject, "Bolt", atlas, HudSprites.Bolt, Left, new(10f, 0f), 44f);
+        var strengthTrack = Box(strength.GameObject, "Track", Left, new(60f, 0f), new(282f, 26f), Color.White.WithAlpha(0.18f), 13f);
+        strengthTrack.Touchable = false;
+        var fill = Box(strengthTrack.GameObject, "Fill", Center, Vector2.Zero, Vector2.Zero, Orange, 13f);
+        fill.Stretch();
+        fill.Touchable = false;
+        fill.Gloss = true;
+        hud.armStrenghtImg = fill;
+
+        play.SetActive(false);
+    }
+
+    private static void Tutorial(ClimbSceneObjects d, HudObjects hud)
+    {
+        var bg = Box(d.Canvas, "pullBG", Top, new(34f, 150f), new(400f, 118f), Ink.WithAlpha(0.8f), 30f);
+        bg.Touchable = false;
+        bg.ShadowSize = 14f;
+        hud.pullBG = bg.GameObject;
+        var pull = Label(d.Canvas, "pull", "Drag the hand to the stick", 32f, Top, new(34f, 150f), new(370f, 118f));
+        pull.Wrap = true;
+        hud.pull = pull.GameObject;
+        var again = Label(d.Canvas, "pullAgain", "Great! Now drag the other hand up", 32f, Top, new(34f, 150f), new(370f, 118f));
+        again.Wrap = true;
+        hud.pullAgain = again.GameObject;
+        hud.pullBG.SetActive(false);
+        hud.pull.SetActive(false);
+        hud.pullAgain.SetActive(false);
+    }
+
+    private static void RubyMarker(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas)
+    {
+        // Floats over the spot in the world where a ruby was taken.
+        var marker = Plate(d.Canvas, "rubyInGame", Center, new(0f, -56f), new(104f, 50f));
+        marker.FollowWorld = true;
+        marker.Color = Color.White.WithAlpha(0.92f);
+        AtlasIcon(marker.GameObject, "Ruby", atlas, HudSprites.Ruby, Left, new(6f, 0f), 40f);
+        Label(marker.GameObject, "Text", "+1", 30f, Left, new(50f, 1f), new(50f, 44f), Red, UiAlign.Start);
+        hud.rubyInGame = marker.GameObject;
+        hud.rubyInGame.SetActive(false);
+    }
+
+    private static void EndPanels(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var finish = Layer(d.Canvas, "finish");
+        hud.finish = finish;
+        var dim = Box(finish, "Backdrop", Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.07f, 0.14f, 0.55f));
+        dim.Stretch();
+        var card = Element<UiPanel>(finish, "Card", Center, new(0f, 70f), new(420f, 330f));
+        Label(card.GameObject, "Earned", "You earned", 30f, Top, new(0f, 60f), new(380f, 44f), Ink);
+        AtlasIcon(card.GameObject, "Ruby", atlas, HudSprites.Ruby, Top, new(-84f, 112f), 72f);
+        var money = Label(card.GameObject, "CollectedMoney", "+0", 64f, Top, new(44f, 112f), new(180f, 76f), Ink, UiAlign.Start);
+        money.ShadowColor = Color.Clear;
+        hud.collectedMoney = money.GameObject.AddComponent<UiShowCollectedMoney>();
+        hud.collectButton = Button(card.GameObject, "CollectButton", Bottom, new(0f, -34f), new(280f, 96f), Green, () =>
+        {
+            click();
+            hud.actions.collectMoney?.Invoke();
+        });
+        Label(hud.collectButton.GameObject, "Text", "COLLECT", 44f, Center, new(0f, -3f), new(260f, 60f));
+        finish.SetActive(false);
+
+        var succes = Layer(d.Canvas, "succes");
+        hud.succes = succes;
+        var ribbon = Box(succes, "Ribbon", Center, new(0f, -150f), new(460f, 96f), Green, 26f);
+        ribbon.Depth = 8f;
+        ribbon.ShadowSize = 16f;
+        ribbon.Touchable = false;
+        Label(ribbon.GameObject, "Text", "LEVEL COMPLETE!", 42f, Center, new(0f, -2f), new(440f, 60f));
+        for (int i = -1; i <= 1; i++)
+            AtlasIcon(succes, "Star", atlas, HudSprites.Star, Center, new(i * 96f, i == 0 ? -262f : -240f), i == 0 ? 96f : 76f);
+        succes.SetActive(false);
+
+        var fail = Layer(d.Canvas, "fail");
+        hud.fail = fail;
+        var failRibbon = Box(fail, "Ribbon", Center, new(0f, -150f), new(460f, 96f), Red, 26f);
+        failRibbon.Depth = 8f;
+        failRibbon.ShadowSize = 16f;
+        failRibbon.Touchable = false;
+        Label(failRibbon.GameObject, "Text", "YOU FELL!", 46f, Center, new(0f, -2f), new(440f, 60f));
+        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, -236f), new(500f, 40f));
+        fail.SetActive(false);
+    }
+
+    /// <summary>An icon whose sprite comes from the atlas by name when it first shows.</summary>
+    private static UiImage AtlasIcon(GameObject parent, string name, SpriteAtlas atlas, string sprite, Vector2 anchor, Vector2 position, float size)
+    {
+        var icon = Icon(parent, name, null, anchor, position, size);
+        icon.GameObject.AddComponent(new UseFromSpriteAtlas { atlas = atlas, spriteName = sprite });
+        return icon;
+    }
+
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Game.core;
 
-namespace Handhold.Game.Tests.core;
+namespace Handhold.Game.Tests.corehelpers;
 
 public class CoreHelperTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
 
-namespace Handhold.Engine.Tests.Scene;
+namespace Handhold.Engine.Tests.SceneGraph;
 
 public class TransformTests
 {

@@ -1,7 +1,7 @@
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Scene;
 
-namespace Handhold.Engine.Tests.Scene;
+namespace Handhold.Engine.Tests.SceneGraph;
 
 public class LifecycleTests
 {

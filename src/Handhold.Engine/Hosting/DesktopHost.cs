@@ -1,0 +1,260 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Handhold.Engine.Audio;
+using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Rendering.Raylib;
+using Handhold.Engine.Scene;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Handhold.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene in a resizable Raylib window: the portrait game view letterboxed in the window, the scene in 3D
+/// with the UI on top, the mouse as the finger. F11 toggles fullscreen; Esc pauses (no scene frames run) under an
+/// overlay with Resume and Quit. Closing the window ends the run after the current frame, so a save the game is
+/// writing always completes.
+/// </summary>
+public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options)
+{
+    /// <summary>Frames drawn before a screenshot when no frame count is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    private static readonly RlColor Bars = new(18, 20, 26, 255);
+    private volatile bool quitRequested;
+    private bool paused;
+    private InputRecorder? recorder;
+
+    /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
+    /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "Handhold needs a graphical display to open its window, and none was found (DISPLAY is unset); use --headless to run without one."
+                : "Handhold draws through X11, and this Wayland session offers no X display (DISPLAY is unset); start Xwayland or use --headless.";
+        return CanOpenX11Display()
+            ? null
+            : $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
+    }
+
+    private static unsafe bool CanOpenX11Display()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out nint open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out nint close))
+                return false;
+            nint display = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (display == 0) return false;
+            ((delegate* unmanaged<nint, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(lib);
+        }
+    }
+
+    /// <summary>Opens the window and runs until it is closed, Quit is chosen or the frame limit is reached.
+    /// Returns the process exit code: 0 on a normal end, 1 when no window opens or the game fails. Why no window
+    /// opened goes to <paramref name="error"/> (stderr when null).</summary>
+    public int Run(TextWriter? error = null)
+    {
+        error ??= Console.Error;
+        if (NoDisplayReason() is { } reason)
+        {
+            error.WriteLine(reason);
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("Handhold could not open a window on this display (is a graphics driver with OpenGL 3.3 installed?).");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; it must not close the window
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; quitRequested = true; };
+        Console.CancelKeyPress += onCancel;
+        RaylibSceneRenderer? renderer = null;
+        IAudioBackend audio = SilentAudio.Instance;
+        try
+        {
+            renderer = new RaylibSceneRenderer();
+            // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
+            audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
+            return Loop(renderer, audio);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game stopped on an unexpected error: {e}");
+            return 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            SaveRecording();
+            renderer?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(RaylibSceneRenderer renderer, IAudioBackend audio)
+    {
+        var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
+        var view = CurrentView();
+        scene.Input.SetScreenSize(view.Width, view.Height);
+        if (options.RecordPath is not null)
+            recorder = new InputRecorder(new InputRecording(view.Width, view.Height, options.Seed));
+        scene.LoadNow(options.SceneIndex);
+        var pacing = new Pacing();
+        pacing.Apply(scene.Render);
+
+        var replay = options.Replay is { } r ? new InputReplay(r) : null;
+        int? frameLimit = options.ScreenshotPath is not null ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
+        long frame = 0;
+        bool held = false;
+        var position = Vector2.Zero;
+
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
+            view = CurrentView();
+
+            if (!paused)
+            {
+                scene.Input.SetScreenSize(view.Width, view.Height);
+                bool pressed, released;
+                if (replay is not null && !replay.Finished)
+                {
+                    pressed = released = false;
+                    replay.Apply(frame, view.Width, view.Height, ref held, ref position, ref pressed, ref released);
+                }
+                else
+                {
+                    held = Raylib.IsMouseButtonDown(MouseButton.Left);
+                    pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+                    released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+                    position = RenderMath.WindowToView(Raylib.GetMousePosition(), view);
+                }
+                recorder?.Observe(frame, held, ToRecorded(position, view), pressed, released);
+                scene.Input.Feed(held, position, pressed, released);
+                scene.RunFrame(Raylib.GetFrameTime());
+                frame++;
+                pacing.Apply(scene.Render);
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+            renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
+            RaylibUiPainter.Draw(scene.Ui, view.X, view.Y, view.Width, view.Height);
+            if (paused) DrawPauseOverlay(view);
+            if (options.ScreenshotPath is { } shot && frame >= frameLimit)
+            {
+                SaveScreenshot(shot); // read back before the buffers swap
+                Raylib.EndDrawing();
+                return 0;
+            }
+            Raylib.EndDrawing();
+            if (frameLimit is { } limit && frame >= limit) return 0;
+        }
+        return 0;
+    }
+
+    private (int X, int Y, int Width, int Height) CurrentView() =>
+        RenderMath.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.ViewAspectWidth, options.ViewAspectHeight);
+
+    /// <summary>Recordings keep positions in the game view of the window size the run started with, so a resize
+    /// during recording does not change their scale.</summary>
+    private (float, float) RecordScale((int X, int Y, int Width, int Height) view) =>
+        recorder is null ? (1f, 1f) : ((float)recorder.Recording.ScreenWidth / view.Width, (float)recorder.Recording.ScreenHeight / view.Height);
+
+    private Vector2 ToRecorded(Vector2 position, (int X, int Y, int Width, int Height) view)
+    {
+        var (sx, sy) = RecordScale(view);
+        return new Vector2(position.X * sx, position.Y * sy);
+    }
+
+    private void SaveRecording()
+    {
+        if (recorder is null || options.RecordPath is null) return;
+        try
+        {
+            recorder.Recording.Save(options.RecordPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not write the input recording to {options.RecordPath}: {e.Message}");
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"Could not write the screenshot {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void DrawPauseOverlay((int X, int Y, int Width, int Height) view)
+    {
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, new RlColor(8, 10, 16, 170));
+        int unit = Math.Max(8, view.Height / 24);
+        DrawCentred("Paused", view.X + view.Width / 2, view.Y + view.Height * 3 / 10, unit * 2, RlColor.RayWhite);
+        int bw = view.Width * 3 / 5, bh = unit * 2;
+        int bx = view.X + (view.Width - bw) / 2;
+        if (Button("Resume", new Rectangle(bx, view.Y + view.Height * 9 / 20, bw, bh), unit)) paused = false;
+        if (Button("Quit", new Rectangle(bx, view.Y + view.Height * 9 / 20 + bh * 3 / 2, bw, bh), unit)) quitRequested = true;
+    }
+
+    private static bool Button(string text, Rectangle r, int unit)
+    {
+        bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r);
+        var fill = hover ? new RlColor(255, 196, 64, 255) : new RlColor(240, 240, 236, 235);
+        Raylib.DrawRectangleRounded(r, 0.45f, 8, fill);
+        DrawCentred(text, (int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), unit, new RlColor(30, 34, 44, 255));
+        return hover && Raylib.IsMouseButtonReleased(MouseButton.Left);
+    }
+
+    private static void DrawCentred(string text, int cx, int cy, int size, RlColor color)
+    {
+        int w = Raylib.MeasureText(text, size);
+        Raylib.DrawText(text, cx - w / 2, cy - size / 2, size, color);
+    }
+
+    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change.</summary>
+    private sealed class Pacing
+    {
+        private int? rate, vsync;
+
+        public void Apply(RenderSettings settings)
+        {
+            if (rate != settings.TargetFrameRate)
+            {
+                rate = settings.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, settings.TargetFrameRate));
+            }
+            if (vsync != settings.VSyncCount)
+            {
+                vsync = settings.VSyncCount;
+                if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+}

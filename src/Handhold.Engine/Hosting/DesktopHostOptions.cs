@@ -1,0 +1,31 @@
+namespace Handhold.Engine.Hosting;
+
+/// <summary>How a <see cref="DesktopHost"/> runs: window, seed, optional frame limit, screenshot, recording and replay.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Handhold";
+
+    /// <summary>Window size at start; the game view keeps the portrait aspect <see cref="ViewAspectWidth"/>:<see cref="ViewAspectHeight"/>.</summary>
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public int ViewAspectWidth { get; init; } = 9;
+    public int ViewAspectHeight { get; init; } = 16;
+
+    /// <summary>Index of the scene design to load.</summary>
+    public int SceneIndex { get; init; }
+
+    /// <summary>Fixed random seed; null leaves the game's random source unseeded.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Stop after this many frames (exit code 0); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>After <see cref="Frames"/> frames (60 if unset), save the drawn window as this PNG and stop.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Write the pointer's presses, moves and releases to this file when the run ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Feed this recording instead of the mouse, at its frame numbers.</summary>
+    public InputRecording? Replay { get; init; }
+}

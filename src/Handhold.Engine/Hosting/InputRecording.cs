@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Handhold.Engine.Hosting;
+
+/// <summary>
+/// A recording of the pointer, as a small text file:
+/// <code>
+/// # handhold input 1
+/// screen 540 960
+/// seed 12345
+/// 0 press 270 480
+/// 3 move 271.5 500
+/// 9 release 271.5 520
+/// </code>
+/// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960) and
+/// "seed N" (the random seed of the recorded run) are optional and come before the events. Each event line is
+/// "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;" with invariant-culture numbers and frames that never decrease.
+/// Blank lines and lines starting with '#' are ignored.
+/// </summary>
+public sealed class InputRecording
+{
+    /// <summary>The first line of every recording.</summary>
+    public const string Header = "# handhold input 1";
+
+    private readonly List<PointerEvent> events = new();
+
+    public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth), "The screen size must be positive.");
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        Seed = seed;
+    }
+
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+
+    /// <summary>The random seed of the recorded run, if known.</summary>
+    public int? Seed { get; }
+
+    public IReadOnlyList<PointerEvent> Events => events;
+
+    /// <summary>Frames a replay needs to play every event (the last event's frame + 1).</summary>
+    public long FrameSpan => events.Count == 0 ? 0 : events[^1].Frame + 1;
+
+    /// <summary>Appends an event; frames must not go backwards.</summary>
+    public void Add(PointerEvent e)
+    {
+        if (e.Frame < 0) throw new ArgumentOutOfRangeException(nameof(e), "Frames count from 0.");
+        if (events.Count > 0 && e.Frame < events[^1].Frame)
+            throw new ArgumentException($"Event at frame {e.Frame} comes after frame {events[^1].Frame}.", nameof(e));
+        if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y))
+            throw new ArgumentException("Positions must be finite.", nameof(e));
+        events.Add(e);
+    }
+
+    public void Add(long frame, PointerEventKind kind, Vector2 position) => Add(new PointerEvent(frame, kind, position));
+
+    public void Write(TextWriter writer)
+    {
+        writer.Write(Header + "\n");
+        writer.Write(FormattableString.Invariant($"screen {ScreenWidth} {ScreenHeight}\n"));
+        if (Seed is { } seed) writer.Write(FormattableString.Invariant($"seed {seed}\n"));
+        foreach (var e in events)
+            writer.Write(FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"));
+    }
+
+    /// <summary>Writes the recording to a file, replacing it whole (a temporary file renamed into place).</summary>
+    public void Save(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = full + ".tmp";
+        using (var w = new StreamWriter(temp, false, new UTF8Encoding(false))) Write(w);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    /// <summary>Reads a recording; a malformed one throws <see cref="FormatException"/> naming the line.</summary>
+    public static InputRecording Read(TextReader reader)
+    {
+        string? first = reader.ReadLine();
+        if (first is null || first.Trim() != Header)
+            throw new FormatException($"it does not start with the line \"{Header}\"");
+        int width = 540, height = 960;
+        int? seed = null;
+        InputRecording? recording = null;
+        int lineNumber = 1;
+        for (string? line; (line = reader.ReadLine()) is not null;)
+        {
+            lineNumber++;
+            string text = line.Trim();
+            if (text.Length == 0 || text[0] == '#') continue;
+            string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts[0] is "screen" or "seed")
+            {
+                if (recording is not null) throw Bad(lineNumber, $"\"{parts[0]}\" must come before the events");
+                if (parts[0] == "screen")
+                {
+                    if (parts.Length != 3 || !PositiveInt(parts[1], out width) || !PositiveInt(parts[2], out height))
+                        throw Bad(lineNumber, "expected \"screen <width> <height>\" with positive whole numbers");
+                }
+                else
+                {
+                    if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        throw Bad(lineNumber, "expected \"seed <whole number>\"");
+                    seed = s;
+                }
+                continue;
+            }
+            recording ??= new InputRecording(width, height, seed);
+            if (parts.Length != 4) throw Bad(lineNumber, "expected \"<frame> press|move|release <x> <y>\"");
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
+                throw Bad(lineNumber, $"\"{parts[0]}\" is not a frame number");
+            PointerEventKind kind = parts[1] switch
+            {
+                "press" => PointerEventKind.Press,
+                "move" => PointerEventKind.Move,
+                "release" => PointerEventKind.Release,
+                _ => throw Bad(lineNumber, $"\"{parts[1]}\" is not press, move or release"),
+            };
+            if (!Coordinate(parts[2], out float x) || !Coordinate(parts[3], out float y))
+                throw Bad(lineNumber, "the position is not two finite numbers");
+            if (recording.events.Count > 0 && frame < recording.events[^1].Frame)
+                throw Bad(lineNumber, $"frame {frame} comes after frame {recording.events[^1].Frame}");
+            recording.events.Add(new PointerEvent(frame, kind, new Vector2(x, y)));
+        }
+        return recording ?? new InputRecording(width, height, seed);
+    }
+
+    /// <summary>Reads a recording file; a malformed one throws <see cref="FormatException"/>.</summary>
+    public static InputRecording Load(string path)
+    {
+        using var reader = new StreamReader(path, Encoding.UTF8);
+        return Read(reader);
+    }
+
+    /// <summary>An event's position in a game view of the given size.</summary>
+    public Vector2 Scale(Vector2 position, int screenWidth, int screenHeight) =>
+        screenWidth == ScreenWidth && screenHeight == ScreenHeight
+            ? position
+            : new Vector2(position.X * screenWidth / ScreenWidth, position.Y * screenHeight / ScreenHeight);
+
+    private static string KindName(PointerEventKind kind) => kind switch
+    {
+        PointerEventKind.Press => "press",
+        PointerEventKind.Move => "move",
+        _ => "release",
+    };
+
+    private static bool PositiveInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool Coordinate(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static FormatException Bad(int line, string what) => new($"line {line}: {what}");
+}

@@ -1,0 +1,137 @@
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.hud;
+
+namespace Handhold.Game.climbing;
+
+/// <summary>
+/// How long the character can hang without a new hold. Each grab restarts a budget; when it runs out a hand
+/// lets go (the left first), the hands cannot catch a stick silently for a while, and with no hand holding
+/// shortly after, the level is lost.
+/// </summary>
+public class armStrenght : Component
+{
+    /// <summary>Seconds of hanging one grab buys.</summary>
+    public const float Budget = 7f;
+
+    /// <summary>Seconds after a forced release in which no hand takes a silent hold.</summary>
+    public const float ExhaustionSeconds = 2f;
+
+    /// <summary>Grace before the loss when the left hand went last.</summary>
+    public const float LoseDelayLeft = 1.1f;
+
+    /// <summary>Grace before the loss when the right hand went last.</summary>
+    public const float LoseDelayRight = 1.0f;
+
+    private UiController? controller;
+    private touchScript? touchS;
+    private bonesController? boneS;
+    private bonesIndicator? boneIndic;
+    public UiImage? img;
+    private bool gamePlay;
+    private bool stopTimeSet;
+    private bool noStrenght;
+    private bool checkLose;
+    private float stopTime;
+    private float loseTime;
+    private float noStrenghtTime;
+
+    protected override void Start()
+    {
+        boneS = GetComponent<bonesController>();
+        boneIndic = GetComponent<bonesIndicator>();
+        controller = GetComponent<UiController>();
+        touchS = GetComponent<touchScript>();
+    }
+
+    public void reset() => stopTimeSet = false;
+
+    public void setGamePlay(bool val) => gamePlay = val;
+
+    public bool getNoStrenght() => noStrenght;
+
+    protected override void LateUpdate()
+    {
+        if (!gamePlay || boneS is null) return;
+        // Once the level is over (won, or lost to the water) the budget stops: hands are not dropped behind
+        // the end panel, and no second level end is reported.
+        if (controller is not null && controller.getGameFinish())
+        {
+            gamePlay = false;
+            return;
+        }
+
+        var time = Scene.Time;
+        if (!stopTimeSet)
+        {
+            stopTime = time.Now + Budget;
+            SetFill(1f);
+            stopTimeSet = true;
+        }
+        if (img is not null) SetFill(img.FillAmount - time.FrameDeltaTime / Budget);
+
+        if (stopTime <= time.Now)
+        {
+            bool released = false;
+            if (boneS.checkLinked(0))
+            {
+                Release(boneS, 0, 1);
+                boneS.LlinkedToElevator = false;
+                released = true;
+                if (NeitherHolds(boneS)) ScheduleLoss(time.Now + LoseDelayLeft);
+            }
+            else if (boneS.checkLinked(1))
+            {
+                Release(boneS, 1, 0);
+                boneS.RlinkedToElevator = false;
+                released = true;
+                if (NeitherHolds(boneS)) ScheduleLoss(time.Now + LoseDelayRight);
+            }
+            if (released)
+            {
+                noStrenght = true;
+                noStrenghtTime = time.Now + ExhaustionSeconds;
+            }
+            stopTimeSet = false;
+        }
+
+        if (noStrenght && noStrenghtTime <= time.Now) noStrenght = false;
+
+        if (checkLose && loseTime <= time.Now)
+        {
+            if (!NeitherHolds(boneS))
+            {
+                checkLose = false;
+            }
+            else
+            {
+                controller?.endGame(false);
+                touchS?.setGameEnd();
+                gamePlay = false;
+            }
+        }
+    }
+
+    /// <summary>Lets hand <paramref name="idx"/> go and cancels the drag of the other hand, which now has nothing to hang from.</summary>
+    private void Release(bonesController bones, short idx, short other)
+    {
+        bones.setLinked(idx, false);
+        bones.setArmMoving(idx, false);
+        bones.setRagdollEffect(bones.getRb(idx), true);
+        boneIndic?.setIndFollow(idx, true);
+        bones.setArmMoving(other, false);
+    }
+
+    private void ScheduleLoss(float at)
+    {
+        loseTime = at;
+        checkLose = true;
+    }
+
+    private static bool NeitherHolds(bonesController bones) => !bones.checkLinked(0) && !bones.checkLinked(1);
+
+    private void SetFill(float value)
+    {
+        if (img is not null) img.FillAmount = Math.Clamp(value, 0f, 1f);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Game.bodyphysics;
+using Handhold.Game.level;
+
+namespace Handhold.Game.climbing;
+
+/// <summary>
+/// The finger as climbing moves: a touch on a hand marker drags that hand, a touch on the body marker aims
+/// the body. Drag targets are the finger projected onto the wall plane z = 0, kept within reach of the
+/// hand that holds on.
+/// </summary>
+public class touchScript : Component
+{
+    /// <summary>How far a dragged hand may get from the hand (or hands' midpoint) that holds on.</summary>
+    public const float Reach = 1.1f;
+
+    /// <summary>How far the finger must get from a held stick before the hand lets go of it.</summary>
+    public const float PullOff = 0.2f;
+
+    /// <summary>Longest aim of a body launch, from the hands' midpoint.</summary>
+    public const float AimLength = 2f;
+
+    /// <summary>Share of the remaining way the aim point moves each frame.</summary>
+    public const float AimEasing = 0.3f;
+
+    public Camera? cam;
+    private bonesController? boneS;
+    private bonesIndicator? boneIndic;
+    private mainController? mainS;
+    public GameObject? target;
+    private jointController? jointS;
+    private bool canMoveArmL;
+    private bool canMoveArmR;
+    private bool canMoveBody;
+    private bool gameEnd;
+    private float cameraDist;
+    private float d;
+    private float x0, y0;
+    private float x1, y1;
+    private Vector2 midPoint;
+    private Vector3 handPoint;
+    private Ray raycast;
+    private RaycastHit raycastHit;
+
+    protected override void Start()
+    {
+        boneIndic = GetComponent<bonesIndicator>();
+        boneS = GetComponent<bonesController>();
+        jointS = GetComponent<jointController>();
+        mainS = GetComponent<mainController>();
+        if (cam is not null) cameraDist = 0f - cam.Transform.Position.Z;
+    }
+
+    public void setGameEnd() => gameEnd = true;
+
+    public void setBonePoint(int idx, Vector3 val) => handPoint = new Vector3(val.X, val.Y, 0f);
+
+    public bool canBodyMove() => canMoveBody;
+
+    protected override void Update()
+    {
+        if (boneS is null) return;
+        var input = Scene.Input;
+        if (input.Pressed && !gameEnd) TouchBegan(boneS, input.Position);
+        if (input.Held) TouchHeld(boneS, input.Position);
+        if (input.Released) TouchEnded(boneS);
+    }
+
+    private void TouchBegan(bonesController bones, Vector2 screen)
+    {
+        if (Scene.MainCamera is not { } main) return;
+        raycast = main.ScreenPointToRay(screen);
+        if (!Scene.Physics.Raycast(raycast, out raycastHit)) return;
+
+        string name = raycastHit.Collider.GameObject.Name;
+        if (name == "RIndic")
+        {
+            if (mainS is not null)
+            {
+                if (mainS.phase1) mainS.setInAction(1, true);
+                if (mainS.phase3) mainS.setInAction(3, true);
+            }
+            boneIndic?.setIndFollow(1, true);
+            canMoveArmR = true;
+            bones.setArmMoving(1, true);
+        }
+        else if (name == "LIndic")
+        {
+            if (mainS is not null && mainS.phase2) mainS.setInAction(2, true);
+            boneIndic?.setIndFollow(0, true);
+            canMoveArmL = true;
+            bones.setArmMoving(0, true);
+        }
+        else if (name == "BIndic")
+        {
+            bones.setBodyMoving(true);
+            mainS?.setCamCanMove(false);
+            if (target is not null) target.Transform.Position = bones.getBonePos(2);
+            canMoveBody = true;
+            bones.setBodyMoving(true);
+            if (jointS is not null)
+            {
+                jointS.setJointJump(true);
+                jointS.setSpineLocked(true);
+                jointS.setSpineRot();
+            }
+        }
+        // "GreenZone" fires the rope shot, wired once the rope exists; any other name starts nothing.
+    }
+
+    private void TouchHeld(bonesController bones, Vector2 screen)
+    {
+        if (canMoveArmL)
+        {
+            Vector3 w = Project(screen);
+            handPoint = new Vector3(w.X, w.Y, 0f);
+            d = Vector3.Distance(handPoint, bones.getBonePos(1));
+        }
+        if (canMoveArmR)
+        {
+            Vector3 w = Project(screen);
+            handPoint = new Vector3(w.X, w.Y, 0f);
+            d = Vector3.Distance(handPoint, bones.getBonePos(0));
+        }
+        if (canMoveBody) AimBody(bones, screen);
+
+        if (d >= Reach)
+        {
+            if (canMoveBody && bones.checkBothLink()) (x0, y0) = (midPoint.X, midPoint.Y);
+            else if (canMoveArmL) (x0, y0) = XY(bones.getBonePos(1));
+            else if (canMoveArmR) (x0, y0) = XY(bones.getBonePos(0));
+            // Otherwise the anchor keeps what the body aim left in it.
+            float t = Reach / d;
+            (x1, y1) = (handPoint.X, handPoint.Y);
+            midPoint = new Vector2(handPoint.X * t + x0 * (1f - t), handPoint.Y * t + y0 * (1f - t));
+            handPoint = new Vector3(midPoint, 0f);
+        }
+
+        if (canMoveArmL) DragHand(bones, 0, 1);
+        else if (canMoveArmR) DragHand(bones, 1, 0);
+        if (canMoveBody) bones.setBodyPos(handPoint);
+    }
+
+    /// <summary>While both hands hold, the dragged hand stays on its stick until the finger is pulled clear of it.</summary>
+    private void DragHand(bonesController bones, short idx, short other)
+    {
+        if (!(bones.checkLinked(idx) && bones.checkLinked(other)))
+        {
+            bones.setArmPos(idx, handPoint);
+            return;
+        }
+        bones.setArmMoving(idx, false);
+        // A hold with no stick in its slot (a re-spawned hand) is measured from the hand itself, which is
+        // pinned where it holds; without that the hand could never be pulled off.
+        Vector3 hold = bones.getLinkedStick(idx) is { } stick ? stick.Transform.Position : bones.getBonePos(idx);
+        if (Vector3.Distance(hold, handPoint) > PullOff)
+        {
+            bones.setArmPos(idx, handPoint);
+            bones.setArmMoving(idx, true);
+            if (!bones.RlinkedToElevator && !bones.LlinkedToElevator) bones.setLinked(idx, false);
+        }
+    }
+
+    /// <summary>The aim point mirrors the finger through the hands' midpoint, at most <see cref="AimLength"/> away.</summary>
+    private void AimBody(bonesController bones, Vector2 screen)
+    {
+        (x1, y1) = XY(bones.getBonePos(0));
+        (x0, y0) = XY(bones.getBonePos(1));
+        midPoint = new Vector2((x1 + x0) * 0.5f, (y0 + y1) * 0.5f);
+
+        Vector3 w = Project(screen);
+        d = Vector3.Distance(w, new Vector3(midPoint, 0f));
+        var p = new Vector2(w.X, w.Y);
+        if (d >= AimLength)
+        {
+            float t = AimLength / d;
+            (x0, y0) = (midPoint.X, midPoint.Y);
+            (x1, y1) = (w.X, w.Y);
+            p = new Vector2(w.X * t + midPoint.X * (1f - t), w.Y * t + midPoint.Y * (1f - t));
+        }
+        if (target is not null)
+        {
+            var aim = new Vector3(2f * midPoint.X - p.X, 2f * midPoint.Y - p.Y, bones.getBonePos(2).Z);
+            target.Transform.Position = Vector3.Lerp(target.Transform.Position, aim, AimEasing);
+        }
+
+        w = Project(screen);
+        handPoint = new Vector3(w.X, w.Y, 0f);
+        d = Vector3.Distance(handPoint, new Vector3(midPoint, 0f));
+    }
+
+    private void TouchEnded(bonesController bones)
+    {
+        if (canMoveBody) bones.setBodyMoving(false);
+        if (canMoveArmL) bones.setArmMoving(0, false);
+        if (canMoveArmR) bones.setArmMoving(1, false);
+        // A hand let go of on its stick keeps its marker there; one riding an elevator keeps it on the hand.
+        if (canMoveArmL && bones.checkLinked(0) && !bones.LlinkedToElevator) boneIndic?.setIndFollow(0, false);
+        if (canMoveArmR && bones.checkLinked(1) && !bones.RlinkedToElevator) boneIndic?.setIndFollow(1, false);
+        if (canMoveBody)
+        {
+            // The launch itself is fired here once the trajectory and the jump exist.
+            mainS?.setCamCanMove(true);
+            boneIndic?.setIndFollow(0, true);
+            boneIndic?.setIndFollow(1, true);
+        }
+        canMoveArmL = false;
+        canMoveArmR = false;
+        canMoveBody = false;
+    }
+
+    /// <summary>The finger on the wall plane: the screen point at the camera's depth to the wall.</summary>
+    private Vector3 Project(Vector2 screen) =>
+        cam is null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(screen, cameraDist));
+
+    private static (float, float) XY(Vector3 v) => (v.X, v.Y);
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Handhold.Engine.Scene;
+using Handhold.Game.core;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.course;
+
+/// <summary>
+/// Builds the level's whole course once, before the first frame: one row of nine slots per unit of
+/// height, filled by runs of four modes (line, snake, normal, elevator) around a main path that drifts
+/// during normal runs, a finish row on top, up to seven rubies, and the empty green-zone group.
+/// Nothing runs per frame.
+/// </summary>
+public sealed class stickSpawner : Component
+{
+    public const int SlotsPerRow = 9;
+    public const int ModeLine = 0, ModeSnake = 1, ModeNormal = 2, ModeElevator = 3;
+    private const int LineLength = 4, SnakeLength = 4, NormalLength = 5, ElevatorLength = 3;
+
+    // Design values.
+    public Prefab[] spawnObjs = [];
+    public Prefab[] endSticks = [];
+    public Prefab[] elevators = [];
+    public Prefab? rubyn;
+    public Prefab? greenZone;
+
+    private PublicData? publicD;
+    private int level;
+    private int lenght;
+    private GameObject?[][] sticks = [];
+    private GameObject?[][] GreenZones = [];
+    public GameObject?[] sticksTutorial = new GameObject?[4];
+    private GameObject? line;
+    public GameObject? greenZoneObjs;
+    private GameObject? objM;
+    private int elevator;
+    private int mainWay = 1;
+    private short validRubys = 7;
+    private int lastLine;
+    private bool emptyLine;
+    private bool nextNormal;
+    private bool modLine, modSnake, modNormal, modElevator;
+    private int modLineLength, modSnakeLength, modNormalLength, modElevatorLength;
+    private int lastMod;
+
+    // What each generated row was governed by (-1 for row 0 and the finish row), kept for inspection.
+    private sbyte[] rowMode = [];
+    private sbyte[] rowPath = [];
+
+    protected override void Start() => Generate(CourseLevel.Read(this, out publicD));
+
+    private void Generate(int lvl)
+    {
+        level = lvl;
+        mainWay = 1;
+        validRubys = 7;
+        lenght = Course.Length(level);
+
+        GreenZones = new GameObject?[2 * level + 8][];
+        sticks = new GameObject?[lenght + 1][];
+        sticksTutorial = new GameObject?[4];
+        rowMode = new sbyte[lenght + 1];
+        rowPath = new sbyte[lenght + 1];
+
+        line = Scene.CreateObject("Sticks");
+        greenZoneObjs = Scene.CreateObject("GreenZones");
+
+        for (int i = 0; i <= lenght; i++)
+        {
+            sticks[i] = new GameObject?[SlotsPerRow];
+            GreenZones[i] = new GameObject?[SlotsPerRow];
+            rowMode[i] = -1;
+            elevator = i % 2;
+            float x = elevator == 0 ? -4.4f : -4.95f;
+            for (int j = 0; j < SlotsPerRow; j++)
+            {
+                if (i == lenght)
+                {
+                    objM = Scene.Instantiate(endSticks[j % 2], parent: line.Transform);
+                    objM.Transform.LocalPosition = new Vector3(x, lenght, 0f);
+                    sticks[lenght][j] = objM;
+                }
+                else if (canSpawnStick(i, j, x))
+                {
+                    Prefab template = modElevator ? elevators[i % 2] : spawnObjs[Scene.Random.Range(0, 4)];
+                    objM = Scene.Instantiate(template, parent: line.Transform);
+                    objM.Transform.LocalPosition = !modElevator ? new Vector3(x, i, 0f)
+                        : elevator == 0 ? new Vector3(x + 0.55f, i + 0.45f, 0.11f)
+                        : new Vector3(x, i + 0.45f, 0.11f);
+                    sticks[i][j] = objM;
+                    if (level == 1 && i <= 3) sticksTutorial[i] = objM;
+                    canSpawnRuby(i, j);
+                }
+                x += 1.1f;
+            }
+            if (i < lenght)
+            {
+                rowMode[i] = (sbyte)(i == 0 ? -1 : ActiveMode());
+                rowPath[i] = (sbyte)mainWay;
+            }
+        }
+
+        greenZoneObjs.SetActive(false);
+    }
+
+    /// <summary>The column number of a slot: its x rounded to the nearest integer, halves to even.</summary>
+    public static int Column(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
+
+    /// <summary>Whether slot j of row i, at x = cordX, takes a piece; the first slot looked at in a new row runs the row's bookkeeping.</summary>
+    public bool canSpawnStick(int i, int j, float cordX)
+    {
+        if (i < 0 || i >= lenght || j < 0 || j >= SlotsPerRow) return false;
+        if (i != lastLine) RowBookkeeping(i);
+
+        int m = mainWay;
+        int c = Column(cordX);
+        int cPlus = Column(cordX + 1f);
+        bool even = i % 2 == 0;
+
+        if (i == 0) return level == 1 ? c + 1 == m : true;
+
+        // Relies on slots being examined left to right: the left neighbour is already decided.
+        if (modLine && j >= 1 && !emptyLine)
+        {
+            if (modLineLength == 0 && (even ? c == m : c == m + 1)) return true;
+            if (c == m - 1) return true;
+            if (c == m && sticks[i][j - 1] is null) return true;
+        }
+        if (modSnake && !emptyLine && (c == m || c == m + 1)) return true;
+        if (modElevator && i != lenght - 1)
+        {
+            if (m >= 0 && c == m) return true;
+            if (m < 0 && even && c == m) return true;
+            if (m <= 0 && !even && cPlus == m) return true;
+        }
+        if (modNormal && !emptyLine && (c == m || c == m - 1 || c == m + 1)) return true;
+        return false;
+    }
+
+    private void RowBookkeeping(int i)
+    {
+        lastLine = i;
+        emptyLine = false;
+
+        bool running = false;
+        if (modLine) running = Advance(ref modLine, ref modLineLength, ModeLine);
+        else if (modSnake) running = Advance(ref modSnake, ref modSnakeLength, ModeSnake);
+        else if (modNormal) running = Advance(ref modNormal, ref modNormalLength, ModeNormal);
+        else if (modElevator) running = Advance(ref modElevator, ref modElevatorLength, ModeElevator);
+
+        if (!running) ChooseMode(i);
+
+        int r = Scene.Random.Range(0, 5);
+        if (modNormal && modNormalLength >= 1 && nextNormal && !emptyLine)
+        {
+            if (r == 3 && mainWay >= -3) mainWay--;
+            else if (r == 4 && mainWay <= 3) mainWay++;
+        }
+
+        if (modNormal && !nextNormal) nextNormal = true;
+    }
+
+    /// <summary>Counts the active run down a row; at zero it ends instead. Returns whether it goes on.</summary>
+    private bool Advance(ref bool active, ref int rowsToCome, int code)
+    {
+        if (rowsToCome > 0)
+        {
+            rowsToCome--;
+            return true;
+        }
+        active = false;
+        lastMod = code;
+        if (code == ModeNormal) nextNormal = false;
+        if (code == ModeElevator) emptyLine = true;
+        return false;
+    }
+
+    private void ChooseMode(int i)
+    {
+        int a = Scene.Random.Range(1, 4);
+        if (a == lastMod) a = a >= 2 ? a - 1 : a + 1;
+        else if (lastMod == ModeSnake && a == ModeElevator) a = ModeNormal;
+
+        if (lastMod == ModeElevator) a = ModeNormal;
+        else if (a == ModeElevator && i + 1 == lenght) a = ModeNormal;
+
+        int mode = level == 1 ? ModeLine : a;
+        switch (mode)
+        {
+            case ModeLine: modLine = true; modLineLength = LineLength; break;
+            case ModeSnake: modSnake = true; modSnakeLength = SnakeLength; break;
+            case ModeNormal: modNormal = true; modNormalLength = NormalLength; break;
+            default: modElevator = true; modElevatorLength = ElevatorLength; break;
+        }
+    }
+
+    private int ActiveMode() =>
+        modLine ? ModeLine : modSnake ? ModeSnake : modNormal ? ModeNormal : modElevator ? ModeElevator : -1;
+
+    /// <summary>Places a ruby between the piece just put at (i, j) and the piece below it, one draw in four, at most seven per course.</summary>
+    public bool canSpawnRuby(int i, int j)
+    {
+        int k = Scene.Random.Range(0, 4);
+        if (i < 2 || i >= sticks.Length || j < 2 || j >= SlotsPerRow) return false;
+        if (k != 2 || validRubys < 1 || rubyn is null) return false;
+        if (sticks[i][j] is not { } upper || sticks[i - 1][j] is not { } lower) return false;
+
+        Vector3 a = upper.Transform.Position, b = lower.Transform.Position;
+        var ruby = Scene.Instantiate(rubyn);
+        ruby.Transform.Position = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f);
+        validRubys--;
+        return true;
+    }
+
+    /// <summary>Whether a green zone would fit at (i, j): inside the side slots, from row 3 up, with its neighbourhood free.
+    /// Generation does not call it.</summary>
+    public bool canSpawnGreenZone(int i, int j)
+    {
+        if (j < 1 || j > 7 || i < 3 || i >= GreenZones.Length) return false;
+        return GreenZones[i - 2][j] is null && GreenZones[i - 1][j] is null && GreenZones[i][j - 1] is null
+            && GreenZones[i - 1][j - 1] is null && GreenZones[i - 1][j + 1] is null;
+    }
+
+    public void setGreenZone(bool val) => greenZoneObjs?.SetActive(val);
+
+    public GameObject?[] getSticksT() => sticksTutorial;
+
+    // Read by tests and tools.
+    internal int Level => level;
+    internal int Length => lenght;
+    internal int ValidRubys => validRubys;
+    internal GameObject? Line => line;
+    internal GameObject?[][] Sticks => sticks;
+    internal GameObject?[][] GreenZoneSlots => GreenZones;
+    internal IReadOnlyList<sbyte> RowModes => rowMode;
+    internal IReadOnlyList<sbyte> RowPaths => rowPath;
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Handhold.Engine.Scene;
+using Handhold.Game.core;
+using Handhold.Game.level;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.hud;
+
+/// <summary>
+/// The level as the player sees it: panels at the start, tutorial hints, sound icons, the challenge marker,
+/// the ruby pop-up, and the end of the level with its challenge bookkeeping, pay-out and reload.
+/// </summary>
+public class UiController : Component
+{
+    private mainController? mainS;
+    public GameObject? start;
+    public GameObject? play;
+    public GameObject? baseUi;
+    public GameObject? fail;
+    public GameObject? succes;
+    public GameObject? finish;
+    public GameObject? pullBG;
+    public GameObject? pull;
+    public GameObject? pullAgain;
+    public GameObject? alert;
+    public GameObject? armStrenght;
+    private PublicData? pData;
+    public GameObject? soundOn;
+    public GameObject? soundOff;
+    public GameObject? RIndic;
+    public GameObject? rubyInGame;
+    private bool rubyUiCount;
+    private float time;
+    private bool gameFinish;
+    private bool gameWin;
+    private int elevatorTouched;
+    private bool newChallange;
+
+    /// <summary>How long the ruby marker stays up after a pick-up.</summary>
+    public const float RubyMarkerSeconds = 0.7f;
+
+    /// <summary>The scene design reloaded for the next level.</summary>
+    public const int GameSceneIndex = 0;
+
+    protected override void Start()
+    {
+        mainS = GetComponent<mainController>();
+        pData = GetComponent<PublicData>();
+        if (pData is null) return;
+
+        if (pData.getLevel() == 1)
+        {
+            // The tutorial level skips the start screen and runs without a strength budget.
+            Show(armStrenght, false);
+            Show(start, false);
+            Show(play, true);
+            Show(baseUi, false);
+            startGame();
+        }
+        if (pData.getAlert()) Show(alert, true);
+        checkSound();
+    }
+
+    protected override void Update()
+    {
+        if (rubyUiCount && Scene.Time.Now >= time)
+        {
+            Show(rubyInGame, false);
+            rubyUiCount = false;
+        }
+    }
+
+    public void startGame() => Show(RIndic, true);
+
+    public void checkSound()
+    {
+        bool on = pData?.getSound() ?? true;
+        Show(soundOn, on);
+        Show(soundOff, !on);
+    }
+
+    public void setSound(bool val) => pData?.setSound(val);
+
+    public void setAlertOff()
+    {
+        Show(alert, false);
+        var data = new GetData();
+        data.LoadData();
+        data.stats!.alert = false;
+        data.SavingData();
+    }
+
+    public void setAnim(int idx, bool val)
+    {
+        Show(pullBG, val);
+        if (idx == 2) Show(pullAgain, val);
+        else if (idx == 1) Show(pull, val);
+    }
+
+    public void rubyToched(Vector3 pos)
+    {
+        if (rubyInGame is not null)
+        {
+            rubyInGame.Transform.Position = pos;
+            rubyInGame.SetActive(true);
+        }
+        rubyUiCount = true;
+        mainS?.encraseMoney();
+        time = Scene.Time.Now + RubyMarkerSeconds;
+    }
+
+    public void encElevator() => elevatorTouched++;
+
+    public bool getGameWin() => gameWin;
+
+    public bool getGameFinish() => gameFinish;
+
+    /// <summary>Ends the level: <paramref name="final"/> true when won.</summary>
+    public void endGame(bool final)
+    {
+        // A level ends once. A loss reported after a win (the water or the strength budget still running
+        // behind the success panel) would otherwise show both panels and undo a winning streak.
+        if (gameFinish) return;
+
+        Show(play, false);
+        var data = new GetData();
+        data.LoadData();
+        var stats = data.stats!;
+
+        int reachedFT = mainS?.getFt() ?? 0;
+        int c = stats.localChallange;
+        int elevatorCount = stats.elevatorCount;
+        float timePlayed = stats.timePlayed;
+
+        int elapsed = Rounding.HalfEven(Scene.Time.Now - (mainS?.getPlayTime() ?? 0f));
+        float minutes = elapsed / 60f;
+
+        int dispon0 = data.dispon[0].Length;
+        int dispon1 = data.dispon[1].Length;
+        int dispon2 = data.dispon[2].Length;
+
+        if (final)
+        {
+            switch (c)
+            {
+                case 1 or 5 or 21:
+                    if (data.level + 1 >= c switch { 1 => 3, 5 => 10, _ => 30 }) CompleteAndMark(data, c);
+                    break;
+                case 2 or 8 or 18 or 23:
+                    if (reachedFT >= c switch { 2 => 15, 8 => 35, 18 => 50, _ => 70 }) CompleteAndMark(data, c);
+                    break;
+                case 6 or 11 or 16 or 24:
+                {
+                    float total = timePlayed + minutes;
+                    int limit = c switch { 6 => 3, 11 => 4, 16 => 5, _ => 10 };
+                    if (total < limit)
+                    {
+                        data.setProgress(c - 1, Rounding.HalfEven(total));
+                        stats.timePlayed += minutes;
+                    }
+                    else
+                    {
+                        Complete(data, c);
+                        stats.timePlayed = 0;
+                    }
+                    newChallange = true;
+                    break;
+                }
+                case 7 or 14 or 22:
+                {
+                    int total = elevatorCount + elevatorTouched;
+                    int limit = c switch { 7 => 5, 14 => 8, _ => 14 };
+                    if (total < limit)
+                    {
+                        data.setProgress(c - 1, total);
+                        stats.elevatorCount += elevatorTouched;
+                    }
+                    else
+                    {
+                        Complete(data, c);
+                        stats.elevatorCount = 0;
+                    }
+                    newChallange = true;
+                    break;
+                }
+                case 4 or 13 or 19:
+                    if (stats.rowGames == 0)
+                    {
+                        data.setProgress(c - 1, 1);
+                        stats.rowGames = 1;
+                        newChallange = true;
+                    }
+                    else if (stats.rowGames == 1)
+                    {
+                        data.setProgress(c - 1, 2);
+                        stats.localChallange += 1;
+                        stats.alert = true;
+                        stats.rowGames = 0;
+                        newChallange = true;
+                    }
+                    break;
+                case 10 or 20 or 25:
+                    if ((c switch { 10 => dispon0, 20 => dispon1, _ => dispon2 }) == 0)
+                    {
+                        data.setProgress(c - 1, 1);
+                        stats.localChallange += 1;
+                        stats.alert = true;
+                        newChallange = true;
+                    }
+                    break;
+                // Rubies (3, 9, 12, 17) are settled when the player collects; 15 and 26+ have no level-end rule.
+            }
+
+            gameWin = true;
+            data.level += 1;
+            data.SavingData();
+            Show(succes, true);
+        }
+        else
+        {
+            Show(fail, true);
+            if (c is 4 or 13 or 19)
+            {
+                data.setProgress(c - 1, 0);
+                stats.rowGames = 0;
+                data.SavingData();
+            }
+        }
+
+        Show(finish, true);
+        gameFinish = true;
+    }
+
+    /// <summary>Pays the level out, settles the ruby challenges and starts the next level from the save.</summary>
+    public void collectMoney()
+    {
+        var data = new GetData();
+        data.LoadData();
+        var stats = data.stats!;
+        int rubies = mainS?.getCollectedRubies() ?? 0;
+        int c = stats.localChallange;
+        int total = stats.rubyCount + rubies;
+        int limit = c switch { 3 => 7, 9 => 10, 12 => 15, 17 => 20, _ => 0 };
+
+        if (limit > 0)
+        {
+            if (!newChallange)
+            {
+                if (total < limit)
+                {
+                    data.setProgress(c - 1, total);
+                    stats.rubyCount += rubies;
+                }
+                else
+                {
+                    Complete(data, c);
+                    stats.rubyCount = 0;
+                }
+            }
+            // This level already moved the challenges on: only a total already past the limit completes,
+            // and the new challenge 3 starts from nothing.
+            else if (c != 3 && total >= limit)
+            {
+                Complete(data, c);
+                stats.rubyCount = 0;
+            }
+        }
+
+        data.money += mainS?.getLocalMoney() ?? 0;
+        data.SavingData();
+        Scene.LoadScene(GameSceneIndex);
+    }
+
+    private void CompleteAndMark(GetData data, int c)
+    {
+        Complete(data, c);
+        newChallange = true;
+    }
+
+    private static void Complete(GetData data, int c)
+    {
+        data.setProgress(c - 1, data.getNodeVal(c - 1, 2));
+        data.stats!.localChallange += 1;
+        data.stats.alert = true;
+    }
+
+    private static void Show(GameObject? panel, bool visible) => panel?.SetActive(visible);
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.hud;
+
+/// <summary>Shows "Level n" on its own text.</summary>
+public class UiShowLevel : Component
+{
+    private PublicData? pData;
+    private UiText? text;
+
+    protected override void Start()
+    {
+        pData = Scene.Find("Controller")?.GetComponent<PublicData>();
+        text = GetComponent<UiText>();
+        if (text is not null && pData is not null)
+            text.Text = "Level " + pData.getLevel().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,36 @@
+using Handhold.Engine.Audio;
+using Handhold.Engine.Scene;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.hud;
+
+/// <summary>The game's three sound effects on one audio source, each only while the sound switch is on;
+/// on the object named "GameSound". A new effect cuts the previous one off.</summary>
+public class playMusic : Component
+{
+    private PublicData? pData;
+    private AudioSource? source;
+
+    public AudioClip? click;
+    public AudioClip? inTouch;
+    public AudioClip? moneyCollect;
+
+    protected override void Awake()
+    {
+        source = GetComponent<AudioSource>();
+        pData = Scene.Find("Controller")?.GetComponent<PublicData>();
+    }
+
+    public void onClick() => play(click);
+
+    public void onTouch() => play(inTouch);
+
+    public void onMoneyCollect() => play(moneyCollect);
+
+    private void play(AudioClip? clip)
+    {
+        if (pData is null || !pData.getSound() || source is null || clip is null) return;
+        source.Clip = clip;
+        source.Play();
+    }
+}

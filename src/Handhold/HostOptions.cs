@@ -1,0 +1,14 @@
+namespace Handhold;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public int? Seed { get; init; }
+}

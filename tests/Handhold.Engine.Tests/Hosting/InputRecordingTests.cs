@@ -1,0 +1,127 @@
+using System.Numerics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Scene;
+
+namespace Handhold.Engine.Tests.Hosting;
+
+public class InputRecordingTests
+{
+    /// <summary>Notes what the game's pointer reads each frame.</summary>
+    private sealed class PointerProbe : Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void Update()
+        {
+            var p = Scene.Input;
+            Frames.Add(FormattableString.Invariant($"{p.Pressed} {p.Held} {p.Released} {p.Position.X:0.###} {p.Position.Y:0.###}"));
+        }
+    }
+
+    private static SceneCatalog ProbeScene() =>
+        new SceneCatalog().Add(0, s => s.CreateObject("probe").AddComponent<PointerProbe>());
+
+    private static PointerProbe Probe(HeadlessHost host) => host.Scene.FindComponent<PointerProbe>()!;
+
+    /// <summary>A drag, a tap inside one frame, and a second drag, scripted on a headless host.</summary>
+    private static void Script(HeadlessHost host)
+    {
+        host.Step(2);
+        host.Press(100, 200);
+        host.Step();
+        for (int i = 1; i <= 5; i++) { host.Move(100 + i * 3.25f, 200 + i * 10); host.Step(); }
+        host.Step(2); // held still
+        host.Release();
+        host.Step(3);
+        host.Press(400.5f, 700); host.Release(); // both edges in one frame
+        host.Step();
+        host.Press(10, 20);
+        host.Step();
+        host.Move(11, 22);
+        host.Release();
+        host.Step(2);
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_pointer_frames_after_a_file_round_trip()
+    {
+        var original = new HeadlessHost(ProbeScene()).Load();
+        var recording = original.StartRecording(seed: 42);
+        Script(original);
+
+        var text = new StringWriter();
+        recording.Write(text);
+        Assert.StartsWith(InputRecording.Header + "\n", text.ToString());
+        var read = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal(42, read.Seed);
+        Assert.Equal(recording.Events, read.Events);
+
+        var replayed = new HeadlessHost(ProbeScene()).Load();
+        replayed.Play(read);
+        replayed.Step(Probe(original).Frames.Count);
+        Assert.True(replayed.ReplayFinished);
+        Assert.Equal(Probe(original).Frames, Probe(replayed).Frames);
+    }
+
+    [Fact]
+    public void Only_moves_while_held_are_recorded_and_frames_count_from_the_start_of_recording()
+    {
+        var host = new HeadlessHost(ProbeScene()).Load();
+        host.Step(5);
+        var recording = host.StartRecording();
+        host.Move(1, 1); host.Step();          // hover: not recorded
+        host.Press(2, 2); host.Step();
+        host.Step();                            // still: nothing
+        host.Move(3, 4); host.Step();
+        host.Release(); host.Step();
+        Assert.Equal(
+            [
+                new PointerEvent(1, PointerEventKind.Press, new Vector2(2, 2)),
+                new PointerEvent(3, PointerEventKind.Move, new Vector2(3, 4)),
+                new PointerEvent(4, PointerEventKind.Release, new Vector2(3, 4)),
+            ],
+            recording.Events);
+    }
+
+    [Fact]
+    public void A_replay_is_scaled_to_the_screen_it_plays_on()
+    {
+        var recording = InputRecording.Read(new StringReader("# handhold input 1\nscreen 270 480\n0 press 135 240\n1 release 27 48\n"));
+        var host = new HeadlessHost(ProbeScene(), screenWidth: 540, screenHeight: 960).Load();
+        host.Play(recording);
+        host.Step(2);
+        Assert.Equal(["True True False 270 480", "False False True 54 96"], Probe(host).Frames);
+    }
+
+    [Fact]
+    public void Comments_blank_lines_and_spacing_are_tolerated()
+    {
+        var r = InputRecording.Read(new StringReader("# handhold input 1\r\n\r\n# a note\r\nseed -3\r\n  7   press  1.5e1   -0 \r\n7 release 15 0\r\n"));
+        Assert.Equal(-3, r.Seed);
+        Assert.Equal(540, r.ScreenWidth);
+        Assert.Equal(8, r.FrameSpan);
+        Assert.Equal(new PointerEvent(7, PointerEventKind.Press, new Vector2(15, 0)), r.Events[0]);
+    }
+
+    [Theory]
+    [InlineData("", "does not start")]
+    [InlineData("0 press 1 2\n", "does not start")]
+    [InlineData("# handhold input 2\n", "does not start")]
+    [InlineData("# handhold input 1\n0 tap 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press 1\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press 1 2 3\n", "line 2")]
+    [InlineData("# handhold input 1\n-1 press 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\nx press 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press 1,5 2\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press NaN 2\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press 1 Infinity\n", "line 2")]
+    [InlineData("# handhold input 1\n5 press 1 2\n\n4 release 1 2\n", "line 4")]
+    [InlineData("# handhold input 1\n0 press 1 2\nseed 4\n", "line 3")]
+    [InlineData("# handhold input 1\nscreen 0 960\n", "line 2")]
+    [InlineData("# handhold input 1\nseed 1.5\n", "line 2")]
+    public void Malformed_recordings_are_refused_with_the_line_at_fault(string text, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using static Handhold.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Handhold.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    /// <summary>A camera at z = -10 looks along +z at a trigger marker standing in front of a solid bone.</summary>
+    private static Scene.Scene MarkerBeforeBone() => Load(s =>
+    {
+        var bone = s.Object("bone", Vector3.Zero);
+        bone.Box(Vector3.One);
+        bone.Body(kinematic: true);
+        var marker = s.Object("RIndic", new Vector3(0, 0, -2));
+        marker.Sphere(0.5f, trigger: true);
+        marker.Body(kinematic: true);
+    });
+
+    [Theory]
+    [InlineData(-10f, float.PositiveInfinity, "RIndic", 7.5f)]
+    [InlineData(-10f, 7f, null, 0f)]           // too short to reach the marker
+    [InlineData(-2f, float.PositiveInfinity, "bone", 1.5f)]   // from inside the marker: passed through
+    [InlineData(-1f, 100f, "bone", 0.5f)]
+    public void First_collider_along_the_ray_triggers_included(float fromZ, float maxDistance, string? expected, float distance)
+    {
+        var scene = MarkerBeforeBone();
+        bool found = scene.Physics.Raycast(new Ray(new Vector3(0, 0, fromZ), Vector3.UnitZ), out var hit, maxDistance);
+        Assert.Equal(expected is not null, found);
+        if (expected is null) return;
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, fromZ + distance), hit.Point) < 1e-3f);
+    }
+
+    [Fact]
+    public void Hits_follow_the_marker_after_steps_and_miss_when_it_is_off()
+    {
+        var scene = MarkerBeforeBone();
+        var marker = scene.Find("RIndic")!;
+        marker.GetComponent<Rigidbody>()!.MovePosition(new Vector3(3, 0, -2));
+        scene.Steps(1);
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out var hit));
+        Assert.Equal("RIndic", hit.Collider.GameObject.Name);
+        marker.SetActive(false);
+        Assert.False(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out _));
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using static Handhold.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Handhold.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void Loose_body_falls_from_its_first_step_and_stops_at_once_when_fixed()
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s => rb = s.Object("b", new Vector3(0, 10, 0)).Body(kinematic: true));
+        scene.Steps(5);
+        Assert.Equal(10f, rb.Position.Y, 5);
+
+        rb.IsKinematic = false;
+        scene.Steps(1);
+        Assert.Equal(-9.81f * Dt, rb.Velocity.Y, 3);
+        Assert.True(rb.Position.Y < 10f - 0.002f);   // about g·dt²·5/8 with 4 substeps
+
+        scene.Steps(20);
+        float y = rb.Position.Y;
+        rb.IsKinematic = true;
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        scene.Steps(3);
+        Assert.Equal(y, rb.Position.Y, 5);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void Drag_scales_velocity_by_one_over_one_plus_drag_dt_each_step(float drag)
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s => rb = s.Object("b", Vector3.Zero).Body(gravity: false));
+        rb.Drag = drag;
+        rb.Velocity = new Vector3(10, 0, 0);
+        scene.Steps(50);
+        float expected = 10f * MathF.Pow(1f / (1f + drag * Dt), 50);
+        Assert.Equal(expected, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Gravity_toggle_and_world_gravity_act_in_the_very_next_step()
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s => rb = s.Object("b", Vector3.Zero).Body());
+        scene.Steps(1);
+        rb.UseGravity = false;
+        float vy = rb.Velocity.Y;
+        scene.Steps(1);
+        Assert.Equal(vy, rb.Velocity.Y, 5);
+
+        rb.UseGravity = true;
+        scene.Physics.Gravity = new Vector3(1, 0, 0);
+        scene.Steps(1);
+        Assert.Equal(vy, rb.Velocity.Y, 5);
+        Assert.Equal(Dt, rb.Velocity.X, 4);
+    }
+
+    /// <summary>Body turned 90° about y: its local x is world -z, its local z is world x. A box hinged to the
+    /// world at one end falls about world z; only a freeze of local x stops that.</summary>
+    [Theory]
+    [InlineData(RigidbodyConstraints.None, true)]
+    [InlineData(RigidbodyConstraints.FreezeRotationX, false)]
+    [InlineData(RigidbodyConstraints.FreezeRotationZ, true)]
+    [InlineData(RigidbodyConstraints.FreezeRotationY, true)]
+    public void Rotation_freezes_are_about_local_axes(RigidbodyConstraints frozen, bool turns)
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("bar", new Vector3(1, 0, 0));
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            go.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.2f, 2f) });   // long along world x
+            rb = go.Body();
+            rb.Constraints = frozen;
+            go.AddComponent(new ConfigurableJoint { Anchor = new Vector3(0, 0, -1) });   // world (0, 0, 0)
+        });
+        scene.Steps(40);
+        var along = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
+        float dropDegrees = MathF.Asin(Math.Clamp(-along.Y, -1, 1)) * 180f / MathF.PI;
+        if (turns) Assert.True(dropDegrees > 30f, $"dropped {dropDegrees}°");
+        else Assert.True(MathF.Abs(dropDegrees) < 1f, $"dropped {dropDegrees}°");
+    }
+
+    [Fact]
+    public void Position_freeze_holds_a_world_axis_against_gravity_and_velocity()
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("b", new Vector3(0, 5, 0));
+            go.Sphere(0.5f);
+            rb = go.Body();
+            rb.Constraints = RigidbodyConstraints.FreezePositionY;
+        });
+        rb.Velocity = new Vector3(1, 3, 0);
+        scene.Steps(25);
+        Assert.Equal(5f, rb.Position.Y, 4);
+        Assert.Equal(0.5f, rb.Position.X, 2);
+    }
+
+    [Fact]
+    public void Kinematic_move_lands_on_the_target_and_stops()
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s => { var go = s.Object("hand", Vector3.Zero); go.Sphere(0.1f); rb = go.Body(kinematic: true); });
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f);
+        rb.MovePosition(new Vector3(1, 2, 0));
+        rb.MoveRotation(turn);
+        scene.Steps(1);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 0), rb.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, rb.Rotation)) > 0.99999f);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        scene.Steps(3);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 0), rb.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void Setting_the_transform_teleports_the_body_and_a_moved_static_collider_follows()
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s =>
+        {
+            rb = s.Object("b", Vector3.Zero).Body(gravity: false);
+            s.Object("stick", new Vector3(0, 0, 5)).Box(Vector3.One);
+        });
+        scene.Steps(2);
+        rb.Transform.Position = new Vector3(3, 0, 0);
+        scene.Find("stick")!.Transform.Position = new Vector3(7, 0, 5);
+        scene.Steps(1);
+        Assert.Equal(3f, rb.Position.X, 4);
+
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(7, 0, 0), Vector3.UnitZ), out var hit));
+        Assert.Equal("stick", hit.Collider.GameObject.Name);
+        Assert.False(scene.Physics.Raycast(new Ray(new Vector3(0, 0, 0), Vector3.UnitZ), out _));
+    }
+
+    [Fact]
+    public void Inactive_objects_leave_the_world_and_come_back()
+    {
+        var scene = Load(s => s.Object("stick", new Vector3(0, 0, 5)).Box(Vector3.One));
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        Assert.True(scene.Physics.Raycast(ray, out _));
+        var stick = scene.Find("stick")!;
+        stick.SetActive(false);
+        Assert.False(scene.Physics.Raycast(ray, out _));
+        stick.SetActive(true);
+        Assert.True(scene.Physics.Raycast(ray, out _));
+        scene.Destroy(stick);
+        Assert.False(scene.Physics.Raycast(ray, out _));
+    }
+
+    [Fact]
+    public void Child_colliders_move_with_their_body_and_triggers_add_no_mass()
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("bone", new Vector3(0, 0, 0));
+            rb = go.Body(gravity: false);
+            var child = s.Object("part", new Vector3(2, 0, 0), go.Transform);
+            child.Box(Vector3.One);
+            go.Sphere(1.5f, trigger: true);
+        });
+        scene.Steps(1);
+        // The centre of mass is the solid child box, not the big trigger around the origin.
+        Assert.Equal(new Vector3(2, 0, 0), rb.CenterOfMass);
+
+        rb.Velocity = new Vector3(0, 1, 0);
+        scene.Steps(10);
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(2, 0.2f, -10), Vector3.UnitZ), out var hit));
+        Assert.Equal("part", hit.Collider.GameObject.Name);
+        Assert.Equal(rb, hit.Rigidbody);
+    }
+}

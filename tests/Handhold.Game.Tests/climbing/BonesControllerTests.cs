@@ -1,0 +1,192 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Game.climbing;
+
+namespace Handhold.Game.Tests.climbing;
+
+public class BonesControllerTests
+{
+    private static readonly Vector3 LeftStick = new(0f, 0f, 0f);
+    private static readonly Vector3 RightStick = new(0.55f, 1f, 0f);
+
+    [Theory]
+    [InlineData((short)5)]
+    [InlineData((short)1)]
+    [InlineData((short)-1)]
+    public void Any_index_but_zero_links_the_right_hand(short idx)
+    {
+        using var rig = new ClimbRig();
+        rig.Bones.setLinked(idx, true);
+        Assert.True(rig.Bones.checkLinked(1));
+        Assert.False(rig.Bones.checkLinked(0));
+        Assert.True(rig.RightRed.ActiveSelf); // the only hand holding is marked red
+    }
+
+    [Theory]
+    [InlineData((short)2)]
+    [InlineData((short)-1)]
+    [InlineData((short)5)]
+    public void Slot_operations_reject_indices_outside_the_hands(short idx)
+    {
+        using var rig = new ClimbRig();
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Bones.setArmPosStick(idx, Vector3.Zero, true, false));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Bones.setLinkedStick(idx, null));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Bones.getLinkedStick(idx));
+        Assert.False(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1));
+    }
+
+    [Fact]
+    public void Index_rules_of_the_readers()
+    {
+        using var rig = new ClimbRig();
+        Assert.Equal(Vector3.Zero, rig.Bones.getBonePos(3));
+        Assert.Equal(rig.Spine.Position, rig.Bones.getBonePos(2));
+        Assert.Same(rig.RightHand, rig.Bones.getRb(7));
+        Assert.Null(rig.Bones.getLinkedHand());
+        rig.Hold(0, LeftStick);
+        Assert.Same(rig.LeftHand.GameObject, rig.Bones.getLinkedHand());
+        rig.Hold(1, RightStick);
+        Assert.Same(rig.RightHand.GameObject, rig.Bones.getLinkedHand());
+        Assert.True(rig.Bones.checkBothLink());
+    }
+
+    [Fact]
+    public void Spawn_leaves_the_ragdoll_loose_but_the_metarig_root()
+    {
+        using var rig = new ClimbRig();
+        foreach (var bone in rig.Scene.FindGameObjectsWithTag("bone"))
+            if (bone.Name != "metarig" && bone.GetComponent<Rigidbody>() is { } rb) Assert.True(ClimbRig.Loose(rb), bone.Name);
+        rig.Bones.setRagdollEffect(false);
+        foreach (var bone in rig.Scene.FindGameObjectsWithTag("bone"))
+            if (bone.GetComponent<Rigidbody>() is { } rb) Assert.True(ClimbRig.Fixed(rb), bone.Name);
+    }
+
+    [Fact]
+    public void A_hand_drag_starts_only_while_the_other_hand_holds()
+    {
+        using var rig = new ClimbRig();
+        rig.Bones.setArmMoving(0, true);
+        Assert.True(ClimbRig.Loose(rig.LeftHand)); // refused: the right hand holds nothing
+        Assert.True(rig.Bones.checkMove(0));
+
+        rig.Hold(1, RightStick);
+        Assert.True(ClimbRig.Loose(rig.LeftHand)); // taking a hold alone does not start the waiting drag
+        rig.Bones.setArmMoving(2, true);           // no flag changes, but both hands are looked at again
+        Assert.True(ClimbRig.Fixed(rig.LeftHand));
+        Assert.True(rig.Bones.checkMove(0));
+        Assert.False(rig.Bones.checkMove(1));
+        Assert.False(rig.Bones.checkMove(2)); // any non-zero index reads the right hand
+
+        rig.Bones.setArmMoving(0, false);
+        Assert.True(ClimbRig.Loose(rig.LeftHand));
+    }
+
+    [Fact]
+    public void Ending_a_drag_keeps_a_holding_hand_fixed()
+    {
+        using var rig = new ClimbRig();
+        rig.Hold(1, RightStick);
+        rig.Bones.setArmMoving(0, true);
+        rig.Hold(0, LeftStick);
+        rig.Bones.setArmMoving(0, false);
+        Assert.True(ClimbRig.Fixed(rig.LeftHand));
+        Assert.True(rig.Bones.checkLinked(0));
+    }
+
+    [Fact]
+    public void Body_drag_fixes_arms_and_spine_but_not_the_hands()
+    {
+        using var rig = new ClimbRig();
+        rig.Bones.setBodyMoving(true);
+        foreach (var rb in new[] { rig.ForeArmL, rig.ForeArmR, rig.UpperArmL, rig.UpperArmR, rig.Spine })
+            Assert.True(ClimbRig.Fixed(rb), rb.Name);
+        Assert.True(ClimbRig.Loose(rig.LeftHand) && ClimbRig.Loose(rig.RightHand));
+        rig.Bones.setBodyMoving(false);
+        foreach (var rb in new[] { rig.ForeArmL, rig.ForeArmR, rig.UpperArmL, rig.UpperArmR, rig.Spine })
+            Assert.True(ClimbRig.Loose(rb), rb.Name);
+    }
+
+    [Fact]
+    public void Red_marker_shows_on_a_hand_holding_alone_and_the_body_marker_with_both()
+    {
+        using var rig = new ClimbRig();
+        Assert.False(rig.LeftRed.ActiveSelf || rig.RightRed.ActiveSelf || rig.BodyMarker.ActiveSelf);
+        rig.Hold(0, LeftStick);
+        Assert.True(rig.LeftRed.ActiveSelf);
+        Assert.False(rig.RightRed.ActiveSelf || rig.BodyMarker.ActiveSelf);
+        rig.Hold(1, RightStick);
+        Assert.False(rig.LeftRed.ActiveSelf || rig.RightRed.ActiveSelf);
+        Assert.True(rig.BodyMarker.ActiveSelf);
+        rig.Bones.setLinked(0, false);
+        Assert.True(rig.RightRed.ActiveSelf);
+        Assert.False(rig.LeftRed.ActiveSelf || rig.BodyMarker.ActiveSelf);
+    }
+
+    [Fact]
+    public void Launch_drops_both_hands_and_later_grabs_do_nothing()
+    {
+        using var rig = new ClimbRig();
+        rig.Hold(0, LeftStick);
+        rig.Hold(1, RightStick);
+        rig.Bones.setArmShoot(true);
+        Assert.False(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1));
+        Assert.True(ClimbRig.Loose(rig.LeftHand) && ClimbRig.Loose(rig.RightHand));
+        Assert.True(rig.LeftMarker.ActiveSelf && rig.RightMarker.ActiveSelf);
+        Assert.False(rig.BodyMarker.ActiveSelf);
+
+        rig.Bones.setArmPosStick(0, LeftStick, true, false);
+        rig.Bones.setArmPosStick(1, RightStick, true, true);
+        Assert.False(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1));
+        Assert.True(ClimbRig.Loose(rig.LeftHand) && ClimbRig.Loose(rig.RightHand));
+        Assert.False(rig.Bones.RlinkedToElevator);
+
+        // In the launch state a hand that lets go loses its marker.
+        rig.Bones.setLinked(0, false);
+        Assert.False(rig.LeftMarker.ActiveSelf);
+    }
+
+    [Fact]
+    public void Launch_while_riding_an_elevator_keeps_the_ride()
+    {
+        using var rig = new ClimbRig();
+        rig.Hold(1, RightStick, elevator: true);
+        rig.Bones.setArmShoot(true);
+        Assert.True(rig.Bones.RlinkedToElevator);
+    }
+
+    public static TheoryData<Vector3, Vector3, bool, bool, bool> Separations => new()
+    {
+        // left hand, elevator (right hand), pullHands after, left still holds, right still holds
+        { Vector3.Zero, new Vector3(1.15f, 0f, 0f), false, true, true },
+        { Vector3.Zero, new Vector3(1.2f, 0f, 0f), true, true, true },
+        { Vector3.Zero, new Vector3(1.0f, 0.8f, 0f), true, false, true },  // left is lower: it lets go
+        { new Vector3(0f, 0.8f, 0f), new Vector3(1.0f, 0f, 0f), false, true, false }, // right lower: released, left rides nothing
+    };
+
+    [Theory]
+    [MemberData(nameof(Separations))]
+    public void Elevator_pulling_the_hands_apart_releases_the_lower_hand(Vector3 left, Vector3 elevator, bool pull, bool leftHolds, bool rightHolds)
+    {
+        using var rig = new ClimbRig();
+        rig.LeftHand.Transform.Position = left;
+        rig.RightHand.Transform.Position = elevator;
+        rig.Hold(0, left);
+        rig.Hold(1, elevator, elevator: true);
+        rig.Host.Step();
+        Assert.Equal(pull, rig.Bones.pullHands);
+        Assert.Equal(leftHolds, rig.Bones.checkLinked(0));
+        Assert.Equal(rightHolds, rig.Bones.checkLinked(1));
+        Assert.Equal(rightHolds, rig.Bones.RlinkedToElevator);
+        if (!leftHolds) Assert.True(ClimbRig.Loose(rig.LeftHand));
+        if (!rightHolds) Assert.True(ClimbRig.Loose(rig.RightHand));
+    }
+
+    [Fact]
+    public void Without_an_elevator_ride_pullHands_keeps_its_value()
+    {
+        using var rig = new ClimbRig();
+        rig.Bones.pullHands = true;
+        rig.Host.Step();
+        Assert.True(rig.Bones.pullHands);
+    }
+}

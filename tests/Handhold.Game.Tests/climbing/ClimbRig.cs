@@ -1,0 +1,97 @@
+using System.Numerics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
+using Handhold.Game.bodyphysics;
+using Handhold.Game.climbing;
+using Handhold.Game.design;
+using Handhold.Game.Tests.playerdata;
+
+namespace Handhold.Game.Tests.climbing;
+
+/// <summary>The climbing scene, loaded headless with a fresh save, and handles on its climbing parts.</summary>
+internal sealed class ClimbRig : IDisposable
+{
+    private readonly TempSave save = new();
+
+    public ClimbRig()
+    {
+        // One physics step per frame: every frame's moves land in the next frame.
+        Host = new HeadlessHost(GameScenes.Catalog(), frameTime: 0.02f).Load();
+        var controller = Scene.Find("Controller")!;
+        if (Scene.Find("spine") is null) StandInCharacter.Spawn(Scene, controller);
+        Bones = controller.GetComponent<bonesController>()!;
+        Indicator = controller.GetComponent<bonesIndicator>()!;
+        Joints = controller.GetComponent<jointController>()!;
+        LeftMarker = Indicator.boneIndL!;
+        RightMarker = Indicator.boneIndR!;
+        BodyMarker = Indicator.boneIndBody!;
+        LeftRed = Indicator.boneIndLRed!;
+        RightRed = Indicator.boneIndRRed!;
+        Spine = Body("spine");
+        LeftHand = Body("forearm.L.001");
+        RightHand = Body("forearm.R.001");
+        UpperArmL = Body("upper_arm.L");
+        UpperArmR = Body("upper_arm.R");
+        ForeArmL = Body("forearm.L");
+        ForeArmR = Body("forearm.R");
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public List<string> LogLines => save.LogLines;
+    public bonesController Bones { get; }
+    public bonesIndicator Indicator { get; }
+    public jointController Joints { get; }
+    public GameObject LeftMarker { get; }
+    public GameObject RightMarker { get; }
+    public GameObject BodyMarker { get; }
+    public GameObject LeftRed { get; }
+    public GameObject RightRed { get; }
+    public Rigidbody Spine { get; }
+    public Rigidbody LeftHand { get; }
+    public Rigidbody RightHand { get; }
+    public Rigidbody UpperArmL { get; }
+    public Rigidbody UpperArmR { get; }
+    public Rigidbody ForeArmL { get; }
+    public Rigidbody ForeArmR { get; }
+
+    public Rigidbody Hand(short idx) => idx == 0 ? LeftHand : RightHand;
+
+    public static bool Loose(Rigidbody rb) => !rb.IsKinematic && rb.UseGravity;
+
+    public static bool Fixed(Rigidbody rb) => rb.IsKinematic && !rb.UseGravity;
+
+    /// <summary>Takes hold of a static stand-in stick at <paramref name="at"/>, as a grab of the registry would.</summary>
+    public GameObject Hold(short idx, Vector3 at, bool elevator = false)
+    {
+        var stick = Scene.CreateObject(elevator ? "Elevator" : "Stick");
+        stick.Transform.Position = at;
+        Bones.setLinkedStick(idx, stick);
+        Bones.setArmPosStick(idx, at, true, elevator);
+        return stick;
+    }
+
+    /// <summary>A static stick as the course makes one: its collider tagged "stick" on a child of the stick's root.</summary>
+    public GameObject Stick(Vector3 at, string tag = "stick")
+    {
+        var root = Scene.CreateObject(tag == "stick" ? "TestStick" : "TestElevator");
+        root.Transform.Position = at;
+        var body = Scene.CreateObject("Collider", root.Transform);
+        body.Tag = tag;
+        body.AddComponent(new SphereCollider { Radius = 0.1f });
+        return body;
+    }
+
+    /// <summary>Puts a hand marker at a point and keeps it there.</summary>
+    public void RestMarker(short idx, Vector3 at)
+    {
+        Indicator.setIndFollow(idx, false);
+        (idx == 0 ? LeftMarker : RightMarker).Transform.Position = at;
+    }
+
+    private Rigidbody Body(string name) =>
+        Scene.Find(name)?.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"The character has no \"{name}\".");
+
+    public void Dispose() => save.Dispose();
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Game.course;
+using Handhold.Game.design;
+using Handhold.Game.level;
+
+namespace Handhold.Game.Tests.course;
+
+/// <summary>The walls and finish marker, and the rising water, in the real climbing scene.</summary>
+public sealed class WallAndWaterTests : IDisposable
+{
+    private readonly CourseFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    private HeadlessHost Start(int level)
+    {
+        fx.SetLevel(level);
+        var host = new HeadlessHost(GameScenes.Catalog(), seed: 4).Load(GameScenes.Climb);
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1, 13f, 3.5f, 10.4f)]
+    [InlineData(10, 31f, 12.5f, 28.4f)]
+    public void Walls_reach_the_level_height_and_the_finish_marker_sits_above_the_top_row(int level, float scale, float centre, float finishY)
+    {
+        var host = Start(level);
+        var walls = host.Scene.Find("Walls")!;
+        Assert.Equal(Vector3.Zero, walls.Transform.Position);
+        Assert.Equal(WallTemplates.Walls.Length, walls.Transform.ChildCount);
+        for (int k = 0; k < walls.Transform.ChildCount; k++)
+        {
+            var wall = walls.Transform.GetChild(k);
+            Assert.Equal(WallTemplates.Walls[k].Name, wall.GameObject.Name);
+            Assert.Equal(scale, wall.LocalScale.Y);
+            Assert.Equal(centre, wall.Position.Y);
+            // Unit high and centred: from -3 to L + 1.
+            Assert.Equal(-3f, wall.Position.Y - wall.LossyScale.Y / 2f);
+            Assert.Equal(2 * level + 8f, wall.Position.Y + wall.LossyScale.Y / 2f);
+        }
+        var marker = host.Scene.Find("FinishMarker")!;
+        Assert.Null(marker.Transform.Parent);
+        Assert.Equal(new Vector3(0f, finishY, 0.3f), marker.Transform.Position);
+    }
+
+    /// <summary>A level start that only picks the wall material, without spawning a character.</summary>
+    private sealed class MaterialOnlyMain : mainController
+    {
+        protected override void Awake() { }
+    }
+
+    [Fact]
+    public void Only_the_second_wall_wears_the_level_material()
+    {
+        fx.SetLevel(3);
+        var scene = new Scene(new SceneCatalog());
+        var controller = scene.CreateObject("Controller");
+        var chosen = new Material("Chosen");
+        controller.AddComponent(new MaterialOnlyMain { mainWall = [new Material("Other"), chosen], randMaterial = 1 });
+        var walls = new Prefab[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var own = new Material($"Own{k}");
+            walls[k] = new Prefab($"W{k}", root => root.AddComponent(new MeshRenderer { Material = own }));
+        }
+        controller.AddComponent(new wallSpawner { walls = walls });
+        scene.RunFrame(1f / 60f);
+
+        var pieces = scene.Find("Walls")!.Transform.Children.Select(t => t.GameObject.GetComponent<MeshRenderer>()!.Material!.Name).ToArray();
+        Assert.Equal(["Own0", "Chosen", "Own2"], pieces);
+    }
+
+    private static (waterController water, GameObject body) WaterWithBody(HeadlessHost host, float bodyY)
+    {
+        var water = host.Scene.Find("Water")!.GetComponent<waterController>()!;
+        var spine = host.Scene.CreateObject("spine");
+        spine.Transform.Position = new Vector3(0f, bodyY, 0f);
+        var rb = spine.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        water.setBones(rb);
+        return (water, spine);
+    }
+
+    [Fact]
+    public void Water_catches_a_body_strictly_below_it_and_ends_the_level_once()
+    {
+        var host = Start(2);
+        float line = host.Scene.Find("Water")!.Transform.Position.Y;
+        var (water, body) = WaterWithBody(host, line);
+
+        host.Step(10);
+        Assert.False(water.GameEnded);
+
+        body.Transform.Position = new Vector3(0f, line - 0.001f, 0f);
+        host.Step();
+        Assert.True(water.GameEnded);
+        Assert.Equal(1, water.Ends);
+
+        body.Transform.Position = new Vector3(0f, line - 3f, 0f);
+        host.Step(30);
+        Assert.Equal(1, water.Ends);
+    }
+
+    [Fact]
+    public void Water_is_pulled_up_to_four_below_a_rising_body_in_the_same_frame_even_after_the_end()
+    {
+        var host = Start(2);
+        var waterObj = host.Scene.Find("Water")!;
+        Vector3 start = waterObj.Transform.Position;
+        var (water, body) = WaterWithBody(host, start.Y + 3.9f);
+        host.Step();
+        Assert.Equal(start, waterObj.Transform.Position);
+
+        body.Transform.Position = new Vector3(2f, 12f, 0f);
+        host.Step();
+        Assert.Equal(new Vector3(start.X, 8f, start.Z), waterObj.Transform.Position);
+
+        body.Transform.Position = new Vector3(0f, 7f, 0f);
+        host.Step();
+        Assert.True(water.GameEnded);
+        body.Transform.Position = new Vector3(0f, 20f, 0f);
+        host.Step();
+        Assert.Equal(16f, waterObj.Transform.Position.Y);
+        Assert.Equal(1, water.Ends);
+    }
+}

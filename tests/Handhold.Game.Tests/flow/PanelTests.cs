@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Handhold.Game.Tests.flow;
+
+/// <summary>What the panels show when a level starts, and the small markers during play.</summary>
+public class PanelTests
+{
+    private static bool Shown(Engine.Scene.GameObject? go) => go is { ActiveInHierarchy: true };
+
+    [Fact]
+    public void TheTutorialLevelStartsPlayAtOnce()
+    {
+        using var s = new FlowScene();
+        s.Host.Step();
+        var ui = s.Ui;
+        Assert.Equal((false, false, true, false, true),
+            (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght), Shown(ui.RIndic)));
+    }
+
+    [Fact]
+    public void LaterLevelsWaitOnTheStartScreen()
+    {
+        using var s = new FlowScene(d => d.level = 2);
+        s.Host.Step();
+        var ui = s.Ui;
+        Assert.Equal((true, true, false, true), (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght)));
+    }
+
+    [Fact]
+    public void TheChallengeMarkerShowsUntilItIsSwitchedOff()
+    {
+        using var s = new FlowScene(d => d.stats!.alert = true);
+        s.Host.Step();
+        Assert.True(Shown(s.Ui.alert));
+
+        s.Ui.setAlertOff();
+        Assert.False(Shown(s.Ui.alert));
+        Assert.False(FlowScene.Saved().stats!.alert);
+
+        s.Ui.collectMoney();
+        s.Host.Step();
+        s.Bind();
+        s.Host.Step();
+        Assert.False(Shown(s.Ui.alert));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSoundIconsFollowTheSwitch(bool on)
+    {
+        using var s = new FlowScene(d => d.sound = on);
+        s.Host.Step();
+        Assert.Equal((on, !on), (Shown(s.Ui.soundOn), Shown(s.Ui.soundOff)));
+
+        s.Ui.setSound(!on);
+        s.Ui.checkSound();
+        Assert.Equal((!on, on), (Shown(s.Ui.soundOn), Shown(s.Ui.soundOff)));
+        Assert.Equal(!on, FlowScene.Saved().sound);
+    }
+
+    [Fact]
+    public void PullHintsShowWithTheirBackground()
+    {
+        using var s = new FlowScene(d => d.level = 2);
+        s.Host.Step();
+        var ui = s.Ui;
+        ui.setAnim(1, true);
+        Assert.Equal((true, true, false), (Shown(ui.pullBG), Shown(ui.pull), Shown(ui.pullAgain)));
+        ui.setAnim(2, true);
+        ui.setAnim(1, false);
+        Assert.Equal((false, false, true), (Shown(ui.pullBG), Shown(ui.pull), Shown(ui.pullAgain)));
+        ui.setAnim(7, true);
+        Assert.Equal((true, false, true), (Shown(ui.pullBG), Shown(ui.pull), Shown(ui.pullAgain)));
+    }
+
+    [Fact]
+    public void ASecondRubyRestartsTheMarkerTimer()
+    {
+        using var s = new FlowScene(d => d.level = 2);
+        s.Host.FrameTime = 0.05f;
+        s.Host.Step();
+        s.Ui.rubyToched(new Vector3(1, 4, 0));
+        s.Host.Step(10);                       // 0.5 s
+        s.Ui.rubyToched(new Vector3(2, 5, 0));
+        Assert.Equal(new Vector3(2, 5, 0), s.Ui.rubyInGame!.Transform.Position);
+        s.Host.Step(13);                       // 0.65 s after the second
+        Assert.True(Shown(s.Ui.rubyInGame));
+        s.Host.Step(2);                        // 0.75 s after it
+        Assert.False(Shown(s.Ui.rubyInGame));
+        Assert.Equal((2, 2), (s.Main.getLocalMoney(), s.Main.getCollectedRubies()));
+    }
+}

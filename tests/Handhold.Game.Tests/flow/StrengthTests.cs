@@ -1,0 +1,127 @@
+using Handhold.Engine.Scene;
+
+namespace Handhold.Game.Tests.flow;
+
+/// <summary>The strength budget: 7 s per grab, the left hand goes first, and a level is lost with no hand holding.</summary>
+public class StrengthTests
+{
+    // Frames of 1/16 s keep the clock exact, so deadlines fall on frames.
+    private const float Frame = 1f / 16f;
+
+    private sealed class Hanging : IDisposable
+    {
+        public readonly FlowScene S = new(d => d.level = 2);
+        private readonly GameObject stickL, stickR;
+
+        public Hanging(bool left, bool right)
+        {
+            S.Host.FrameTime = Frame;
+            stickL = S.Scene.CreateObject("TestStickL");
+            stickL.Transform.Position = new(0, 1, 0);
+            stickR = S.Scene.CreateObject("TestStickR");
+            stickR.Transform.Position = new(0.8f, 1, 0);
+            S.Host.Step();
+            if (left) Grab(0);
+            if (right) Grab(1);
+            S.Strength.setGamePlay(true);
+            S.Host.Step();
+            Start = S.Scene.Time.Now; // the first counting frame sets the deadline
+        }
+
+        public float Start { get; }
+
+        /// <summary>What a hand's marker touching a stick does.</summary>
+        public void Grab(short h)
+        {
+            var stick = h == 0 ? stickL : stickR;
+            S.Bones.setLinkedStick(h, stick);
+            S.Bones.setArmPosStick(h, stick.Transform.Position, true, false);
+            S.Strength.reset();
+        }
+
+        /// <summary>Runs until <paramref name="t"/> seconds after the first counting frame.</summary>
+        public void RunTo(float t) => S.Host.Step((int)MathF.Round((Start + t - S.Scene.Time.Now) / Frame));
+
+        public bool Holds(short h) => S.Bones.checkLinked(h);
+
+        public void Dispose() => S.Dispose();
+    }
+
+    [Fact]
+    public void BothHandsGoOneBudgetApartAndTheLevelIsLostASecondLater()
+    {
+        using var h = new Hanging(true, true);
+        h.RunTo(7f - Frame);
+        Assert.Equal((true, true), (h.Holds(0), h.Holds(1)));
+        h.RunTo(7f);
+        Assert.Equal((false, true), (h.Holds(0), h.Holds(1)));
+        Assert.True(h.S.Strength.getNoStrenght());
+        h.RunTo(9f - Frame);
+        Assert.True(h.S.Strength.getNoStrenght());
+        h.RunTo(9f);
+        Assert.False(h.S.Strength.getNoStrenght());
+
+        // The right hand's budget starts on the frame after the left hand went.
+        h.RunTo(14f);
+        Assert.True(h.Holds(1));
+        h.RunTo(14f + Frame);
+        Assert.False(h.Holds(1));
+        h.RunTo(15f);
+        Assert.False(h.S.Ui.getGameFinish());
+        h.RunTo(15f + Frame);
+        Assert.True(h.S.Ui.getGameFinish());
+        Assert.False(h.S.Ui.getGameWin());
+        Assert.True(h.S.Ui.fail!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0, 1.1f)]
+    [InlineData(1, 1.0f)]
+    public void TheLossWaitsLongerWhenTheLeftHandWentLast(short hand, float delay)
+    {
+        using var h = new Hanging(hand == 0, hand == 1);
+        h.RunTo(7f);
+        Assert.False(h.Holds(hand));
+        h.RunTo(7f + delay - Frame);
+        Assert.False(h.S.Ui.getGameFinish());
+        h.RunTo(7f + delay + Frame);
+        Assert.True(h.S.Ui.getGameFinish());
+    }
+
+    [Fact]
+    public void AGrabWhileTheLossIsPendingCancelsItAndRestartsTheBudget()
+    {
+        using var h = new Hanging(false, true);
+        h.RunTo(7.5f);
+        h.Grab(0);
+        h.RunTo(9f);
+        Assert.False(h.S.Ui.getGameFinish());
+        Assert.True(h.Holds(0));
+        h.RunTo(7.5f + 7f);
+        Assert.True(h.Holds(0));
+        h.RunTo(7.5f + 7f + Frame);
+        Assert.False(h.Holds(0));
+        h.RunTo(7.5f + 7f + 1.1f + Frame);
+        Assert.True(h.S.Ui.getGameFinish());
+    }
+
+    [Fact]
+    public void ABudgetRunningOutWithNoHoldOnlyRestartsIt()
+    {
+        using var h = new Hanging(false, false);
+        h.RunTo(9f);
+        Assert.False(h.S.Strength.getNoStrenght());
+        Assert.False(h.S.Ui.getGameFinish());
+    }
+
+    [Fact]
+    public void AfterAWinTheHandsKeepTheirHolds()
+    {
+        using var h = new Hanging(true, true);
+        h.RunTo(1f);
+        h.S.Ui.endGame(true);
+        h.RunTo(20f);
+        Assert.Equal((true, true), (h.Holds(0), h.Holds(1)));
+        Assert.False(h.S.Ui.fail!.ActiveInHierarchy);
+    }
+}

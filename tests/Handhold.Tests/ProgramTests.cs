@@ -1,0 +1,108 @@
+using Handhold.Engine.Hosting;
+
+namespace Handhold.Tests;
+
+/// <summary>The executable end to end, without a window: exit codes and what reaches stdout and stderr.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("handhold-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_succeeds()
+    {
+        var (code, output, error) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+        foreach (string option in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--record", "--replay", "--seed", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "x")]
+    public void A_bad_command_line_exits_2_with_one_line(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void The_real_scene_runs_headless_for_the_frames_asked()
+    {
+        string data = Path.Combine(dir, "data");
+        var (code, output, error) = Run("--headless", "--frames", "30", "--data-dir", data, "--seed", "5");
+        Assert.True(code == 0, error);
+        Assert.Contains("Ran 30 frames", output);
+    }
+
+    [Fact]
+    public void A_replay_runs_headless_to_its_last_event()
+    {
+        string file = Path.Combine(dir, "in.txt");
+        File.WriteAllText(file, "# handhold input 1\nseed 9\n0 press 270 300\n4 move 280 420\n11 release 280 420\n");
+        var (code, output, error) = Run("--headless", "--replay", file, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, error);
+        Assert.Contains("Ran 12 frames", output);
+    }
+
+    [Theory]
+    [InlineData("0 press 1 2\n", "is not a valid input recording")]
+    [InlineData("# handhold input 1\n3 press 1 2\n1 release 1 2\n", "line 3")]
+    public void A_corrupt_replay_exits_2_with_one_sentence(string text, string expected)
+    {
+        string file = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(file, text);
+        var (code, _, error) = Run("--headless", "--replay", file, "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains(expected, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_missing_replay_or_a_file_as_data_dir_exits_2()
+    {
+        Assert.Equal(2, Run("--headless", "--replay", Path.Combine(dir, "none.txt")).Code);
+        string file = Path.Combine(dir, "plain");
+        File.WriteAllText(file, "");
+        var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.Contains("is a file", error);
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":9999", null)]
+    [InlineData(null, "wayland-9")]
+    public void Without_a_reachable_display_the_window_fails_with_one_sentence(string? display, string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        string? savedWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            var (code, _, error) = Run("--frames", "1", "--data-dir", Path.Combine(dir, "data"));
+            Assert.Equal(1, code);
+            Assert.Single(error.TrimEnd().Split('\n'));
+            Assert.Contains("display", error);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", savedWayland);
+        }
+    }
+}
