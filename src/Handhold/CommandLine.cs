@@ -7,7 +7,7 @@ internal static class CommandLine
 {
     public const string Usage = """
         Usage: Handhold [options]
-               Handhold save ...          inspect or reset the save file (Handhold save --help)
+               Handhold save show [--data-dir DIR]   print the save file, changing nothing
 
         Options:
           --data-dir DIR       keep the save file in DIR instead of the user's data folder

@@ -1,5 +1,9 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.course;
+using Handhold.Game.hud;
+using Handhold.Game.level;
+using Handhold.Game.playerdata;
 
 namespace Handhold.Game.climbing;
 
@@ -12,14 +16,28 @@ public sealed class SpherePredictor : Component
     private const string LeftSensor = "LIndic";
     private const string RightSensor = "RIndic";
 
+    private UiController? uiScript;
+    private armStrenght? armS;
+    /// <summary>Set in the level's design; the sensor itself does not use it.</summary>
+    public touchScript? touchScript;
+    private stickSpawner? stickS;
+    private PublicData? pData;
+    private playMusic? playM;
     private bonesController? boneS;
     private bonesIndicator? boneInd;
+    private mainController? mainS;
 
     protected override void Start()
     {
         var controller = Scene.Find("Controller");
         boneS = controller?.GetComponent<bonesController>();
         boneInd = controller?.GetComponent<bonesIndicator>();
+        stickS = controller?.GetComponent<stickSpawner>();
+        pData = controller?.GetComponent<PublicData>();
+        mainS = controller?.GetComponent<mainController>();
+        uiScript = controller?.GetComponent<UiController>();
+        armS = controller?.GetComponent<armStrenght>();
+        playM = Scene.Find("GameSound")?.GetComponent<playMusic>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -29,9 +47,19 @@ public sealed class SpherePredictor : Component
         string tag = other.Tag;
         string name = Name;
         if (tag == "stick" && !boneS.pullHands && name == LeftSensor && !OtherHolds(1, s))
+        {
+            if (OnTutorial() && IsTutorialStick(s, 2) && mainS!.phase2) mainS.setInAction(2, false);
             StickGrab(0, s);
+        }
         if (tag == "stick" && !boneS.pullHands && name == RightSensor && !OtherHolds(0, s))
+        {
+            if (OnTutorial())
+            {
+                if (IsTutorialStick(s, 1) && mainS!.phase1) mainS.setInAction(1, false);
+                if (IsTutorialStick(s, 3) && mainS!.phase3) mainS.setInAction(3, false);
+            }
             StickGrab(1, s);
+        }
         if (tag == "elevator" && name == LeftSensor && !OtherHolds(1, s))
             ElevatorGrab(0, s);
         if (tag == "elevator" && name == RightSensor && !OtherHolds(0, s))
@@ -64,11 +92,23 @@ public sealed class SpherePredictor : Component
         !boneS!.checkLinked(h) && !boneS.checkMove(h) && boneS.getLinkedStick((short)(1 - h)) != s && !Exhausted();
 
     /// <summary>The window after arm strength dropped a hand, in which it must not take hold again.</summary>
-    private bool Exhausted() => false;
+    private bool Exhausted() => armS?.getNoStrenght() ?? false;
+
+    private bool OnTutorial() => mainS is not null && stickS is not null && pData?.getLevel() == 1;
+
+    /// <summary>The touched collider sits on a child of the tutorial stick's root.</summary>
+    private bool IsTutorialStick(GameObject s, int entry)
+    {
+        var sticks = stickS!.getSticksT();
+        var parent = s.Transform.Parent?.GameObject;
+        return parent is not null && entry < sticks.Length && sticks[entry] == parent;
+    }
 
     private void StickGrab(short h, GameObject s)
     {
         SilentGrab(h, s);
+        playM?.onTouch();
+        armS?.reset();
     }
 
     private void ElevatorGrab(short h, GameObject s)
@@ -77,6 +117,9 @@ public sealed class SpherePredictor : Component
         boneS!.setLinkedStick(h, s);
         boneS.setArmPosStick(h, pos, true, true);
         boneInd?.setIndFollow(h, pos);
+        playM?.onTouch();
+        uiScript?.encElevator();
+        armS?.reset();
     }
 
     private void SilentGrab(short h, GameObject s)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
+using Handhold.Game.course;
 
 namespace Handhold.Game.climbing;
 
@@ -18,6 +19,7 @@ public sealed class bonesController : Component
     private GameObject? mainCharacter;
     private jointController? jointScript;
     private bonesIndicator? boneIndic;
+    private stickSpawner? stickScript;
     private GameObject[] bones = [];
     private readonly Rigidbody?[] armsRB = new Rigidbody?[2];
     private Rigidbody? bodyRB;
@@ -47,6 +49,7 @@ public sealed class bonesController : Component
     {
         jointScript = GetComponent<jointController>();
         boneIndic = GetComponent<bonesIndicator>();
+        stickScript = GetComponent<stickSpawner>();
         lastPositionL = Vector3.Zero;
         lastPositionR = new Vector3(0.1f, 0f, 0f);
     }
@@ -100,6 +103,7 @@ public sealed class bonesController : Component
         if (isArmShoot) return;
         if (canStopGreenZone)
         {
+            stickScript?.setGreenZone(false);
             canStopGreenZone = false;
         }
         setRagdollEffect(armsRB[idx], !val); // a grab fixes the hand, a release loosens it

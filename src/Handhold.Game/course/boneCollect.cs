@@ -1,5 +1,6 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
 
@@ -12,8 +13,13 @@ public sealed class boneCollect : Component
 {
     public const string RubyTag = "ruby";
 
+    private UiController? uiScript;
+    private playMusic? playM;
+
     protected override void Start()
     {
+        uiScript = Scene.Find("Controller")?.GetComponent<UiController>();
+        playM = Scene.Find("GameSound")?.GetComponent<playMusic>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -27,5 +33,7 @@ public sealed class boneCollect : Component
 
     private void Collected(System.Numerics.Vector3 where)
     {
+        uiScript?.rubyToched(where);
+        playM?.onMoneyCollect();
     }
 }

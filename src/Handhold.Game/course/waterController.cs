@@ -1,6 +1,8 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
+using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
 
@@ -13,7 +15,10 @@ public sealed class waterController : Component
 {
     public const float MaxLag = 4f;
 
+    public ProgressUi? pUi;
     private GameObject? human;
+    private UiController? controller;
+    private touchScript? touchS;
     private Rigidbody? waterRb;
     public float speed = 0.2f;
     private bool gameStarted;
@@ -22,6 +27,11 @@ public sealed class waterController : Component
 
     protected override void Start()
     {
+        var main = Scene.Find("Controller");
+        controller = main?.GetComponent<UiController>();
+        touchS = main?.GetComponent<touchScript>();
+        // The height bar lives in the HUD, which the design builds after the water.
+        pUi ??= Scene.FindComponent<ProgressUi>();
         waterRb = GetComponent<Rigidbody>();
         speed = 0.2f;
     }
@@ -55,6 +65,9 @@ public sealed class waterController : Component
     /// <summary>Records the height, ends the level as lost and stops touch control, through whichever of those partners the scene has.</summary>
     private void EndLevel()
     {
+        pUi?.setFt();
+        controller?.endGame(false);
+        touchS?.setGameEnd();
     }
 
     internal bool GameStarted => gameStarted;

@@ -168,10 +168,14 @@ public class BonesControllerTests
     public void Elevator_pulling_the_hands_apart_releases_the_lower_hand(Vector3 left, Vector3 elevator, bool pull, bool leftHolds, bool rightHolds)
     {
         using var rig = new ClimbRig();
-        rig.LeftHand.Transform.Position = left;
-        rig.RightHand.Transform.Position = elevator;
         rig.Hold(0, left);
         rig.Hold(1, elevator, elevator: true);
+        // Hands exactly where the case puts them when the after-frame check measures them.
+        rig.Scene.CreateObject("Exact").AddComponent(new EveryUpdate(() =>
+        {
+            rig.LeftHand.Transform.Position = left;
+            rig.RightHand.Transform.Position = elevator;
+        }));
         rig.Host.Step();
         Assert.Equal(pull, rig.Bones.pullHands);
         Assert.Equal(leftHolds, rig.Bones.checkLinked(0));

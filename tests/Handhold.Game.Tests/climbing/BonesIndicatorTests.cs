@@ -9,7 +9,6 @@ public class BonesIndicatorTests
     {
         using var rig = new ClimbRig();
         Vector3 leftMarker = rig.LeftMarker.Transform.Position;
-        rig.Host.Step();
         rig.LeftHand.Transform.Position = new Vector3(-2f, 3f, 0.5f);
         rig.RightHand.Transform.Position = new Vector3(1f, 2f, 0.5f);
         rig.Host.Step();
@@ -21,7 +20,6 @@ public class BonesIndicatorTests
     public void Follow_flags_by_index_with_hand_and_body_offsets()
     {
         using var rig = new ClimbRig();
-        rig.Host.Step();
         rig.Indicator.setIndFollow(0, true);
         rig.Indicator.setIndFollow(2, true);
         rig.Indicator.setIndFollow(1, false);
@@ -49,8 +47,9 @@ public class BonesIndicatorTests
         rig.Indicator.setIndFollow(1, stick);
         AssertNear(new Vector3(2f, 4f, -0.11f), rig.RightMarker.Transform.Position);
         AssertNear(rig.RightMarker.Transform.Position, rig.Indicator.getIndPos(7));
-        rig.Host.Step(); // still following: back on the hand
-        AssertNear(rig.RightHand.Transform.Position + new Vector3(0f, 0f, -0.11f), rig.RightMarker.Transform.Position);
+        Vector3 hand = rig.RightHand.Transform.Position;
+        rig.Host.Step(); // still following: back on the hand (as it was before this step moved it)
+        AssertNear(hand + new Vector3(0f, 0f, -0.11f), rig.RightMarker.Transform.Position);
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

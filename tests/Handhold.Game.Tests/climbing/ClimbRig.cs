@@ -14,7 +14,9 @@ internal sealed class ClimbRig : IDisposable
 {
     private readonly TempSave save = new();
 
-    public ClimbRig()
+    /// <param name="firstHold">Leave the left marker where the level puts it, on the start stick, so the left
+    /// hand takes its first hold; otherwise the marker is parked far away and both hands start free.</param>
+    public ClimbRig(bool firstHold = false)
     {
         // One physics step per frame: every frame's moves land in the next frame.
         Host = new HeadlessHost(GameScenes.Catalog(), frameTime: 0.02f).Load();
@@ -35,6 +37,8 @@ internal sealed class ClimbRig : IDisposable
         UpperArmR = Body("upper_arm.R");
         ForeArmL = Body("forearm.L");
         ForeArmR = Body("forearm.R");
+        if (!firstHold) LeftMarker.Transform.Position = new Vector3(-40f, -40f, -0.11f);
+        Host.Step(); // the first frame: every component has started
     }
 
     public HeadlessHost Host { get; }

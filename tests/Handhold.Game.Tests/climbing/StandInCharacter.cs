@@ -13,6 +13,9 @@ internal static class StandInCharacter
     {
         var root = scene.CreateObject("Human");
         var metarig = Bone(scene, root.Transform, "metarig", Vector3.Zero, null);
+        var rigBody = metarig.GetComponent<Rigidbody>()!;
+        rigBody.IsKinematic = true; // the rig root is a fixed body that going loose leaves alone
+        rigBody.UseGravity = false;
         var spine = Bone(scene, metarig.Transform, "spine", new Vector3(0.3f, -1.0f, 0f), null);
         var upperL = Bone(scene, metarig.Transform, "upper_arm.L", new Vector3(0.1f, -0.6f, 0f), spine);
         var foreL = Bone(scene, metarig.Transform, "forearm.L", new Vector3(0.05f, -0.3f, 0f), upperL);

@@ -43,6 +43,8 @@ public static class RaylibUiPainter
                 case UiImage img: DrawImage(img, view); break;
             }
         }
+        // Flush the batch so the UI is in the frame buffer for whoever reads it back (screenshots) before the swap.
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Canvas reference pixels to window pixels.</summary>

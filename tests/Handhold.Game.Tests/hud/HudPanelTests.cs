@@ -1,0 +1,105 @@
+using Handhold.Engine.Audio;
+using Handhold.Game.design;
+using Handhold.Game.hud;
+
+namespace Handhold.Game.Tests.hud;
+
+public class HudPanelTests
+{
+    [Fact]
+    public void Play_control_starts_play_and_the_game_never_sees_the_press()
+    {
+        using var s = new HudScene();
+        var hud = s.Hud;
+        int started = 0, playBegun = 0;
+        hud.actions.startGame = () => started++;
+        hud.actions.startPlay += () => playBegun++;
+        Assert.True(hud.start.ActiveInHierarchy);
+        Assert.False(hud.play.ActiveInHierarchy);
+
+        int gamePresses = 0;
+        s.Host.AfterFrame += _ => { if (s.Scene.Input.Pressed || s.Scene.Input.Released) gamePresses++; };
+        s.Tap(hud.playButton.GameObject);
+
+        Assert.Equal((1, 1), (started, playBegun));
+        Assert.False(hud.start.ActiveInHierarchy);
+        Assert.False(hud.baseUi.ActiveInHierarchy);
+        Assert.True(hud.play.ActiveInHierarchy);
+        Assert.Equal(0, gamePresses);
+    }
+
+    [Fact]
+    public void Collect_control_on_the_end_panel_calls_collectMoney()
+    {
+        using var s = new HudScene();
+        int collected = 0;
+        s.Hud.actions.collectMoney = () => collected++;
+        s.Hud.finish.SetActive(true);
+        s.Host.Step();
+        s.Tap(s.Hud.collectButton.GameObject);
+        Assert.Equal(1, collected);
+    }
+
+    [Fact]
+    public void Sound_icons_switch_the_sound_and_swap()
+    {
+        using var s = new HudScene();
+        var calls = new List<bool>();
+        s.Hud.actions.setSound = calls.Add;
+        s.Tap(s.Hud.soundOn);
+        Assert.False(s.Hud.soundOn.ActiveSelf);
+        Assert.True(s.Hud.soundOff.ActiveSelf);
+        s.Tap(s.Hud.soundOff);
+        Assert.Equal(new[] { false, true }, calls);
+        Assert.True(s.Hud.soundOn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, "Level 1")]
+    [InlineData(3, "Level 3")]
+    public void Level_counter_shows_the_saved_level(int level, string text)
+    {
+        using var s = new HudScene(r => r.level = level);
+        Assert.Equal(text, s.Hud.levelShow.GetComponent<Engine.Ui.UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Money_counter_shows_the_saved_money_and_reloads_it_after_a_change()
+    {
+        using var s = new HudScene(r => r.money = 42);
+        var text = s.Scene.Find("MoneyShow")!.GetComponent<Engine.Ui.UiText>()!;
+        Assert.Equal("42", text.Text);
+        var data = new Handhold.Game.playerdata.GetData();
+        data.LoadData();
+        data.money = 7;
+        data.SavingData();
+        s.Scene.Find("MoneyShow")!.GetComponent<UiShowMoney>()!.reloadMoney();
+        Assert.Equal("7", text.Text);
+    }
+
+    [Fact]
+    public void End_panel_shows_the_levels_money_read_when_it_first_shows()
+    {
+        using var s = new HudScene();
+        int local = 6 + 15;
+        s.Hud.collectedMoney.getLocalMoney = () => local;
+        s.Hud.finish.SetActive(true);
+        s.Host.Step();
+        local = 99; // read once
+        s.Host.Step();
+        Assert.Equal("+21", s.Hud.collectedMoney.GetComponent<Engine.Ui.UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Icons_take_their_sprites_from_the_atlas_by_name()
+    {
+        using var s = new HudScene();
+        var icon = s.Hud.soundOn.transformChild("Icon");
+        Assert.Same(HudSprites.Atlas.GetSprite(HudSprites.SoundOn), icon.GetComponent<Engine.Ui.UiImage>()!.Sprite);
+    }
+}
+
+internal static class TestExtensions
+{
+    public static Engine.Scene.GameObject transformChild(this Engine.Scene.GameObject go, string name) => go.Transform.Find(name)!.GameObject;
+}

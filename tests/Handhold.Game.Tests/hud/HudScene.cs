@@ -1,0 +1,59 @@
+using System.Numerics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.design;
+using Handhold.Game.playerdata;
+using Handhold.Game.Tests.playerdata;
+
+namespace Handhold.Game.Tests.hud;
+
+/// <summary>The real climbing scene on a fresh save, with helpers to click HUD controls by their screen position.</summary>
+internal sealed class HudScene : IDisposable
+{
+    private readonly TempSave save = new();
+
+    public HudScene(Action<GetData>? record = null)
+    {
+        if (record is not null)
+        {
+            var data = new GetData();
+            data.LoadData();
+            record(data);
+            data.SavingData();
+        }
+        Host = new HeadlessHost(GameScenes.Catalog()).Load();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public HudObjects Hud => Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
+
+    /// <summary>Presses and releases at the centre of an element, as a player's tap, through the game-view screen.</summary>
+    public void Tap(GameObject element)
+    {
+        Scene.Ui.Layout(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight); // an element shown just now has no bounds yet
+        var rect = element.GetComponent<UiRect>()!;
+        var screen = Scene.Ui.Viewport.CanvasToScreen(rect.Bounds.Center);
+        Host.Move(screen);
+        Host.Press(screen);
+        Host.Step();
+        Host.Release();
+        Host.Step();
+    }
+
+    /// <summary>A kinematic marker body standing at <paramref name="y"/>.</summary>
+    public Rigidbody Marker(string name, float y)
+    {
+        var go = Scene.CreateObject(name);
+        go.Transform.Position = new Vector3(0f, y, 0f);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        return rb;
+    }
+
+    public void Dispose() => save.Dispose();
+}
