@@ -65,6 +65,8 @@ public class LevelEndTests
             d.stats.elevatorCount = elevatorCount;
             if (emptyPath >= 0) d.dispon[emptyPath] = [];
         });
+        // Only the grabs counted below: the lifts of the course must not catch a dangling hand meanwhile.
+        foreach (var lift in s.Scene.FindGameObjectsWithTag("elevator")) lift.SetActive(false);
         PlayFor(s, seconds);
         s.Main.setFt(ft);
         for (int i = 0; i < elevators; i++) s.Ui.encElevator();
