@@ -130,20 +130,13 @@ public static class CourseTemplates
         Piece(gem, "Glint", PrimitiveMesh.Sphere, RubyGlint, new Vector3(-0.05f, 0.06f, -0.12f), new Vector3(0.06f), Quaternion.Identity);
     }
 
-    /// <summary>
-    /// The unscaled child that carries a piece's tagged collider. It stands where a hand closes round the peg,
-    /// near its tip: a holding hand is pinned to this object's position, so the climber hangs clear of the wall.
-    /// </summary>
+    /// <summary>The unscaled child that carries a piece's tagged collider.</summary>
     private static void Grip(GameObject root, string tag, Vector3 size, Vector3 center)
     {
         var grip = root.Scene.CreateObject("Grip", root.Transform);
         grip.Tag = tag;
-        grip.Transform.LocalPosition = new Vector3(0, 0, HoldDepth);
-        grip.AddComponent(new BoxCollider { Size = size, Center = center - new Vector3(0, 0, HoldDepth) });
+        grip.AddComponent(new BoxCollider { Size = size, Center = center });
     }
-
-    /// <summary>Depth in front of the wall at which hands hold a peg.</summary>
-    public const float HoldDepth = -0.4f;
 
     /// <summary>A visual part: a primitive mesh with a shared material at a local pose.</summary>
     internal static GameObject Piece(GameObject parent, string name, PrimitiveMesh mesh, Material material,

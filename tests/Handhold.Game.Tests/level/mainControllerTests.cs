@@ -81,13 +81,11 @@ public class mainControllerTests
         Assert.All(bodies, rb => Assert.True(rb is not null && IsUnder(rb.Transform, now.character)));
         Assert.Single(s.Scene.Objects, o => o.Name == "Human");
 
-        // The new left hand holds the old one's stick, fixed and pinned at the origin; its marker, still on the
-        // stick, may draw it onto the peg's hold point in front of the wall, so only depth may differ.
+        // The new left hand holds the old one's stick, fixed and pinned at the origin.
         Assert.Same(stick, registry.getLinkedStick(0));
         Assert.True(registry.checkLinked(0));
         s.Host.Step(3);
-        var hand = now.armL!.Transform.Position;
-        Assert.True(new System.Numerics.Vector2(hand.X, hand.Y).Length() < 1e-4f, $"hand at {hand}");
+        Assert.True(now.armL!.Transform.Position.Length() < 1e-4f);
     }
 
     [Fact]
