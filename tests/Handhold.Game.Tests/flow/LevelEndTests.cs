@@ -12,6 +12,9 @@ public class LevelEndTests
     {
         s.Host.FrameTime = Frame;
         s.Host.Step();
+        // Only the grabs a test counts itself: the hands' sensors are off, so a dangling hand takes no lift.
+        s.Marker(0).SetActive(false);
+        s.Marker(1).SetActive(false);
         s.Main.setPlayTime();
         s.Host.Step((int)MathF.Round(seconds / Frame));
     }
@@ -65,8 +68,6 @@ public class LevelEndTests
             d.stats.elevatorCount = elevatorCount;
             if (emptyPath >= 0) d.dispon[emptyPath] = [];
         });
-        // Only the grabs counted below: the lifts of the course must not catch a dangling hand meanwhile.
-        foreach (var lift in s.Scene.FindGameObjectsWithTag("elevator")) lift.SetActive(false);
         PlayFor(s, seconds);
         s.Main.setFt(ft);
         for (int i = 0; i < elevators; i++) s.Ui.encElevator();
