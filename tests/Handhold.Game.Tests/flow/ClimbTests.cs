@@ -30,7 +30,7 @@ public class ClimbTests
 
         // A finished level takes no more climbing moves.
         Vector3 left = s.Bones.getBonePos(0);
-        s.PressAt(s.Marker(0).Transform.Position);
+        s.PressOnMarker(0);
         s.FingerTo(new Vector2(0.3f, 8.5f), 10);
         s.Lift();
         Assert.True(Vector3.Distance(left, s.Bones.getBonePos(0)) < 0.01f);

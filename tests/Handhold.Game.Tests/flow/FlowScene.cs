@@ -78,6 +78,21 @@ internal sealed class FlowScene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Finger down on a hand marker, on its side away from the body marker: where the two overlap on the
+    /// screen the nearer one takes the touch, as it would for a player.
+    /// </summary>
+    public void PressOnMarker(short hand)
+    {
+        Vector3 at = Marker(hand).Transform.Position;
+        if (Scene.Find("BIndic") is { } body)
+        {
+            Vector2 away = new Vector2(at.X, at.Y) - new Vector2(body.Transform.Position.X, body.Transform.Position.Y);
+            if (away.Length() < 0.6f && away.Length() > 1e-4f) at += new Vector3(Vector2.Normalize(away) * 0.15f, 0f);
+        }
+        PressAt(at);
+    }
+
     public void Lift()
     {
         Host.Release();
@@ -101,7 +116,7 @@ internal sealed class FlowScene : IDisposable
     /// <summary>One climbing move as a player makes it: finger on the hand's marker, glide to the stick, lift once it holds.</summary>
     public void Climb(short hand, Vector2 stick, int glideFrames = 12)
     {
-        PressAt(Marker(hand).Transform.Position);
+        PressOnMarker(hand);
         Vector3 from = Marker(hand).Transform.Position;
         for (int i = 1; i <= glideFrames; i++)
             FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), stick, i / (float)glideFrames));

@@ -25,7 +25,7 @@ public class TouchTests
         using var s = new FlowScene();
         s.Host.Step(30);
         Assert.True(s.Holds(0, Row0) && !s.Bones.checkLinked(1));
-        s.PressAt(s.Marker(0).Transform.Position);
+        s.PressOnMarker(0);
         s.FingerTo(new Vector2(-0.7f, 0.6f), 30);
         Assert.True(s.Holds(0, Row0));
         Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), Row0) < 0.02f);
@@ -39,7 +39,7 @@ public class TouchTests
     public void AHandLetsGoOnceTheFingerIsMoreThanAFifthFromItsStick(float pull, bool keeps)
     {
         using var s = BothHolding();
-        s.PressAt(s.Marker(0).Transform.Position);
+        s.PressOnMarker(0);
         // Straight up, toward the right hand: the reach clamp stays out of it.
         var finger = Row0 + new Vector2(0f, pull);
         s.FingerTo(finger, 20);
@@ -53,7 +53,7 @@ public class TouchTests
     {
         using var s = BothHolding();
         Vector2 right = XY(s.Bones.getBonePos(1));
-        s.PressAt(s.Marker(0).Transform.Position);
+        s.PressOnMarker(0);
 
         // Within reach the hand goes where the finger is; beyond it, it stops 1.1 away, toward the finger.
         var near = right + new Vector2(-1.05f, 0f);
@@ -72,7 +72,7 @@ public class TouchTests
     public void AStickTouchedWhileDraggingIsTakenAndPulledOffAgain()
     {
         using var s = BothHolding();
-        s.PressAt(s.Marker(0).Transform.Position);
+        s.PressOnMarker(0);
         // Short of the row-2 stick: close enough for the marker to touch it, too far for the finger to rest on it.
         var finger = Row2 - new Vector2(0f, 0.3f);
         bool touched = false;
