@@ -18,14 +18,14 @@ namespace Handhold.Game.design;
 /// face toward the camera, the ".L" side on the left of the screen.
 ///
 /// Spawn pose: the left hand's grip (the "forearm.L.001" object) on the hold point of the course's first stick,
-/// which stands at the origin on every level (its hold is <see cref="CourseTemplates.HoldDepth"/> in front of
-/// the wall); the right hand level with it, 0.5 to the right; arms straight above the shoulders. The whole
+/// which stands at the origin on every level (holds lie on the wall plane z = 0, in front of the wall face
+/// at <see cref="CourseTemplates.WallFace"/>); the right hand level with it, 0.5 to the right; arms straight above the shoulders. The whole
 /// body hangs in that plane, clear of the wall. Both hands start as fixed bodies; the limb registry loosens them.
 /// </summary>
 public static class Characters
 {
-    public static readonly Vector3 LeftHandAtSpawn = new(0f, 0f, CourseTemplates.HoldDepth);
-    public static readonly Vector3 RightHandAtSpawn = new(0.5f, 0f, CourseTemplates.HoldDepth);
+    public static readonly Vector3 LeftHandAtSpawn = new(0f, 0f, 0f);
+    public static readonly Vector3 RightHandAtSpawn = new(0.5f, 0f, 0f);
 
     /// <summary>Shoulder pivot to hand grip of the standard climber (the climb's hand reach is 1.1 between grips).</summary>
     public const float ArmReach = 0.57f;
