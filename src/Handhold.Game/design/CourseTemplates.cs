@@ -62,13 +62,20 @@ public static class CourseTemplates
 
     // ---- builders ---------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// How far a grab collider reaches out from its piece toward the camera. It stops short of the front of a
+    /// hand marker resting on the piece (0.11 + 0.25 out), so a touch on that marker hits the marker, not the
+    /// piece; the marker's sphere still overlaps it.
+    /// </summary>
+    private const float GripDepth = 0.3f;
+
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     /// <summary>A peg: wall plate, shaft toward the camera, end cap, optional bands; the grab box covers the shaft.</summary>
     private static void Stick(GameObject root, Material shaft, float shaftDiameter, Material plate, Material cap, Material? rings)
     {
         const float length = 0.55f;
-        Grip(root, "stick", new Vector3(0.32f, 0.32f, length + 0.1f), new Vector3(0, 0, -length * 0.5f));
+        Grip(root, "stick", new Vector3(0.32f, 0.32f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
         Piece(root, "Plate", PrimitiveMesh.Cylinder, plate, new Vector3(0, 0, -0.02f),
             new Vector3(shaftDiameter * 2.1f, 0.02f, shaftDiameter * 2.1f), AlongZ);
         Piece(root, "Shaft", PrimitiveMesh.Cylinder, shaft, new Vector3(0, 0, -length * 0.5f),
@@ -85,7 +92,7 @@ public static class CourseTemplates
     private static void FinishStick(GameObject root, Material flag)
     {
         const float length = 0.55f;
-        Grip(root, "stick", new Vector3(0.34f, 0.34f, length + 0.1f), new Vector3(0, 0, -length * 0.5f));
+        Grip(root, "stick", new Vector3(0.34f, 0.34f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
         Piece(root, "Plate", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0, -0.02f), new Vector3(0.38f, 0.02f, 0.38f), AlongZ);
         Piece(root, "Shaft", PrimitiveMesh.Cylinder, Gold, new Vector3(0, 0, -length * 0.5f), new Vector3(0.18f, length * 0.5f, 0.18f), AlongZ);
         Piece(root, "Knob", PrimitiveMesh.Sphere, Gold, new Vector3(0, 0, -length), new Vector3(0.26f), Quaternion.Identity);
@@ -110,7 +117,7 @@ public static class CourseTemplates
         rock.Tag = "elevator";
         rock.Transform.LocalRotation = Quaternion.Inverse(AlongZ);
         var body = rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, 0.6f), Center = new Vector3(0, 0, -0.3f) });
+        rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, GripDepth), Center = new Vector3(0, 0, -GripDepth * 0.5f) });
         Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.05f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
         Piece(rock, "Handle", PrimitiveMesh.Cylinder, Steel, new Vector3(0, 0, -0.32f), new Vector3(0.14f, 0.26f, 0.14f), AlongZ);
         Piece(rock, "HandleCap", PrimitiveMesh.Sphere, GripRed, new Vector3(0, 0, -0.58f), new Vector3(0.2f), Quaternion.Identity);
