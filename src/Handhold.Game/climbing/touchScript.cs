@@ -59,6 +59,8 @@ public class touchScript : Component
 
     public void setGameEnd() => gameEnd = true;
 
+    internal bool getGameEnd() => gameEnd;
+
     public void setBonePoint(int idx, Vector3 val) => handPoint = new Vector3(val.X, val.Y, 0f);
 
     public bool canBodyMove() => canMoveBody;
