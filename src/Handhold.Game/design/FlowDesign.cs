@@ -71,5 +71,7 @@ public static class FlowDesign
         actions.setSound = ui.setSound;
         actions.setAlertOff = ui.setAlertOff;
         actions.collectMoney = ui.collectMoney;
+        // No skin market in this scene yet: a button that does nothing is worse than none.
+        hud.marketButton.GameObject.SetActive(actions.openMarket is not null);
     }
 }
