@@ -49,6 +49,20 @@ public class TouchTests
     }
 
     [Fact]
+    public void WhileAHandRidesALiftTheOtherIsNotPulledOffItsStick()
+    {
+        using var s = BothHolding();
+        // The right hand's hold counts as a ride: it is carried with what it holds, here a stick at rest.
+        s.Bones.RlinkedToElevator = true;
+        s.PressOnMarker(0);
+        s.FingerTo(Row0 + new Vector2(0f, 0.5f), 10);
+        Assert.True(s.Holds(0, Row0));
+        Assert.True(s.Bones.checkMove(0));
+        s.Lift();
+        Assert.True(s.Holds(0, Row0));
+    }
+
+    [Fact]
     public void ADraggedHandStaysWithinReachOfTheHoldingHand()
     {
         using var s = BothHolding();
