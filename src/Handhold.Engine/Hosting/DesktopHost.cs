@@ -24,6 +24,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private static readonly RlColor Bars = new(18, 20, 26, 255);
     private volatile bool quitRequested;
     private bool paused;
+
+    /// <summary>Starts under the pause overlay (to look at it in a screenshot).</summary>
+    internal bool StartPaused { init => paused = value; }
     private InputRecorder? recorder;
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
@@ -101,6 +104,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
             renderer?.Dispose();
+            if (overlayFont is { } font && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
@@ -119,7 +123,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
 
         var replay = options.Replay is { } r ? new InputReplay(r) : null;
         int? frameLimit = options.ScreenshotPath is not null ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
-        long frame = 0;
+        long frame = 0; // scene frames run (the replay's clock: paused frames do not count)
+        long drawn = 0; // frames drawn (the limit's clock, so a paused run still ends)
         bool held = false;
         var position = Vector2.Zero;
 
@@ -157,14 +162,15 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
             RaylibUiPainter.Draw(scene.Ui, view.X, view.Y, view.Width, view.Height);
             if (paused) DrawPauseOverlay(view);
-            if (options.ScreenshotPath is { } shot && frame >= frameLimit)
+            drawn++;
+            if (options.ScreenshotPath is { } shot && drawn >= frameLimit)
             {
                 SaveScreenshot(shot); // read back before the buffers swap
                 Raylib.EndDrawing();
                 return 0;
             }
             Raylib.EndDrawing();
-            if (frameLimit is { } limit && frame >= limit) return 0;
+            if (frameLimit is { } limit && drawn >= limit) return 0;
         }
         return 0;
     }
@@ -223,7 +229,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         if (Button("Quit", new Rectangle(bx, view.Y + view.Height * 9 / 20 + bh * 3 / 2, bw, bh), unit)) quitRequested = true;
     }
 
-    private static bool Button(string text, Rectangle r, int unit)
+    private bool Button(string text, Rectangle r, int unit)
     {
         bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r);
         var fill = hover ? new RlColor(255, 196, 64, 255) : new RlColor(240, 240, 236, 235);
@@ -232,10 +238,41 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         return hover && Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
 
-    private static void DrawCentred(string text, int cx, int cy, int size, RlColor color)
+    private void DrawCentred(string text, int cx, int cy, int size, RlColor color)
     {
-        int w = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, cx - w / 2, cy - size / 2, size, color);
+        var font = OverlayFont();
+        var extent = Raylib.MeasureTextEx(font, text, size, size / 16f);
+        Raylib.DrawTextEx(font, text, new Vector2(cx - extent.X / 2, cy - extent.Y / 2), size, size / 16f, color);
+    }
+
+    private static readonly string[] FontFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private Font? overlayFont;
+
+    /// <summary>A system sans-serif if there is one (the built-in pixel font looks like a debug view), loaded on first pause.</summary>
+    private Font OverlayFont()
+    {
+        if (overlayFont is { } f) return f;
+        f = Raylib.GetFontDefault();
+        foreach (string file in FontFiles)
+        {
+            if (!File.Exists(file)) continue;
+            var loaded = Raylib.LoadFontEx(file, 64, null, 0);
+            if (Raylib.IsFontValid(loaded))
+            {
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                f = loaded;
+                break;
+            }
+        }
+        overlayFont = f;
+        return f;
     }
 
     /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change.</summary>

@@ -23,6 +23,7 @@ public class armStrenght : Component
     /// <summary>Grace before the loss when the right hand went last.</summary>
     public const float LoseDelayRight = 1.0f;
 
+    public ProgressUi? pUi;
     private UiController? controller;
     private touchScript? touchS;
     private bonesController? boneS;
@@ -105,6 +106,7 @@ public class armStrenght : Component
             }
             else
             {
+                pUi?.setFt();
                 controller?.endGame(false);
                 touchS?.setGameEnd();
                 gamePlay = false;

@@ -3,6 +3,7 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
+using Handhold.Game.course;
 using Handhold.Game.level;
 
 namespace Handhold.Game.climbing;
@@ -29,6 +30,7 @@ public class touchScript : Component
     public Camera? cam;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
+    private stickSpawner? stickS;
     private mainController? mainS;
     public GameObject? target;
     private jointController? jointS;
@@ -49,6 +51,7 @@ public class touchScript : Component
     {
         boneIndic = GetComponent<bonesIndicator>();
         boneS = GetComponent<bonesController>();
+        stickS = GetComponent<stickSpawner>();
         jointS = GetComponent<jointController>();
         mainS = GetComponent<mainController>();
         if (cam is not null) cameraDist = 0f - cam.Transform.Position.Z;
@@ -73,7 +76,7 @@ public class touchScript : Component
     {
         if (Scene.MainCamera is not { } main) return;
         raycast = main.ScreenPointToRay(screen);
-        if (!Scene.Physics.Raycast(raycast, out raycastHit)) return;
+        if (!CastPastGrips(raycast, out raycastHit)) return;
 
         string name = raycastHit.Collider.GameObject.Name;
         if (name == "RIndic")
@@ -98,6 +101,7 @@ public class touchScript : Component
         {
             bones.setBodyMoving(true);
             mainS?.setCamCanMove(false);
+            stickS?.setGreenZone(true);
             if (target is not null) target.Transform.Position = bones.getBonePos(2);
             canMoveBody = true;
             bones.setBodyMoving(true);
@@ -111,19 +115,37 @@ public class touchScript : Component
         // "GreenZone" fires the rope shot, wired once the rope exists; any other name starts nothing.
     }
 
+    /// <summary>
+    /// The first collider along the ray, looking through sticks: a hand marker resting on a stick sits inside
+    /// the stick's collider, and would otherwise be out of the finger's reach.
+    /// </summary>
+    private bool CastPastGrips(Ray ray, out RaycastHit hit)
+    {
+        for (int i = 0; i < MaxGripsPassed; i++)
+        {
+            if (!Scene.Physics.Raycast(ray, out hit)) return false;
+            if (hit.Collider.Tag != StickTag) return true;
+            ray = new Ray(hit.Point + ray.Direction * 1e-3f, ray.Direction);
+        }
+        return Scene.Physics.Raycast(ray, out hit);
+    }
+
+    private const string StickTag = "stick";
+    private const int MaxGripsPassed = 4;
+
     private void TouchHeld(bonesController bones, Vector2 screen)
     {
         if (canMoveArmL)
         {
             Vector3 w = Project(screen);
             handPoint = new Vector3(w.X, w.Y, 0f);
-            d = Vector3.Distance(handPoint, bones.getBonePos(1));
+            d = WallDistance(handPoint, bones.getBonePos(1));
         }
         if (canMoveArmR)
         {
             Vector3 w = Project(screen);
             handPoint = new Vector3(w.X, w.Y, 0f);
-            d = Vector3.Distance(handPoint, bones.getBonePos(0));
+            d = WallDistance(handPoint, bones.getBonePos(0));
         }
         if (canMoveBody) AimBody(bones, screen);
 
@@ -156,7 +178,7 @@ public class touchScript : Component
         // A hold with no stick in its slot (a re-spawned hand) is measured from the hand itself, which is
         // pinned where it holds; without that the hand could never be pulled off.
         Vector3 hold = bones.getLinkedStick(idx) is { } stick ? stick.Transform.Position : bones.getBonePos(idx);
-        if (Vector3.Distance(hold, handPoint) > PullOff)
+        if (WallDistance(hold, handPoint) > PullOff)
         {
             bones.setArmPos(idx, handPoint);
             bones.setArmMoving(idx, true);
@@ -217,4 +239,10 @@ public class touchScript : Component
         cam is null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(screen, cameraDist));
 
     private static (float, float) XY(Vector3 v) => (v.X, v.Y);
+
+    /// <summary>
+    /// Distance along the wall. Holding hands hang at their pegs' hold points in front of the wall while the
+    /// finger is on the wall plane; counting that depth would shorten the reach and pull every hand off its peg.
+    /// </summary>
+    private static float WallDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 }

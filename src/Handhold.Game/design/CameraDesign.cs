@@ -11,7 +11,7 @@ namespace Handhold.Game.design;
 /// </summary>
 public static class CameraDesign
 {
-    public static readonly Vector3 RigStart = new(0.25f, 0.9f, -7f);
+    public static readonly Vector3 RigStart = new(0.25f, 0.5f, -7f);
 
     public static void Build(ClimbSceneObjects d)
     {

@@ -14,16 +14,17 @@ namespace Handhold.Game.design;
 /// Layout: root → "metarig" (fixed body, no shape) → every bone as a direct child, so that the order in which
 /// bodies write their poses back never matters. Each bone sits at the centre of its segment, turned about z
 /// only, with local +y running from its joint toward its far end; its joint (on the child bone, connected to
-/// the parent bone) has its pivot at local (0, −length/2, 0). The character hangs in the wall plane z = 0,
+/// the parent bone) has its pivot at local (0, −length/2, 0). The character hangs parallel to the wall,
 /// face toward the camera, the ".L" side on the left of the screen.
 ///
-/// Spawn pose: the left hand's grip (the "forearm.L.001" object) at the world origin, where the course's first
-/// stick stands on every level and where a re-spawn pins the left hand; the right hand at (0.5, 0, 0); arms
-/// straight above the shoulders. Until the limb registry drives them, both hands are fixed bodies.
+/// Spawn pose: the left hand's grip (the "forearm.L.001" object) on the hold point of the course's first stick,
+/// which stands at the origin on every level (holds lie on the wall plane z = 0, in front of the wall face
+/// at <see cref="CourseTemplates.WallFace"/>); the right hand level with it, 0.5 to the right; arms straight above the shoulders. The whole
+/// body hangs in that plane, clear of the wall. Both hands start as fixed bodies; the limb registry loosens them.
 /// </summary>
 public static class Characters
 {
-    public static readonly Vector3 LeftHandAtSpawn = Vector3.Zero;
+    public static readonly Vector3 LeftHandAtSpawn = new(0f, 0f, 0f);
     public static readonly Vector3 RightHandAtSpawn = new(0.5f, 0f, 0f);
 
     /// <summary>Shoulder pivot to hand grip of the standard climber (the climb's hand reach is 1.1 between grips).</summary>
@@ -80,7 +81,7 @@ public static class Characters
         float sinA = Math.Clamp((sep - 2f * shoulderX) / (2f * ArmReach), -0.5f, 0.5f);
         float cosA = MathF.Sqrt(1f - sinA * sinA);
         float tilt = MathF.Asin(sinA) * 180f / MathF.PI;
-        var spinePos = new Vector3(LeftHandAtSpawn.X + sep * 0.5f, LeftHandAtSpawn.Y - ArmReach * cosA - shoulderY, 0f);
+        var spinePos = new Vector3(LeftHandAtSpawn.X + sep * 0.5f, LeftHandAtSpawn.Y - ArmReach * cosA - shoulderY, LeftHandAtSpawn.Z);
 
         GameObject rig = scene.CreateObject(Bones.Root, root.Transform);
         rig.Tag = Bones.Tag;
@@ -113,7 +114,8 @@ public static class Characters
 
             var elbow = shoulder + dir * UpperArm;
             var fore = Bone(rig, left ? Bones.ForeArmL : Bones.ForeArmR, elbow + dir * (ForeArm * 0.5f), turn, mass: 1.2f);
-            fore.GameObject.AddComponent(new CapsuleCollider { Radius = foreR, Height = ForeArm });
+            // Hand and forearm shapes push nothing: they pass through the solid grab box of the stick the hand holds.
+            fore.GameObject.AddComponent(new CapsuleCollider { Radius = foreR, Height = ForeArm, IsTrigger = true });
             // Elbows bend toward the head only.
             Joint(fore, upper, ForeArm * 0.5f, Vector3.UnitZ, low: left ? -140 : -5, high: left ? 5 : 140, y: (JointMotion.Locked, 0), z: (JointMotion.Locked, 0));
             Limb(fore, ForeArm, foreR, look.LongSleeves ? m.Shirt : m.Skin);
@@ -122,7 +124,7 @@ public static class Characters
 
             var grip = left ? LeftHandAtSpawn : RightHandAtSpawn;
             var hand = Bone(rig, left ? Bones.HandL : Bones.HandR, grip, turn, mass: 0.6f, fixedBody: true);
-            hand.GameObject.AddComponent(new SphereCollider { Radius = 0.05f });
+            hand.GameObject.AddComponent(new SphereCollider { Radius = 0.05f, IsTrigger = true });
             Joint(hand, fore, Hand * 0.5f, Vector3.UnitZ, low: -60, high: 60, y: (JointMotion.Limited, 30), z: (JointMotion.Limited, 40));
             var glove = look.Gloves ? m.Accent : m.Skin;
             Piece(hand, "palm", PrimitiveMesh.Sphere, Vector3.Zero, new(0.1f, 0.11f, 0.07f), glove);
@@ -161,7 +163,7 @@ public static class Characters
         go.Tag = Bones.Tag;
         go.Transform.Position = position;
         go.Transform.Rotation = VectorMath.TurnZ(turnDegrees);
-        go.AddComponent(new Rigidbody { Mass = mass, IsKinematic = fixedBody, UseGravity = !fixedBody, AngularDrag = 0.5f });
+        go.AddComponent(new Rigidbody { Mass = mass, IsKinematic = fixedBody, UseGravity = !fixedBody, AngularDrag = 1.5f });
         go.AddComponent(new course.boneCollect());
         return go.Transform;
     }

@@ -74,30 +74,36 @@ public static class CourseTemplates
     /// <summary>A peg: wall plate, shaft toward the camera, end cap, optional bands; the grab box covers the shaft.</summary>
     private static void Stick(GameObject root, Material shaft, float shaftDiameter, Material plate, Material cap, Material? rings)
     {
-        const float length = 0.55f;
+        // The peg grows out of the wall face (z = WallFace) past the wall plane; the grab box covers its front.
+        const float length = WallFace + 0.27f;
+        const float mid = (WallFace - 0.27f) * 0.5f;
         Grip(root, "stick", new Vector3(0.32f, 0.32f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
-        Piece(root, "Plate", PrimitiveMesh.Cylinder, plate, new Vector3(0, 0, -0.02f),
+        Piece(root, "Plate", PrimitiveMesh.Cylinder, plate, new Vector3(0, 0, WallFace - 0.02f),
             new Vector3(shaftDiameter * 2.1f, 0.02f, shaftDiameter * 2.1f), AlongZ);
-        Piece(root, "Shaft", PrimitiveMesh.Cylinder, shaft, new Vector3(0, 0, -length * 0.5f),
+        Piece(root, "Shaft", PrimitiveMesh.Cylinder, shaft, new Vector3(0, 0, mid),
             new Vector3(shaftDiameter, length * 0.5f, shaftDiameter), AlongZ);
-        Piece(root, "Cap", PrimitiveMesh.Sphere, cap, new Vector3(0, 0, -length),
+        Piece(root, "Cap", PrimitiveMesh.Sphere, cap, new Vector3(0, 0, -0.27f),
             new Vector3(shaftDiameter * 1.35f), Quaternion.Identity);
         if (rings is null) return;
         for (int k = 0; k < 2; k++)
-            Piece(root, "Band", PrimitiveMesh.Cylinder, rings, new Vector3(0, 0, -0.2f - 0.16f * k),
+            Piece(root, "Band", PrimitiveMesh.Cylinder, rings, new Vector3(0, 0, 0.12f - 0.24f * k),
                 new Vector3(shaftDiameter * 1.18f, 0.03f, shaftDiameter * 1.18f), AlongZ);
     }
+
+    /// <summary>Depth of the climbing wall's face: behind the wall plane, so a climber hanging from the plane stays in front of it.</summary>
+    public const float WallFace = 0.3f;
 
     /// <summary>A golden peg carrying a flag on a short pole, so the top row reads as the finish at a glance.</summary>
     private static void FinishStick(GameObject root, Material flag)
     {
-        const float length = 0.55f;
+        const float length = WallFace + 0.27f;
+        const float mid = (WallFace - 0.27f) * 0.5f;
         Grip(root, "stick", new Vector3(0.34f, 0.34f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
-        Piece(root, "Plate", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0, -0.02f), new Vector3(0.38f, 0.02f, 0.38f), AlongZ);
-        Piece(root, "Shaft", PrimitiveMesh.Cylinder, Gold, new Vector3(0, 0, -length * 0.5f), new Vector3(0.18f, length * 0.5f, 0.18f), AlongZ);
-        Piece(root, "Knob", PrimitiveMesh.Sphere, Gold, new Vector3(0, 0, -length), new Vector3(0.26f), Quaternion.Identity);
-        Piece(root, "Pole", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0.42f, -length), new Vector3(0.04f, 0.36f, 0.04f), Quaternion.Identity);
-        Piece(root, "Flag", PrimitiveMesh.Cube, flag, new Vector3(0.2f, 0.64f, -length), new Vector3(0.38f, 0.24f, 0.01f), Quaternion.Identity);
+        Piece(root, "Plate", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0, WallFace - 0.02f), new Vector3(0.38f, 0.02f, 0.38f), AlongZ);
+        Piece(root, "Shaft", PrimitiveMesh.Cylinder, Gold, new Vector3(0, 0, mid), new Vector3(0.18f, length * 0.5f, 0.18f), AlongZ);
+        Piece(root, "Knob", PrimitiveMesh.Sphere, Gold, new Vector3(0, 0, -0.27f), new Vector3(0.26f), Quaternion.Identity);
+        Piece(root, "Pole", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0.42f, -0.27f), new Vector3(0.04f, 0.36f, 0.04f), Quaternion.Identity);
+        Piece(root, "Flag", PrimitiveMesh.Cube, flag, new Vector3(0.2f, 0.64f, -0.27f), new Vector3(0.38f, 0.24f, 0.01f), Quaternion.Identity);
     }
 
     /// <summary>
@@ -106,10 +112,10 @@ public static class CourseTemplates
     /// </summary>
     private static void Elevator(GameObject root, bool goesUp)
     {
-        // The course sets an elevator's root 0.11 behind the wall face: rail and stops are drawn out in front of it.
-        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, -0.13f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
-        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, -0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
-        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, -0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        // The course sets an elevator's root 0.11 behind the wall plane: the rail still lies on the face.
+        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.11f - 0.02f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
+        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
 
         var track = root.Scene.CreateObject("Track", root.Transform);
         track.Transform.LocalRotation = AlongZ;
@@ -119,7 +125,7 @@ public static class CourseTemplates
         rock.Transform.LocalRotation = Quaternion.Inverse(AlongZ);
         var body = rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, GripDepth), Center = new Vector3(0, 0, -GripDepth * 0.5f) });
-        Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.2f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
+        Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.05f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
         Piece(rock, "Handle", PrimitiveMesh.Cylinder, Steel, new Vector3(0, 0, -0.32f), new Vector3(0.14f, 0.26f, 0.14f), AlongZ);
         Piece(rock, "HandleCap", PrimitiveMesh.Sphere, GripRed, new Vector3(0, 0, -0.58f), new Vector3(0.2f), Quaternion.Identity);
 

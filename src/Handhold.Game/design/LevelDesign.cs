@@ -13,12 +13,12 @@ namespace Handhold.Game.design;
 /// </summary>
 public static class LevelDesign
 {
-    /// <summary>The tutorial's three moves on level 1's fixed opening: (from the hand, to the stick), world x-y.</summary>
-    public static readonly (Vector2 from, Vector2 to)[] TutorialMoves =
+    /// <summary>The tutorial's three moves on level 1's fixed opening: from a hand marker to a stick (world x-y).</summary>
+    public static readonly (string marker, Vector2 to)[] TutorialMoves =
     [
-        (new(0.5f, 0f), new(0.55f, 1f)),  // phase 1: right hand to the row-1 stick
-        (new(0f, 0f), new(0f, 2f)),       // phase 2: left hand to the row-2 stick
-        (new(0.55f, 1f), new(0.55f, 3f)), // phase 3: right hand to the row-3 stick
+        ("RIndic", new(0.55f, 1f)), // phase 1: right hand to the row-1 stick
+        ("LIndic", new(0f, 2f)),    // phase 2: left hand to the row-2 stick
+        ("RIndic", new(0.55f, 3f)), // phase 3: right hand to the row-3 stick
     ];
 
     public static void Build(ClimbSceneObjects d)
@@ -40,7 +40,7 @@ public static class LevelDesign
         var skin = new Material("pointer") { Color = Color.Hex(0xFFFFFF), Unlit = true };
         var edge = new Material("pointer edge") { Color = Color.Hex(0x3A4250), Unlit = true };
         GameObject go = scene.CreateObject("TutorialHand");
-        go.Transform.Position = new Vector3(TutorialMoves[0].from, -0.4f);
+        go.Transform.Position = new Vector3(TutorialMoves[0].to, -0.75f);
         GameObject hand = scene.CreateObject("hand", go.Transform);
         // The finger points up-left; the hand hangs below-right of the tip so it never hides the target.
         hand.Transform.LocalRotation = VectorMath.TurnZ(20f);
@@ -49,24 +49,23 @@ public static class LevelDesign
         Part(hand, PrimitiveMesh.Sphere, new(0.035f, -0.26f, 0), new(0.2f, 0.19f, 0.05f), skin);
         Part(hand, PrimitiveMesh.Sphere, new(0.035f, -0.26f, 0.01f), new(0.225f, 0.215f, 0.04f), edge);
         Part(hand, PrimitiveMesh.Cube, new(0.05f, -0.4f, 0), new(0.14f, 0.07f, 0.05f), edge);
-        go.AddComponent(new Animator { Controller = PointerStates });
+        go.AddComponent(new Animator { Controller = PointerStates() });
         go.SetActive(false);
         return go;
     }
 
     /// <summary>
-    /// "phase" 1..3 plays that phase's move in a loop: press at the hand, glide to the stick, rest, again.
-    /// Before the first phase the pointer keeps still.
+    /// "phase" 1..3 plays that phase's move in a loop: press on the hand marker (where it is when the phase
+    /// begins), glide to the stick, rest, again. Before the first phase the pointer keeps still.
     /// </summary>
-    private static readonly AnimatorController PointerStates = MakePointerStates();
-
-    private static AnimatorController MakePointerStates()
+    private static AnimatorController PointerStates()
     {
         const float Press = 0.25f, Glide = 0.9f, Rest = 0.45f, Cycle = Press + Glide + Rest;
         var c = new AnimatorController().State(new AnimatorState("idle"));
         for (int i = 0; i < TutorialMoves.Length; i++)
         {
-            var (from, to) = TutorialMoves[i];
+            var (marker, to) = TutorialMoves[i];
+            Vector2 from = to;
             c.State(new AnimatorState("phase" + (i + 1), Cycle, (a, n) =>
             {
                 float t = n * Cycle;
@@ -76,7 +75,13 @@ public static class LevelDesign
                 // A short squeeze at the start reads as a finger pressing on the marker.
                 float squeeze = t < Press ? 1f - 0.15f * MathF.Sin(t / Press * MathF.PI) : 1f;
                 tr.LocalScale = new Vector3(squeeze, squeeze, 1f);
-            }));
+            })
+            {
+                OnEnter = a =>
+                {
+                    if (a.Scene.Find(marker) is { } m) from = new Vector2(m.Transform.Position.X, m.Transform.Position.Y);
+                },
+            });
             c.When("phase", i + 1, "phase" + (i + 1));
         }
         return c;

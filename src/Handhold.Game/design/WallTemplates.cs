@@ -28,12 +28,12 @@ public static class WallTemplates
         new("Backdrop", root => Slab(root, Backdrop, new Vector3(0f, 0f, 4f), new Vector3(48f, 1f, 1f))),
         new("ClimbingWall", root =>
         {
-            Slab(root, Concrete, new Vector3(0f, 0f, 0.2f), new Vector3(11f, 1f, 0.4f));
-            // Solid, so the hanging climber stays in front of the face instead of swinging through it.
+            Slab(root, Concrete, new Vector3(0f, 0f, CourseTemplates.WallFace + 0.2f), new Vector3(11f, 1f, 0.4f));
+            // Solid, so a swinging climber stays in front of the face instead of passing through it.
             root.AddComponent(new BoxCollider { Size = Vector3.One });
         }),
-        new("LeftPillar", root => Slab(root, Pillar, new Vector3(-5.9f, 0f, 0f), new Vector3(0.8f, 1f, 0.8f))),
-        new("RightPillar", root => Slab(root, Pillar, new Vector3(5.9f, 0f, 0f), new Vector3(0.8f, 1f, 0.8f))),
+        new("LeftPillar", root => Slab(root, Pillar, new Vector3(-5.9f, 0f, CourseTemplates.WallFace), new Vector3(0.8f, 1f, 0.8f))),
+        new("RightPillar", root => Slab(root, Pillar, new Vector3(5.9f, 0f, CourseTemplates.WallFace), new Vector3(0.8f, 1f, 0.8f))),
     ];
 
     /// <summary>A chequered board across the top of the wall, between two golden posts.</summary>

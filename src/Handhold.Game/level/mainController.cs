@@ -6,6 +6,7 @@ using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
+using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.level;
@@ -32,6 +33,7 @@ public class mainController : Component
     private GameObject[] bones = [];
     private jointController? jointS;
     private bonesIndicator? bonesIndic;
+    private UiController? uiScript;
     public camController? cam;
     private bonesController? boneS;
     private bool canCamMove;
@@ -58,6 +60,7 @@ public class mainController : Component
         spawnSelectedObj();
         Scene.Render.TargetFrameRate = 60;
         Scene.Render.VSyncCount = 0;
+        uiScript = GetComponent<UiController>();
         // Taken once, so a later re-spawn keeps the framing.
         CamDiff = boneS!.getBonePos(Limb.Body) - cam!.Transform.Position;
         data.LoadData();
@@ -163,8 +166,8 @@ public class mainController : Component
         }
     }
 
-    /// <summary>The tutorial's pull hints; shown by the UI controller once it sits beside this component.</summary>
-    private static void setAnim(int idx, bool val) { }
+    /// <summary>The tutorial's pull hints (1 first, 2 second) and their background.</summary>
+    private void setAnim(int idx, bool val) => uiScript?.setAnim(idx, val);
 
     public void encraseMoney()
     {

@@ -1,46 +1,89 @@
 using System.Numerics;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Rendering;
+using Handhold.Engine.Rendering.Raylib;
 using Raylib_cs;
 
 namespace Handhold.Engine.Tests.Rendering;
 
-/// <summary>Opens a real window, so it runs only where one can be opened and HANDHOLD_WINDOW_TESTS=1 asks for it
-/// (.ci/run does, under a virtual X screen). Checks that objects land where the camera says they are.</summary>
+/// <summary>These open a real window, so they run only where one can be opened and HANDHOLD_WINDOW_TESTS=1 asks for
+/// them (.ci/run does, under a virtual X screen); elsewhere they pass without checking anything.</summary>
 public class WindowDrawingTests
 {
-    [Fact]
-    public void Objects_are_drawn_where_the_camera_projects_them()
-    {
-        if (Environment.GetEnvironmentVariable("HANDHOLD_WINDOW_TESTS") != "1" || DesktopHost.NoDisplayReason() is not null) return;
-        string png = Environment.GetEnvironmentVariable("HANDHOLD_WINDOW_TESTS_OUT")
-            ?? Path.Combine(Path.GetTempPath(), $"handhold-draw-{Environment.ProcessId}.png");
-        int code = new DesktopHost(TinyScene.Catalog(), new DesktopHostOptions { ScreenshotPath = png, Frames = 3, Seed = 1 }).Run();
-        Assert.Equal(0, code);
+    private static bool WindowWanted =>
+        Environment.GetEnvironmentVariable("HANDHOLD_WINDOW_TESTS") == "1" && DesktopHost.NoDisplayReason() is null;
 
-        // The same camera, as the game would ask it, on a screen the size of the window's game view.
-        var probe = new Engine.Scene.Scene(TinyScene.Catalog());
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 600)] // landscape: the portrait view sits between bars
+    public void Objects_are_drawn_where_the_camera_projects_them(int windowWidth, int windowHeight)
+    {
+        if (!WindowWanted) return;
+        string png = Path.Combine(Path.GetTempPath(), $"handhold-draw-{windowWidth}x{windowHeight}-{Environment.ProcessId}.png");
+        var options = new DesktopHostOptions { ScreenshotPath = png, Frames = 3, Seed = 1, WindowWidth = windowWidth, WindowHeight = windowHeight };
+        Assert.Equal(0, new DesktopHost(TinyScene.Catalog(), options).Run());
+
+        var view = RenderMath.Letterbox(windowWidth, windowHeight, 9, 16);
+        // The same camera, as the game would ask it, on a screen the size of the game view.
+        var probe = new Scene.Scene(TinyScene.Catalog());
         probe.LoadNow(0);
-        probe.Input.SetScreenSize(540, 960);
+        probe.Input.SetScreenSize(view.Width, view.Height);
         var camera = probe.MainCamera!;
         var image = Raylib.LoadImage(png);
         try
         {
-            Assert.Equal(540, image.Width);
-            Assert.Equal(960, image.Height);
-            var red = PixelAt(image, camera.WorldToScreenPoint(TinyScene.RedBall));
-            var green = PixelAt(image, camera.WorldToScreenPoint(TinyScene.GreenBlock));
+            Assert.Equal((windowWidth, windowHeight), (image.Width, image.Height));
+            Raylib_cs.Color At(Vector3 world)
+            {
+                var s = camera.WorldToScreenPoint(world);
+                return Raylib.GetImageColor(image, view.X + (int)s.X, view.Y + view.Height - 1 - (int)s.Y);
+            }
+            var red = At(TinyScene.RedBall);
+            var green = At(TinyScene.GreenBlock);
             Assert.True(red.R > 150 && red.G < 90 && red.B < 90, $"red ball pixel was {red}");
             Assert.True(green.G > 120 && green.R < 100 && green.B < 120, $"green block pixel was {green}");
-            var sky = Raylib.GetImageColor(image, 5, 5);
-            Assert.True(sky.B > sky.R, $"sky pixel was {sky}");
+            var sky = Raylib.GetImageColor(image, view.X + 3, view.Y + 3);
+            Assert.True(sky.B > sky.R + 40, $"sky pixel was {sky}");
+            if (view.X > 0)
+            {
+                var bar = Raylib.GetImageColor(image, view.X / 2, windowHeight / 2);
+                Assert.True(bar.R < 40 && bar.G < 40 && bar.B < 40, $"letterbox bar pixel was {bar}");
+            }
         }
         finally
         {
             Raylib.UnloadImage(image);
+            File.Delete(png);
         }
     }
 
-    private static Raylib_cs.Color PixelAt(Image image, Vector3 screen) =>
-        Raylib.GetImageColor(image, (int)screen.X, image.Height - 1 - (int)screen.Y);
+    [Fact]
+    public void Drawing_a_frame_allocates_nothing_once_meshes_and_textures_are_uploaded()
+    {
+        if (!WindowWanted) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(270, 480, "draw");
+        try
+        {
+            var scene = new Scene.Scene(TinyScene.Catalog());
+            scene.LoadNow(0);
+            using var renderer = new RaylibSceneRenderer();
+            void Frame()
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(scene, 0, 0, 270, 480);
+                Raylib.EndDrawing();
+            }
+            Frame();
+            Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Frame();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(renderer.DrawnLastFrame > 20, $"only {renderer.DrawnLastFrame} drawn");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }

@@ -75,10 +75,9 @@ public class CollectTests
         var saved = FlowScene.Saved();
         Assert.Equal((6, 15, 3, true), (saved.level, saved.getNodeVal(1, 5), saved.stats!.localChallange, saved.stats.alert));
 
+        Assert.True(s.Ui.finish!.ActiveInHierarchy && s.Ui.succes!.ActiveInHierarchy);
         int loads = s.Scene.LoadCount;
-        s.Ui.collectMoney();
-        Assert.Equal(loads, s.Scene.LoadCount); // the reload waits for the end of the frame
-        s.Host.Step();
+        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.collectButton);
         Assert.Equal(loads + 1, s.Scene.LoadCount);
         s.Bind();
         Assert.Equal(6, s.Data.getLevel());

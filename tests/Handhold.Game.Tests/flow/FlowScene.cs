@@ -1,4 +1,6 @@
+using System.Numerics;
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Ui;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
@@ -39,70 +41,88 @@ internal sealed class FlowScene : IDisposable
     {
         Controller = Scene.Find("Controller")!;
         Ui = Controller.GetComponent<UiController>()!;
-        Main = Controller.GetComponent<mainController>() ?? AddStandInLevel();
+        Main = Controller.GetComponent<mainController>()!;
         Strength = Controller.GetComponent<armStrenght>()!;
         Touch = Controller.GetComponent<touchScript>()!;
         Data = Controller.GetComponent<PublicData>()!;
         Bones = Controller.GetComponent<bonesController>()!;
-        EnsurePanels();
-    }
-
-    /// <summary>Panels the design leaves empty get bare objects, hidden unless the start screen shows them.</summary>
-    private void EnsurePanels()
-    {
-        var ui = Ui;
-        ui.start ??= Panel("start", true);
-        ui.baseUi ??= Panel("baseUi", true);
-        ui.play ??= Panel("play", false);
-        ui.fail ??= Panel("fail", false);
-        ui.succes ??= Panel("succes", false);
-        ui.finish ??= Panel("finish", false);
-        ui.pullBG ??= Panel("pullBG", false);
-        ui.pull ??= Panel("pull", false);
-        ui.pullAgain ??= Panel("pullAgain", false);
-        ui.alert ??= Panel("alert", false);
-        ui.armStrenght ??= Panel("armStrenght", true);
-        ui.soundOn ??= Panel("soundOn", false);
-        ui.soundOff ??= Panel("soundOff", false);
-        ui.RIndic ??= Panel("RIndicStandIn", false);
-        ui.rubyInGame ??= Panel("rubyInGame", false);
-    }
-
-    private GameObject Panel(string name, bool shown)
-    {
-        var go = Scene.CreateObject(name);
-        go.SetActive(shown);
-        return go;
     }
 
     public string SavePath => save.SavePath;
 
-    /// <summary>While the scene's design has no level bootstrap yet: a bare one with a body-only character.</summary>
-    private mainController AddStandInLevel()
+    public Camera Cam => Scene.MainCamera!;
+
+    public GameObject Marker(short hand) => Scene.Find(hand == 0 ? "LIndic" : "RIndic")!;
+
+    /// <summary>Where a world point shows on the screen now.</summary>
+    public Vector2 ScreenOf(Vector3 world)
     {
-        var rig = Scene.CreateObject("StandInRig").AddComponent(new camController());
-        var character = new Prefab("Human", root =>
+        Vector3 p = Cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Finger down on what the screen shows at <paramref name="world"/>, for one frame.</summary>
+    public void PressAt(Vector3 world)
+    {
+        Host.Press(ScreenOf(world));
+        Host.Step();
+    }
+
+    /// <summary>The finger moved over the wall point (x, y, 0), for one frame.</summary>
+    public void FingerTo(Vector2 wall, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
         {
-            foreach (string name in core.Bones.Limbs)
-            {
-                var bone = root.Scene.CreateObject(name, root.Transform);
-                bone.Tag = core.Bones.Tag;
-                bone.AddComponent(new Rigidbody());
-            }
-        });
-        var main = new mainController
+            Host.Move(ScreenOf(new Vector3(wall, 0f)));
+            Host.Step();
+        }
+    }
+
+    /// <summary>
+    /// Finger down on a hand marker, on its side away from the body marker: where the two overlap on the
+    /// screen the nearer one takes the touch, as it would for a player.
+    /// </summary>
+    public void PressOnMarker(short hand)
+    {
+        Vector3 at = Marker(hand).Transform.Position;
+        if (Scene.Find("BIndic") is { } body)
         {
-            cam = rig,
-            touchObj = Scene.CreateObject("StandInPointer"),
-            mainWall = [new Material("StandInWall")],
-        };
-        main.objects.Add(new mainController.objs { obj = [character] });
-        Controller.AddComponent(main);
-        Rigidbody Body(string name) => Scene.Find(name)!.GetComponent<Rigidbody>()!;
-        Controller.GetComponent<bonesController>()!.setBones(Scene.FindGameObjectsWithTag(core.Bones.Tag), Scene.Find("Human")!,
-            Body(core.Bones.ForeArmL), Body(core.Bones.ForeArmR), Body(core.Bones.UpperArmL), Body(core.Bones.UpperArmR),
-            Body(core.Bones.HandL), Body(core.Bones.HandR), Body(core.Bones.Spine));
-        return main;
+            Vector2 away = new Vector2(at.X, at.Y) - new Vector2(body.Transform.Position.X, body.Transform.Position.Y);
+            if (away.Length() < 0.6f && away.Length() > 1e-4f) at += new Vector3(Vector2.Normalize(away) * 0.15f, 0f);
+        }
+        PressAt(at);
+    }
+
+    public void Lift()
+    {
+        Host.Release();
+        Host.Step();
+    }
+
+    /// <summary>A click on a HUD button through the pointer.</summary>
+    public void Click(UiButton button)
+    {
+        Host.Step();
+        var rect = button.GetComponent<UiRect>()!;
+        Host.Press(Scene.Ui.Viewport.CanvasToScreen(rect.Bounds.Center));
+        Host.Step();
+        Lift();
+    }
+
+    public bool Holds(short hand, Vector2 stick) =>
+        Bones.checkLinked(hand) && Bones.getLinkedStick(hand) is { } s
+        && Vector2.Distance(new Vector2(s.Transform.Position.X, s.Transform.Position.Y), stick) < 0.01f;
+
+    /// <summary>One climbing move as a player makes it: finger on the hand's marker, glide to the stick, lift once it holds.</summary>
+    public void Climb(short hand, Vector2 stick, int glideFrames = 12)
+    {
+        PressOnMarker(hand);
+        Vector3 from = Marker(hand).Transform.Position;
+        for (int i = 1; i <= glideFrames; i++)
+            FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), stick, i / (float)glideFrames));
+        Host.RunUntil(() => Holds(hand, stick), 60, $"hand {hand} taking hold of {stick}");
+        Host.Step(5);
+        Lift();
     }
 
     public static void Seed(Action<GetData> edit)

@@ -12,6 +12,9 @@ public class LevelEndTests
     {
         s.Host.FrameTime = Frame;
         s.Host.Step();
+        // Only the grabs a test counts itself: the hands' sensors are off, so a dangling hand takes no lift.
+        s.Marker(0).SetActive(false);
+        s.Marker(1).SetActive(false);
         s.Main.setPlayTime();
         s.Host.Step((int)MathF.Round(seconds / Frame));
     }

@@ -18,18 +18,29 @@ public class PanelTests
     }
 
     [Fact]
-    public void LaterLevelsWaitOnTheStartScreen()
+    public void LaterLevelsWaitOnTheStartScreenUntilPlayIsPressed()
     {
         using var s = new FlowScene(d => d.level = 2);
         s.Host.Step();
         var ui = s.Ui;
-        Assert.Equal((true, true, false, true), (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght)));
+        Assert.Equal((true, true, false, false), (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght)));
+
+        s.Host.Step(30);
+        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.playButton);
+        Assert.Equal((false, false, true, true, true),
+            (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght), Shown(ui.RIndic)));
+        Assert.InRange(s.Main.getPlayTime(), 0.5f, s.Scene.Time.Now);
+
+        // The strength bar drains from full once play has begun.
+        var bar = s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.armStrenghtImg;
+        s.Host.Step(60);
+        Assert.InRange(bar.FillAmount, 1f - 1.1f / 7f, 1f - 0.9f / 7f);
     }
 
     [Fact]
     public void TheChallengeMarkerShowsUntilItIsSwitchedOff()
     {
-        using var s = new FlowScene(d => d.stats!.alert = true);
+        using var s = new FlowScene(d => (d.level, d.stats!.alert) = (2, true));
         s.Host.Step();
         Assert.True(Shown(s.Ui.alert));
 

@@ -1,4 +1,5 @@
 using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
 
 namespace Handhold.Game.Tests.flow;
 
@@ -16,13 +17,20 @@ public class StrengthTests
         public Hanging(bool left, bool right)
         {
             S.Host.FrameTime = Frame;
+            // Holds away from the course, so that a dropped hand finds nothing to catch.
             stickL = S.Scene.CreateObject("TestStickL");
-            stickL.Transform.Position = new(0, 1, 0);
+            stickL.Transform.Position = new(20f, 1, 0);
             stickR = S.Scene.CreateObject("TestStickR");
-            stickR.Transform.Position = new(0.8f, 1, 0);
-            S.Host.Step();
-            if (left) Grab(0);
-            if (right) Grab(1);
+            stickR.Transform.Position = new(20.8f, 1, 0);
+            S.Host.Step(30); // the level's first hold is taken
+            // Both hands move over to the holds first; a hand let go of there hangs clear of the course.
+            Grab(0);
+            Grab(1);
+            S.Host.Step(30);
+            if (!left) LetGo(0);
+            if (!right) LetGo(1);
+            S.Host.Step(60);
+            Assert.Equal((left, right), (Holds(0), Holds(1)));
             S.Strength.setGamePlay(true);
             S.Host.Step();
             Start = S.Scene.Time.Now; // the first counting frame sets the deadline
@@ -30,13 +38,22 @@ public class StrengthTests
 
         public float Start { get; }
 
-        /// <summary>What a hand's marker touching a stick does.</summary>
+        /// <summary>What a hand's marker touching a stick does (the markers are moved onto the holds).</summary>
         public void Grab(short h)
         {
             var stick = h == 0 ? stickL : stickR;
             S.Bones.setLinkedStick(h, stick);
             S.Bones.setArmPosStick(h, stick.Transform.Position, true, false);
+            S.Controller.GetComponent<bonesIndicator>()!.setIndFollow(h, stick.Transform.Position);
             S.Strength.reset();
+        }
+
+        /// <summary>The level's first hold given up, with the marker back on the hand.</summary>
+        private void LetGo(short h)
+        {
+            S.Bones.setLinked(h, false);
+            S.Bones.setRagdollEffect(S.Bones.getRb(h), true);
+            S.Controller.GetComponent<bonesIndicator>()!.setIndFollow(h, true);
         }
 
         /// <summary>Runs until <paramref name="t"/> seconds after the first counting frame.</summary>

@@ -9,7 +9,8 @@ public class HudPanelTests
     [Fact]
     public void Play_control_starts_play_and_the_game_never_sees_the_press()
     {
-        using var s = new HudScene();
+        // Level 1 skips the start screen; from level 2 on the player starts each level with the play control.
+        using var s = new HudScene(d => d.level = 2);
         var hud = s.Hud;
         int started = 0, playBegun = 0;
         hud.actions.startGame = () => started++;

@@ -28,6 +28,8 @@ public class ProgressUiTests
             P.endGame = won => Calls.Add($"endGame {won}");
             P.winReward = () => Calls.Add("winReward");
             S.Tap(S.Hud.playButton.GameObject);
+            // Level 1 is in play from the first frame, so the bar has already eased toward the real markers.
+            S.Hud.progressImg.FillAmount = 0f;
         }
 
         public void Hold(int hand, float stickHeight)

@@ -80,7 +80,7 @@ public class CharacterTemplateTests
                 float sole = shin.Position.Y - shin.GameObject.GetComponent<CapsuleCollider>()!.Height * 0.5f - 0.06f;
                 Assert.InRange(crown - sole, 1.55f, 1.85f);
                 Assert.True(crown < 0f, who);
-                Assert.All(tagged, b => Assert.Equal(0f, b.Transform.Position.Z));
+                Assert.All(tagged, b => Assert.Equal(0f, b.Transform.Position.Z, 1e-5f));
             }
         }
     }

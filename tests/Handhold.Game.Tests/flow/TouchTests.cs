@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Handhold.Game.Tests.flow;
+
+/// <summary>Hands moved with the finger on level 1's opening: left hand on (0, 0), the next sticks up the middle.</summary>
+public class TouchTests
+{
+    private static readonly Vector2 Row0 = new(0f, 0f), Row1 = new(0.55f, 1f), Row2 = new(0f, 2f);
+
+    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Level 1 with both hands holding: the left on row 0, the right moved up onto row 1.</summary>
+    private static FlowScene BothHolding()
+    {
+        var s = new FlowScene();
+        s.Host.Step(30);
+        s.Climb(1, Row1);
+        Assert.True(s.Holds(0, Row0) && s.Holds(1, Row1));
+        return s;
+    }
+
+    [Fact]
+    public void AHandDraggedWhileTheOtherHangsFreeKeepsItsHold()
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        Assert.True(s.Holds(0, Row0) && !s.Bones.checkLinked(1));
+        s.PressOnMarker(0);
+        s.FingerTo(new Vector2(-0.7f, 0.6f), 30);
+        Assert.True(s.Holds(0, Row0));
+        Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), Row0) < 0.02f);
+        s.Lift();
+        Assert.True(s.Holds(0, Row0));
+    }
+
+    [Theory]
+    [InlineData(0.199f, true)]
+    [InlineData(0.201f, false)]
+    public void AHandLetsGoOnceTheFingerIsMoreThanAFifthFromItsStick(float pull, bool keeps)
+    {
+        using var s = BothHolding();
+        s.PressOnMarker(0);
+        // Straight up, toward the right hand: the reach clamp stays out of it.
+        var finger = Row0 + new Vector2(0f, pull);
+        s.FingerTo(finger, 20);
+        Assert.Equal(keeps, s.Holds(0, Row0));
+        if (!keeps) Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), finger) < 0.01f);
+        s.Lift();
+    }
+
+    [Fact]
+    public void ADraggedHandStaysWithinReachOfTheHoldingHand()
+    {
+        using var s = BothHolding();
+        Vector2 right = XY(s.Bones.getBonePos(1));
+        s.PressOnMarker(0);
+
+        // Within reach the hand goes where the finger is; beyond it, it stops 1.1 away, toward the finger.
+        var near = right + new Vector2(-1.05f, 0f);
+        s.FingerTo(near, 25);
+        Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), near) < 0.01f);
+
+        var far = right + new Vector2(-3f, -0.5f);
+        s.FingerTo(far, 25);
+        Vector2 hand = XY(s.Bones.getBonePos(0));
+        Assert.InRange(Vector2.Distance(hand, right), 1.09f, 1.101f);
+        Assert.True(Vector2.Dot(Vector2.Normalize(hand - right), Vector2.Normalize(far - right)) > 0.999f);
+        s.Lift();
+    }
+
+    [Fact]
+    public void AStickTouchedWhileDraggingIsTakenAndPulledOffAgain()
+    {
+        using var s = BothHolding();
+        s.PressOnMarker(0);
+        // Short of the row-2 stick: close enough for the marker to touch it, too far for the finger to rest on it.
+        var finger = Row2 - new Vector2(0f, 0.3f);
+        bool touched = false;
+        for (int i = 0; i < 40; i++)
+        {
+            s.FingerTo(finger);
+            // The grab comes in the physics step and the pull-off in the same frame's touch update: the hand
+            // never stays on the stick, but the stick it took is remembered.
+            Assert.False(s.Holds(0, Row2));
+            touched |= s.Bones.getLinkedStick(0) is { } stick && Vector2.Distance(XY(stick.Transform.Position), Row2) < 0.01f;
+        }
+        Assert.True(touched, "the marker never touched the row-2 stick");
+        Assert.False(s.Bones.checkLinked(0));
+        Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), finger) < 0.01f);
+
+        // With the finger on the stick the hand stays, and keeps its hold once the finger lifts.
+        s.FingerTo(Row2, 10);
+        s.Lift();
+        s.Host.Step(3);
+        Assert.True(s.Holds(0, Row2));
+    }
+
+    [Fact]
+    public void ATouchBesideTheMarkersStartsNothing()
+    {
+        using var s = BothHolding();
+        s.PressAt(new Vector3(-2f, 0.5f, 0f));
+        s.FingerTo(new Vector2(-1f, 0.5f), 20);
+        s.Lift();
+        Assert.True(s.Holds(0, Row0) && s.Holds(1, Row1));
+    }
+}
