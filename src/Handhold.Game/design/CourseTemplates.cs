@@ -125,7 +125,7 @@ public static class CourseTemplates
         rock.Transform.LocalRotation = Quaternion.Inverse(AlongZ);
         var body = rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, GripDepth), Center = new Vector3(0, 0, -GripDepth * 0.5f) });
-        Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.2f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
+        Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.05f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
         Piece(rock, "Handle", PrimitiveMesh.Cylinder, Steel, new Vector3(0, 0, -0.32f), new Vector3(0.14f, 0.26f, 0.14f), AlongZ);
         Piece(rock, "HandleCap", PrimitiveMesh.Sphere, GripRed, new Vector3(0, 0, -0.58f), new Vector3(0.2f), Quaternion.Identity);
 

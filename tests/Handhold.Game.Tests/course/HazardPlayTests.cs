@@ -33,12 +33,6 @@ public sealed class HazardPlayTests
             Ui = controller.GetComponent<UiController>()!;
             LeftHand = S.Scene.Find(core.Bones.HandL)!.GetComponent<Rigidbody>()!;
             RightHand = S.Scene.Find(core.Bones.HandR)!.GetComponent<Rigidbody>()!;
-            // The level flow's panel links are not set by the scene's design yet; give it the HUD's panels.
-            var hud = S.Hud;
-            Ui.play ??= hud.play;
-            Ui.fail ??= hud.fail;
-            Ui.succes ??= hud.succes;
-            Ui.finish ??= hud.finish;
         }
 
         public Vector2 Screen(Vector3 world)
@@ -139,8 +133,12 @@ public sealed class HazardPlayTests
         Assert.True(l.RightHand.Position.Y > 1.2f);
     }
 
+    /// <summary>
+    /// A climber who stays still tires (the strength budget drops the hands), falls, and the rising water
+    /// takes the body: the level is lost once, the failure panel shows, and the level stays to be played again.
+    /// </summary>
     [Fact]
-    public void A_climber_who_stays_still_is_caught_by_the_water_and_the_level_is_lost()
+    public void A_climber_who_stays_still_loses_the_level_and_the_water_takes_the_body()
     {
         using var l = new Level(2);
         var host = l.S.Host;
@@ -156,23 +154,23 @@ public sealed class HazardPlayTests
 
         l.S.Tap(l.S.Hud.playButton.GameObject);
         Assert.True(l.S.Hud.play.ActiveInHierarchy);
-        float started = l.S.Scene.Time.Now;
-        host.RunUntil(() => l.S.Hud.fail.ActiveInHierarchy, 60 * 60, "the failure panel");
-        // Caught by the water, not let go of: the start hold still holds, and the body is just under the line.
-        Assert.True(controller.GameEnded);
-        Assert.True(l.Bones.checkLinked(0));
-        float depth = water.Transform.Position.Y - spine.Transform.Position.Y;
-        // The hanging body still sways a little, so "just under" allows for a frame of its swing.
-        Assert.InRange(depth, 1e-6f, 0.2f);
-        Assert.Equal((spine.Transform.Position.Y - line) / 0.2f, l.S.Scene.Time.Now - started, 1f);
+        host.StepSeconds(2f);
+        Assert.True(water.Transform.Position.Y > line + 0.3f);
+
+        host.RunUntil(() => l.S.Hud.fail.ActiveInHierarchy, 60 * 30, "the failure panel");
         Assert.True(l.S.Hud.finish.ActiveInHierarchy);
         Assert.False(l.S.Hud.succes.ActiveInHierarchy);
         Assert.False(l.S.Hud.play.ActiveInHierarchy);
 
-        // The water stops and the level stays to be played again.
+        host.RunUntil(() => controller.GameEnded, 60 * 10, "the water taking the body");
+        Assert.True(spine.Transform.Position.Y < water.Transform.Position.Y);
+        Assert.Equal(1, controller.Ends);
+        Assert.False(l.S.Hud.succes.ActiveInHierarchy);
+
+        // The water stops, and the level stays to be played again.
         float stopped = water.Transform.Position.Y;
-        host.StepSeconds(2f);
-        Assert.Equal(stopped, water.Transform.Position.Y);
+        host.StepSeconds(1f);
+        Assert.True(water.Transform.Position.Y <= stopped);
         var saved = new GetData();
         saved.LoadData();
         Assert.Equal(2, saved.level);
