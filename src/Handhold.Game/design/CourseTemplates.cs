@@ -112,9 +112,10 @@ public static class CourseTemplates
     /// </summary>
     private static void Elevator(GameObject root, bool goesUp)
     {
-        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.02f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
-        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
-        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        // The course sets an elevator's root 0.11 behind the wall face: rail and stops lie on the wall face in front of it.
+        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.13f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
+        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, WallFace - 0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, WallFace - 0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
 
         var track = root.Scene.CreateObject("Track", root.Transform);
         track.Transform.LocalRotation = AlongZ;
@@ -124,7 +125,7 @@ public static class CourseTemplates
         rock.Transform.LocalRotation = Quaternion.Inverse(AlongZ);
         var body = rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, GripDepth), Center = new Vector3(0, 0, -GripDepth * 0.5f) });
-        Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.05f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
+        Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.2f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
         Piece(rock, "Handle", PrimitiveMesh.Cylinder, Steel, new Vector3(0, 0, -0.32f), new Vector3(0.14f, 0.26f, 0.14f), AlongZ);
         Piece(rock, "HandleCap", PrimitiveMesh.Sphere, GripRed, new Vector3(0, 0, -0.58f), new Vector3(0.2f), Quaternion.Identity);
 
