@@ -21,7 +21,9 @@ public class WindowDrawingTests
         if (!WindowWanted) return;
         string png = Path.Combine(Path.GetTempPath(), $"handhold-draw-{windowWidth}x{windowHeight}-{Environment.ProcessId}.png");
         var options = new DesktopHostOptions { ScreenshotPath = png, Frames = 3, Seed = 1, WindowWidth = windowWidth, WindowHeight = windowHeight };
-        Assert.Equal(0, new DesktopHost(TinyScene.Catalog(), options).Run());
+        var why = new StringWriter();
+        int code = new DesktopHost(TinyScene.Catalog(), options).Run(why);
+        Assert.True(code == 0, $"the window run ended with {code}: {why}");
 
         var view = RenderMath.Letterbox(windowWidth, windowHeight, 9, 16);
         // The same camera, as the game would ask it, on a screen the size of the game view.
