@@ -164,6 +164,7 @@ public static class Characters
         go.Transform.Position = position;
         go.Transform.Rotation = VectorMath.TurnZ(turnDegrees);
         go.AddComponent(new Rigidbody { Mass = mass, IsKinematic = fixedBody, UseGravity = !fixedBody, AngularDrag = 1.5f });
+        go.AddComponent(new course.boneCollect());
         return go.Transform;
     }
 

@@ -62,6 +62,13 @@ public static class CourseTemplates
 
     // ---- builders ---------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// How far a grab collider reaches out from its piece toward the camera. It stops short of the front of a
+    /// hand marker resting on the piece (0.11 + 0.25 out), so a touch on that marker hits the marker, not the
+    /// piece; the marker's sphere still overlaps it.
+    /// </summary>
+    private const float GripDepth = 0.3f;
+
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
     /// <summary>A peg: wall plate, shaft toward the camera, end cap, optional bands; the grab box covers the shaft.</summary>
@@ -70,7 +77,7 @@ public static class CourseTemplates
         // The peg grows out of the wall face (z = WallFace) past the wall plane; the grab box covers its front.
         const float length = WallFace + 0.27f;
         const float mid = (WallFace - 0.27f) * 0.5f;
-        Grip(root, "stick", new Vector3(0.32f, 0.32f, 0.65f), new Vector3(0, 0, -0.275f));
+        Grip(root, "stick", new Vector3(0.32f, 0.32f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
         Piece(root, "Plate", PrimitiveMesh.Cylinder, plate, new Vector3(0, 0, WallFace - 0.02f),
             new Vector3(shaftDiameter * 2.1f, 0.02f, shaftDiameter * 2.1f), AlongZ);
         Piece(root, "Shaft", PrimitiveMesh.Cylinder, shaft, new Vector3(0, 0, mid),
@@ -91,7 +98,7 @@ public static class CourseTemplates
     {
         const float length = WallFace + 0.27f;
         const float mid = (WallFace - 0.27f) * 0.5f;
-        Grip(root, "stick", new Vector3(0.34f, 0.34f, 0.65f), new Vector3(0, 0, -0.275f));
+        Grip(root, "stick", new Vector3(0.34f, 0.34f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
         Piece(root, "Plate", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0, WallFace - 0.02f), new Vector3(0.38f, 0.02f, 0.38f), AlongZ);
         Piece(root, "Shaft", PrimitiveMesh.Cylinder, Gold, new Vector3(0, 0, mid), new Vector3(0.18f, length * 0.5f, 0.18f), AlongZ);
         Piece(root, "Knob", PrimitiveMesh.Sphere, Gold, new Vector3(0, 0, -0.27f), new Vector3(0.26f), Quaternion.Identity);
@@ -105,9 +112,10 @@ public static class CourseTemplates
     /// </summary>
     private static void Elevator(GameObject root, bool goesUp)
     {
-        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.02f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
-        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
-        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        // The course sets an elevator's root 0.11 behind the wall face: rail and stops lie on the wall face in front of it.
+        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.13f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
+        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, WallFace - 0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, WallFace - 0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
 
         var track = root.Scene.CreateObject("Track", root.Transform);
         track.Transform.LocalRotation = AlongZ;
@@ -116,7 +124,7 @@ public static class CourseTemplates
         rock.Tag = "elevator";
         rock.Transform.LocalRotation = Quaternion.Inverse(AlongZ);
         var body = rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, 0.6f), Center = new Vector3(0, 0, -0.3f) });
+        rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, GripDepth), Center = new Vector3(0, 0, -GripDepth * 0.5f) });
         Piece(rock, "Carriage", PrimitiveMesh.Cube, Hazard, new Vector3(0, 0, -0.05f), new Vector3(0.46f, 0.3f, 0.1f), Quaternion.Identity);
         Piece(rock, "Handle", PrimitiveMesh.Cylinder, Steel, new Vector3(0, 0, -0.32f), new Vector3(0.14f, 0.26f, 0.14f), AlongZ);
         Piece(rock, "HandleCap", PrimitiveMesh.Sphere, GripRed, new Vector3(0, 0, -0.58f), new Vector3(0.2f), Quaternion.Identity);

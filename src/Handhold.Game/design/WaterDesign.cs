@@ -25,7 +25,6 @@ public static class WaterDesign
         CourseTemplates.Piece(water, "Volume", PrimitiveMesh.Cube, Deep, new Vector3(0f, -10f, -1f), new Vector3(40f, 20f, 4f), Quaternion.Identity);
         CourseTemplates.Piece(water, "Surface", PrimitiveMesh.Cube, Surface, new Vector3(0f, -0.02f, -1f), new Vector3(40f, 0.04f, 4f), Quaternion.Identity);
         water.AddComponent(new waterController());
-        water.AddComponent(new WaterStart());
         return water;
     }
 }

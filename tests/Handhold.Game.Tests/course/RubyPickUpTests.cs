@@ -3,6 +3,7 @@ using Handhold.Engine.Audio;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.design;
 using Handhold.Game.level;
@@ -21,7 +22,8 @@ public sealed class RubyPickUpTests : IDisposable
     {
         fx.SetLevel(60);
         var host = new HeadlessHost(GameScenes.Catalog(), seed: 5).Load(GameScenes.Climb);
-        host.Step();
+        // Let the climber's free hand swing onto its first stick (with its grab sound) before counting sounds.
+        host.StepSeconds(3f);
         var gem = host.Scene.FindGameObjectsWithTag("ruby")[0];
         var ruby = gem.Transform.Parent!.GameObject;
         Vector3 gemAt = gem.Transform.Position;
@@ -29,16 +31,14 @@ public sealed class RubyPickUpTests : IDisposable
         var source = host.Scene.Find("GameSound")!.GetComponent<AudioSource>()!;
         int playsBefore = source.PlayCount;
         var marker = host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.rubyInGame;
-        // The level flow's marker link is not yet set by the scene's design; give it the HUD's marker.
-        host.Scene.Find("Controller")!.GetComponent<Handhold.Game.hud.UiController>()!.rubyInGame ??= marker;
 
-        // A hand-sized part beside the gem, then moved onto it and away and back.
+        // A hand-sized part in front of the gem (clear of the course's other rubies), then moved onto it and away and back.
+        var away = new Vector3(0f, 0f, -2f);
         var part = host.Scene.CreateObject("hand");
-        part.Transform.Position = gemAt + new Vector3(2f, 0f, 0f);
+        part.Transform.Position = gemAt + away;
         var body = part.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         part.AddComponent(new SphereCollider { Radius = 0.1f });
         part.AddComponent(new boneCollect());
-        // A stick collider touched on the way is ignored.
         host.Step(2);
 
         body.MovePosition(gemAt + new Vector3(0.05f, 0f, 0f));
@@ -51,11 +51,41 @@ public sealed class RubyPickUpTests : IDisposable
         Assert.Equal(playsBefore + 1, source.PlayCount);
         Assert.Equal(GameSounds.ruby, source.LastPlayed);
 
-        body.MovePosition(gemAt + new Vector3(2f, 0f, 0f));
+        body.MovePosition(gemAt + away);
         host.Step(2);
         body.MovePosition(gemAt);
         host.Step(2);
         Assert.Equal(1, main.getCollectedRubies());
         Assert.Equal(playsBefore + 1, source.PlayCount);
+    }
+
+    [Fact]
+    public void The_climbers_own_body_takes_a_ruby_it_hangs_in_and_every_skins_bones_can()
+    {
+        fx.SetLevel(60);
+        var host = new HeadlessHost(GameScenes.Catalog(), seed: 5).Load(GameScenes.Climb);
+        host.Step();
+        var main = host.Scene.Find("Controller")!.GetComponent<mainController>()!;
+        var spine = host.Scene.Find(Bones.Spine)!;
+        Assert.False(spine.GetComponent<Rigidbody>()!.IsKinematic);
+        var gem = host.Scene.FindGameObjectsWithTag("ruby")[0];
+        var ruby = gem.Transform.Parent!.GameObject;
+        // A ruby is static: only the bodies' own contacts can find it.
+        Assert.Null(ruby.GetComponentInChildren<Rigidbody>());
+        ruby.Transform.Position = spine.Transform.Position - gem.Transform.LocalPosition;
+
+        host.Step(2);
+        Assert.False(ruby.ActiveSelf);
+        Assert.Equal((1, 1), (main.getCollectedRubies(), main.getLocalMoney()));
+
+        var side = new Scene(new SceneCatalog());
+        foreach (var template in main.objects.SelectMany(o => o.obj))
+        {
+            var copy = side.Instantiate(template);
+            var parts = copy.GetComponentsInChildren<Collider>().Select(c => c.GameObject).ToList();
+            Assert.Equal(12, parts.Count);
+            Assert.All(parts, p => Assert.True(p.GetComponent<boneCollect>() is not null, $"{template.Name}: {p.Name}"));
+            side.Destroy(copy);
+        }
     }
 }

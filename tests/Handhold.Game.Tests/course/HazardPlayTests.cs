@@ -1,0 +1,178 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
+using Handhold.Game.course;
+using Handhold.Game.core;
+using Handhold.Game.hud;
+using Handhold.Game.playerdata;
+using Handhold.Game.Tests.hud;
+
+namespace Handhold.Game.Tests.course;
+
+/// <summary>Whole levels played through the pointer: riding an elevator, and the water catching a climber who stays still.</summary>
+public sealed class HazardPlayTests
+{
+    private sealed class Level : IDisposable
+    {
+        public readonly HudScene S;
+        public readonly bonesController Bones;
+        public readonly UiController Ui;
+        public readonly Rigidbody LeftHand, RightHand;
+
+        public Level(int level, int challenge = 1)
+        {
+            S = new HudScene(d =>
+            {
+                d.level = level;
+                d.stats!.localChallange = challenge;
+                d.stats.alert = false;
+            });
+            var controller = S.Scene.Find("Controller")!;
+            Bones = controller.GetComponent<bonesController>()!;
+            Ui = controller.GetComponent<UiController>()!;
+            LeftHand = S.Scene.Find(core.Bones.HandL)!.GetComponent<Rigidbody>()!;
+            RightHand = S.Scene.Find(core.Bones.HandR)!.GetComponent<Rigidbody>()!;
+        }
+
+        public Vector2 Screen(Vector3 world)
+        {
+            Vector3 p = S.Scene.MainCamera!.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+
+        public void Dispose() => S.Dispose();
+    }
+
+    /// <summary>Level 3 on the default seed opens with an elevator run: its lifts are moved off the course until the test places one.</summary>
+    private static GameObject[] LiftsAside(Level l)
+    {
+        var rocks = l.S.Scene.FindGameObjectsWithTag("elevator");
+        Assert.NotEmpty(rocks);
+        foreach (var rock in rocks) rock.Transform.Parent!.Parent!.Position += new Vector3(30f, 0f, 0f);
+        return rocks;
+    }
+
+    /// <summary>Puts a lift's platform at <paramref name="at"/>, moving in the given direction.</summary>
+    private static Rigidbody PlaceLift(GameObject rockObject, Vector3 at, bool goesUp)
+    {
+        var root = rockObject.Transform.Parent!.Parent!;
+        root.Position = at;
+        var lift = root.GameObject.GetComponent<elevatorScript>()!;
+        lift.goesUp = goesUp;
+        lift.rock!.Transform.LocalPosition = Vector3.Zero;
+        return lift.rock;
+    }
+
+    /// <summary>
+    /// The lift rises, so the hand left on the start stick ends up the lower one and lets go, and the
+    /// rider keeps the hands apart.
+    /// </summary>
+    [Fact]
+    public void A_hand_dragged_onto_an_elevator_rides_it_until_the_lower_hand_lets_go()
+    {
+        using var l = new Level(3, challenge: 7);
+        var lifts = LiftsAside(l);
+        var host = l.S.Host;
+        // One physics step per frame, so that each frame's moves land in the next one.
+        host.FrameTime = 0.02f;
+        l.S.Tap(l.S.Hud.playButton.GameObject);
+        // The level starts with the left hand on the start stick and the right hand hanging free.
+        host.StepSeconds(2f);
+        Assert.True(l.Bones.checkLinked(0));
+        Assert.False(l.Bones.checkLinked(1));
+        // Within reach of the left hand, and clear of the hanging right hand, so that only a drag reaches it.
+        var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp: true);
+
+        // Finger down on the right hand's marker, then onto the lift's handle, following it until the hand takes it.
+        var marker = l.S.Scene.Find("RIndic")!;
+        host.Press(l.Screen(marker.Transform.Position));
+        host.Step();
+        Vector3 Handle() => rock.Position + new Vector3(0f, 0f, -0.32f);
+        for (int n = 0; n < 60 && !l.Bones.RlinkedToElevator; n++)
+        {
+            host.Move(l.Screen(Handle()));
+            host.Step();
+        }
+        Assert.True(l.Bones.RlinkedToElevator);
+        Assert.True(l.Bones.checkLinked(1));
+        Assert.Same(rock.GameObject, l.Bones.getLinkedStick(1));
+
+        // The finger stays where it was; the hand rides with the lift all the same (once the pin has landed: a
+        // frame may hold no physics step).
+        host.Step(3);
+        float y0 = l.RightHand.Position.Y;
+        host.StepSeconds(0.4f);
+        Assert.True(l.Bones.checkLinked(0));
+        Assert.Equal(rock.Position.X, l.RightHand.Position.X, 0.001f);
+        Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
+        Assert.Equal(0.2f, l.RightHand.Position.Y - y0, 0.03f);
+
+        // The separation rule: past 1.15 apart, the lower hand lets go, in the frame that first measures it.
+        float apart = 0f;
+        host.AfterFrame += _ => apart = Vector3.Distance(l.LeftHand.Position, l.RightHand.Position);
+        host.RunUntil(() => !l.Bones.checkLinked(0), 400, "the lower hand letting go");
+        Assert.InRange(apart, 1.15f, 1.17f);
+        Assert.True(l.Bones.checkLinked(1));
+        Assert.False(l.LeftHand.IsKinematic);
+        Assert.True(l.Bones.RlinkedToElevator);
+        Assert.False(l.Bones.LlinkedToElevator);
+        Assert.True(l.Bones.pullHands);
+
+        // The grab counts toward the current elevator challenge when the level ends.
+        l.Ui.endGame(true);
+        var saved = new GetData();
+        saved.LoadData();
+        Assert.Equal(1, saved.stats!.elevatorCount);
+        Assert.Equal(1, saved.getNodeVal(6, 5));
+
+        // The finger lifts; the whole climber now hangs from the lift and goes up with it.
+        host.Release();
+        host.StepSeconds(0.5f);
+        Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
+        Assert.True(l.RightHand.Position.Y > 1.2f);
+    }
+
+    /// <summary>
+    /// A climber who stays still tires (the strength budget drops the hands), falls, and the rising water
+    /// takes the body: the level is lost once, the failure panel shows, and the level stays to be played again.
+    /// </summary>
+    [Fact]
+    public void A_climber_who_stays_still_loses_the_level_and_the_water_takes_the_body()
+    {
+        using var l = new Level(2);
+        var host = l.S.Host;
+        var water = l.S.Scene.Find("Water")!;
+        var spine = l.S.Scene.Find(core.Bones.Spine)!;
+        var controller = water.GetComponent<waterController>()!;
+        float line = water.Transform.Position.Y;
+        // This course's first lift sweeps past the start and would carry a hanging hand off.
+        LiftsAside(l);
+        host.StepSeconds(3f);
+        Assert.Equal(line, water.Transform.Position.Y);
+        Assert.False(controller.GameEnded);
+
+        l.S.Tap(l.S.Hud.playButton.GameObject);
+        Assert.True(l.S.Hud.play.ActiveInHierarchy);
+        host.StepSeconds(2f);
+        Assert.True(water.Transform.Position.Y > line + 0.3f);
+
+        host.RunUntil(() => l.S.Hud.fail.ActiveInHierarchy, 60 * 30, "the failure panel");
+        Assert.True(l.S.Hud.finish.ActiveInHierarchy);
+        Assert.False(l.S.Hud.succes.ActiveInHierarchy);
+        Assert.False(l.S.Hud.play.ActiveInHierarchy);
+
+        host.RunUntil(() => controller.GameEnded, 60 * 10, "the water taking the body");
+        Assert.True(spine.Transform.Position.Y < water.Transform.Position.Y);
+        Assert.Equal(1, controller.Ends);
+        Assert.False(l.S.Hud.succes.ActiveInHierarchy);
+
+        // The water stops, and the level stays to be played again.
+        float stopped = water.Transform.Position.Y;
+        host.StepSeconds(1f);
+        Assert.True(water.Transform.Position.Y <= stopped);
+        var saved = new GetData();
+        saved.LoadData();
+        Assert.Equal(2, saved.level);
+    }
+}
