@@ -10,13 +10,28 @@ public sealed class GameObject
     internal GameObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
     public Scene Scene { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (value == name) return;
+            string old = name;
+            name = value;
+            Scene.Renamed(this, old);
+        }
+    }
+
+    private string name;
+
+    /// <summary>Creation order within the scene; keeps the name index in the order <see cref="Scene.Find"/> promises.</summary>
+    internal long Serial;
 
     /// <summary>The tag; colliders report their object's tag.</summary>
     public string Tag { get; set; } = "Untagged";

@@ -18,6 +18,9 @@ public sealed partial class Scene
 {
     private readonly List<GameObject> objects = new();
     private readonly List<GameObject> roots = new();
+    // Objects in the scene by name, each list in creation order: Find must not scan a course of thousands.
+    private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
+    private long nextSerial;
     private readonly PhaseList fixedUpdates = new(), updates = new(), lateUpdates = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingAwakes = new();
@@ -72,8 +75,9 @@ public sealed partial class Scene
     /// <summary>Makes an empty named object in the scene (under <paramref name="parent"/> if given).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(this, name);
+        var go = new GameObject(this, name) { Serial = ++nextSerial };
         objects.Add(go);
+        IndexName(go);
         go.InScene = true;
         roots.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
@@ -120,14 +124,38 @@ public sealed partial class Scene
         if (go.Transform.Parent is { } parent) parent.DetachChild(go.Transform);
         else roots.Remove(go);
         objects.Remove(go);
+        UnindexName(go, go.Name);
     }
 
     /// <summary>The first active object with exactly this name, or null.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var go in objects)
-            if (go.ActiveInHierarchy && go.Name == name) return go;
+        if (!byName.TryGetValue(name, out var named)) return null;
+        foreach (var go in named)
+            if (go.ActiveInHierarchy) return go;
         return null;
+    }
+
+    internal void Renamed(GameObject go, string oldName)
+    {
+        if (!go.InScene || !go.IsAlive) return;
+        UnindexName(go, oldName);
+        IndexName(go);
+    }
+
+    private void IndexName(GameObject go)
+    {
+        if (!byName.TryGetValue(go.Name, out var list)) byName[go.Name] = list = new List<GameObject>(1);
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Serial > go.Serial) i--;
+        list.Insert(i, go);
+    }
+
+    private void UnindexName(GameObject go, string name)
+    {
+        if (!byName.TryGetValue(name, out var list)) return;
+        list.Remove(go);
+        if (list.Count == 0) byName.Remove(name);
     }
 
     public GameObject? FindWithTag(string tag)
@@ -170,6 +198,7 @@ public sealed partial class Scene
         tearingDown = false;
         roots.Clear();
         objects.Clear();
+        byName.Clear();
         routines.Clear();
         pendingStarts.Clear();
         pendingAwakes.Clear();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Storage;
@@ -69,9 +70,18 @@ public static class SaveData
             problem = $"it is {length} bytes long, more than a save can be";
             return SaveFileState.Unreadable;
         }
-        var bytes = new byte[length];
-        file.ReadExactly(bytes);
-        record = SaveFile.Decode(bytes, out problem);
+        // A pooled buffer: the decoder copies out every value, so nothing refers to the bytes afterwards.
+        int count = (int)length;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(count);
+        try
+        {
+            file.ReadExactly(buffer, 0, count);
+            record = SaveFile.Decode(buffer, count, out problem);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
         return record is null ? SaveFileState.Unreadable : SaveFileState.Readable;
     }
 

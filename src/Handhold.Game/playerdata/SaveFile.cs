@@ -96,14 +96,17 @@ public static class SaveFile
     }
 
     /// <summary>Reads a player record; null with the reason when the bytes are not one the game can run on.</summary>
-    public static nData? Decode(byte[] bytes, out string? problem)
+    public static nData? Decode(byte[] bytes, out string? problem) => Decode(bytes, bytes.Length, out problem);
+
+    /// <summary>Reads a player record from the first <paramref name="count"/> bytes of <paramref name="buffer"/> (a pooled buffer may be longer).</summary>
+    internal static nData? Decode(byte[] buffer, int count, out string? problem)
     {
-        if (bytes.Length > MaxFileBytes)
+        if (count > MaxFileBytes)
         {
-            problem = $"it is {bytes.Length} bytes long, more than a save can be";
+            problem = $"it is {count} bytes long, more than a save can be";
             return null;
         }
-        using var stream = new MemoryStream(bytes, writable: false);
+        using var stream = new MemoryStream(buffer, 0, count, writable: false);
         return Decode(stream, out problem);
     }
 

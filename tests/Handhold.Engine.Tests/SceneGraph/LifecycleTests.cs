@@ -122,6 +122,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void FindFollowsRenames_AndReturnsTheFirstActiveInCreationOrder()
+    {
+        var scene = new HeadlessHost(new SceneCatalog().Add(0, _ => { })).Load().Scene;
+        var a = scene.CreateObject("a");
+        var b = scene.CreateObject("b");
+        var c = scene.CreateObject("c");
+
+        c.Name = "x";
+        a.Name = "x";               // renamed later, but created first: it comes first
+        Assert.Same(a, scene.Find("x"));
+        Assert.Null(scene.Find("a"));
+        Assert.Null(scene.Find("c"));
+
+        a.SetActive(false);
+        Assert.Same(c, scene.Find("x"));
+        scene.Destroy(c);
+        Assert.Null(scene.Find("x"));
+        a.SetActive(true);
+        Assert.Same(a, scene.Find("x"));
+
+        b.Name = "x";
+        scene.Destroy(a);
+        Assert.Same(b, scene.Find("x"));
+        a.Name = "b";               // a destroyed object is not found under a new name
+        Assert.Null(scene.Find("b"));
+    }
+
+    [Fact]
     public void ReloadHappensAtTheEndOfTheFrame_AndBuildsTheDesignAnew()
     {
         int builds = 0;
