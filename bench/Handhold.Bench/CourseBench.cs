@@ -33,8 +33,7 @@ public sealed class CourseBench : IBenchmark
             double load = Measure.MedianMs(9, () => new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb).Step());
             Measure.Report(output, "course.sceneload.level1000", load, "ms");
 
-            double frame1 = FrameTime(1);
-            double frame1000 = FrameTime(1000);
+            var (frame1, frame1000) = FrameTimes();
             Measure.Report(output, "course.frame.level1", frame1 * 1000, "us");
             Measure.Report(output, "course.frame.level1000", frame1000 * 1000, "us");
             Measure.Report(output, "course.frame.ratio1000to1", frame1000 / frame1, "x");
@@ -68,13 +67,30 @@ public sealed class CourseBench : IBenchmark
         scene.RunFrame(1f / 60f);
     }
 
-    /// <summary>Median milliseconds of one headless frame once the level has settled.</summary>
-    private static double FrameTime(int level)
+    /// <summary>Median milliseconds of one headless frame at level 1 and at level 1000 once each has settled. The two
+    /// are measured in alternating batches, so load on a shared machine weighs on both alike.</summary>
+    private static (double level1, double level1000) FrameTimes()
+    {
+        var hosts = new[] { Settled(1), Settled(1000) };
+        const int frames = 20, rounds = 31;
+        var times = new double[2][] { new double[rounds], new double[rounds] };
+        for (int r = 0; r < rounds; r++)
+            for (int h = 0; h < 2; h++)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                hosts[h].Step(frames);
+                times[h][r] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+            }
+        Array.Sort(times[0]);
+        Array.Sort(times[1]);
+        return (times[0][rounds / 2], times[1][rounds / 2]);
+    }
+
+    private static HeadlessHost Settled(int level)
     {
         SetLevel(level);
         var host = new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb);
         host.Step(120);
-        const int frames = 20;
-        return Measure.MedianMs(31, () => host.Step(frames)) / frames;
+        return host;
     }
 }

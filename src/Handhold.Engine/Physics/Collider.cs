@@ -81,7 +81,7 @@ public abstract class Collider : Component
 
     internal void WatchTransform(bool on)
     {
-        onTransformChanged ??= () => World?.StaticMoved(this);
+        onTransformChanged ??= () => World?.ColliderMoved(this);
         if (on) Transform.Changed += onTransformChanged;
         else Transform.Changed -= onTransformChanged;
     }

@@ -26,6 +26,13 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> movedStatics = new();
     private readonly List<Rigidbody> queuedRebuilds = new();
     private readonly List<ConfigurableJoint> queuedJoints = new();
+    // A step visits only these, never every body: a tall course holds hundreds of sleeping or idle ones.
+    private readonly List<Rigidbody> touched = new();    // transform (or a collider's) changed since last seen
+    private readonly List<Rigidbody> pending = new();    // a move or force queued for the next step
+    private readonly List<Rigidbody> stepping = new();   // awake or pending during the current step
+    private readonly List<Rigidbody> writing = new();    // the write-back pass, in write order
+    private bool inWriteBack;
+    private long nextBodyOrder;
     private readonly List<Arbiter> arbiterScratch = new();
     private readonly DynamicTree.RayCastFilterPost skipInside = static r => r.Lambda > 0f;
     private Vector3 gravity = new(0, -9.81f, 0);
@@ -86,9 +93,11 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         Sync();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        CollectStepping();
+        for (int i = 0; i < stepping.Count; i++) stepping[i].BeforeStep(dt);
         world.Step(dt, multiThread: false);
-        for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        for (int i = 0; i < stepping.Count; i++) stepping[i].AfterStep();
+        stepping.Clear();
         WriteBack();
         triggerPass.Run(triggers);
     }
@@ -108,8 +117,12 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed || rb.World is not null) return;
         var body = world.CreateRigidBody();
         rb.Attach(this, body);
+        rb.Order = ++nextBodyOrder;
         bodies.Add(rb);
         writeOrderDirty = true;
+        rb.OnTransformChanged ??= () => rb.World?.BodyTouched(rb);
+        rb.Transform.Changed += rb.OnTransformChanged;
+        QueuePending(rb);   // moves or forces asked for while it was out of the world
         QueueRebuild(rb);
         // Colliders below it may now belong to it rather than to an ancestor body or the static world.
         QueueSubtree(rb.Transform);
@@ -127,13 +140,17 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
+            if (c.Transform != rb.Transform) c.WatchTransform(false);
             c.Shape = null;
             c.Attached = null;
             QueueCollider(c);
         }
         rb.Colliders.Clear();
+        rb.Transform.Changed -= rb.OnTransformChanged;
         bodies.Remove(rb);
         writeOrder.Remove(rb);
+        writeOrderDirty = true;   // write indices shift
+        // Its entries in the visit lists are skipped and dropped once it is out of the world.
         rb.Detach();
     }
 
@@ -166,6 +183,35 @@ public sealed class PhysicsWorld : IDisposable
         if (rb.RebuildQueued || disposed) return;
         rb.RebuildQueued = true;
         queuedRebuilds.Add(rb);
+    }
+
+    internal void QueuePending(Rigidbody rb)
+    {
+        if (rb.PendingQueued || rb.World != this || disposed) return;
+        rb.PendingQueued = true;
+        pending.Add(rb);
+    }
+
+    /// <summary>Transform change hook of a body's object and of its colliders' objects.</summary>
+    internal void BodyTouched(Rigidbody rb)
+    {
+        if (rb.Touched || rb.World != this || disposed) return;
+        rb.Touched = true;
+        if (!inWriteBack)
+        {
+            touched.Add(rb);
+            return;
+        }
+        // A body below one just written: it comes later in write order, so slot it in behind the cursor.
+        int i = writing.Count;
+        while (i > 0 && writing[i - 1].WriteIndex > rb.WriteIndex) i--;
+        writing.Insert(i, rb);
+    }
+
+    internal void ColliderMoved(Collider c)
+    {
+        if (c.StaticBody is not null) StaticMoved(c);
+        else if (c.Attached is { } rb) BodyTouched(rb);
     }
 
     internal void StaticMoved(Collider c)
@@ -234,7 +280,17 @@ public sealed class PhysicsWorld : IDisposable
             queuedColliders.Clear();
         }
 
-        for (int i = 0; i < bodies.Count; i++) PickUpOutsideMove(bodies[i]);
+        if (touched.Count > 0)
+        {
+            SortByOrder(touched);
+            for (int i = 0; i < touched.Count; i++)
+            {
+                var rb = touched[i];
+                rb.Touched = false;
+                if (rb.World == this) PickUpOutsideMove(rb);
+            }
+            touched.Clear();
+        }
 
         if (queuedRebuilds.Count > 0)
         {
@@ -288,6 +344,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             c.Attached = owner;
             owner.Colliders.Add(c);
+            if (c.Transform != owner.Transform) c.WatchTransform(true);   // the body's own object is watched already
             QueueRebuild(owner);
             return;
         }
@@ -313,6 +370,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (c.Attached is { } rb)
         {
+            if (c.Transform != rb.Transform) c.WatchTransform(false);
             rb.Colliders.Remove(c);
             QueueRebuild(rb);
             c.Attached = null;
@@ -348,7 +406,8 @@ public sealed class PhysicsWorld : IDisposable
             if (t.LossyScale != rb.BuiltScale) QueueRebuild(rb);
             else rb.SetPoseFromTransform();
             rb.SeenVersion = t.Version;
-            writeOrderDirty = true;   // the move may have been a re-parenting
+            // A re-parenting changes the depth of the bodies below (each of them is touched too).
+            if (DepthOf(rb) != rb.Depth) writeOrderDirty = true;
         }
         // Colliders on child objects that were moved relative to the body.
         var list = rb.Colliders;
@@ -442,14 +501,31 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- the step ------------------------------------------------------------------------------------------
 
+    /// <summary>Awake bodies and those with a queued move or force, in registration order.</summary>
+    private void CollectStepping()
+    {
+        stepping.Clear();
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is Rigidbody rb && rb.World == this && !rb.PendingQueued) stepping.Add(rb);
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var rb = pending[i];
+            rb.PendingQueued = false;
+            if (rb.World == this) stepping.Add(rb);
+        }
+        pending.Clear();
+        SortByOrder(stepping);
+    }
+
     private void ApplyGravityAndDrag(TimeStep ts)
     {
         Vector3 g = gravity * ts.SubstepDt;
-        for (int i = 0; i < bodies.Count; i++)
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
         {
-            var b = bodies[i];
-            var body = b.Body!;
-            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            var body = active[i];
+            if (body.MotionType != MotionType.Dynamic || body.Tag is not Rigidbody b) continue;
             // Raw data: no wake-up side effects inside the step.
             ref var d = ref body.Data;
             Vector3 v = d.Velocity;
@@ -462,13 +538,57 @@ public sealed class PhysicsWorld : IDisposable
 
     private void WriteBack()
     {
-        for (int i = 0; i < writeOrder.Count; i++)
+        // Awake bodies and bodies moved since the last look; bodies below a written one join on the way.
+        writing.Clear();
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is Rigidbody rb && rb.World == this && !rb.Touched) { rb.Touched = true; writing.Add(rb); }
+        for (int i = 0; i < touched.Count; i++)
+            if (touched[i].World == this) writing.Add(touched[i]);   // flagged already
+        touched.Clear();
+        SortByWriteIndex(writing);
+        inWriteBack = true;
+        for (int i = 0; i < writing.Count; i++)
         {
-            var rb = writeOrder[i];
+            var rb = writing[i];
+            if (rb.World != this) continue;
             // A sleeping body still gets its pose back when a parent body's write moved its transform.
             if (rb.Body!.IsActive || rb.Transform.Version != rb.SeenVersion) rb.WriteBack();
             var list = rb.Colliders;
             for (int k = 0; k < list.Count; k++) list[k].SeenVersion = list[k].Transform.Version;
+        }
+        inWriteBack = false;
+        for (int i = 0; i < writing.Count; i++) writing[i].Touched = false;
+        writing.Clear();
+    }
+
+    private static int DepthOf(Rigidbody b)
+    {
+        int depth = 0;
+        for (var p = b.Transform.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    // Insertion sorts: no allocation, and the lists are short and nearly sorted.
+    private static void SortByOrder(List<Rigidbody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int k = i - 1;
+            while (k >= 0 && list[k].Order > x.Order) { list[k + 1] = list[k]; k--; }
+            list[k + 1] = x;
+        }
+    }
+
+    private static void SortByWriteIndex(List<Rigidbody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int k = i - 1;
+            while (k >= 0 && list[k].WriteIndex > x.WriteIndex) { list[k + 1] = list[k]; k--; }
+            list[k + 1] = x;
         }
     }
 
@@ -479,9 +599,7 @@ public sealed class PhysicsWorld : IDisposable
         writeOrder.Clear();
         foreach (var b in bodies)
         {
-            int depth = 0;
-            for (var p = b.Transform.Parent; p is not null; p = p.Parent) depth++;
-            b.Depth = depth;
+            b.Depth = DepthOf(b);
             writeOrder.Add(b);
         }
         // Insertion sort: stable, and the list is nearly sorted already.
@@ -492,6 +610,7 @@ public sealed class PhysicsWorld : IDisposable
             while (k >= 0 && writeOrder[k].Depth > x.Depth) { writeOrder[k + 1] = writeOrder[k]; k--; }
             writeOrder[k + 1] = x;
         }
+        for (int i = 0; i < writeOrder.Count; i++) writeOrder[i].WriteIndex = i;
     }
 
     private static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) => new(

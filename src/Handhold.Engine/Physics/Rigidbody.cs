@@ -117,10 +117,18 @@ public sealed class Rigidbody : Component
 
     /// <summary>Moves a fixed body to <paramref name="position"/> at the next physics step: the body travels
     /// there during the step and drags jointed bodies along. A loose body is placed there instead.</summary>
-    public void MovePosition(Vector3 position) => pendingPosition = position;
+    public void MovePosition(Vector3 position)
+    {
+        pendingPosition = position;
+        World?.QueuePending(this);
+    }
 
     /// <summary>Turns a fixed body to <paramref name="rotation"/> at the next physics step (see <see cref="MovePosition"/>).</summary>
-    public void MoveRotation(Quaternion rotation) => pendingRotation = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        pendingRotation = Quaternion.Normalize(rotation);
+        World?.QueuePending(this);
+    }
 
     /// <summary>Pushes a loose body during the next physics step; fixed bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -133,6 +141,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Impulse: pendingVelocityChange += force / mass; break;
             case ForceMode.VelocityChange: pendingVelocityChange += force; break;
         }
+        World?.QueuePending(this);
     }
 
     // ---- world-side state, owned by PhysicsWorld ---------------------------------------------------------
@@ -151,6 +160,13 @@ public sealed class Rigidbody : Component
     internal int SeenVersion;
     internal int Depth;
     internal bool RebuildQueued;
+
+    /// <summary>Registration order in the world: visits go in this order, as they did over the whole list.</summary>
+    internal long Order;
+    internal int WriteIndex;
+    /// <summary>Set while the body is in the world's list of moved bodies, or of bodies with a queued move or force.</summary>
+    internal bool Touched, PendingQueued;
+    internal Action? OnTransformChanged;
     internal float LinearSubstepFactor = 1f, AngularSubstepFactor = 1f;
 
     /// <summary>1 on free world axes, 0 on frozen ones; velocities written inside the step are masked with it.</summary>
@@ -168,6 +184,7 @@ public sealed class Rigidbody : Component
     {
         World = world;
         Body = body;
+        body.Tag = this;   // the step walks Jitter's active bodies and finds their components through the tag
         body.AffectedByGravity = false;   // gravity and drag are applied in PreSubStep: no one-step lag
         body.Damping = (0f, 0f);
         body.EnableGyroscopicForces = false;  // the frozen inverse inertia is singular
@@ -300,9 +317,12 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>A kinematic move lasts one step: stop the body where it arrived.</summary>
+    /// <summary>A kinematic move lasts one step: stop the body where it arrived. Drag factors go back to 1, which
+    /// a body that wakes during a later step (and so missed that step's BeforeStep) must find.</summary>
     internal void AfterStep()
     {
+        LinearSubstepFactor = 1f;
+        AngularSubstepFactor = 1f;
         if (!moveApplied) return;
         Body!.Velocity = JVector.Zero;
         Body.AngularVelocity = JVector.Zero;

@@ -27,7 +27,7 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets bodies notice outside moves.</summary>
     internal int Version;
 
-    /// <summary>Engine listeners (static colliders) told of every change of this transform or an ancestor.</summary>
+    /// <summary>Engine listeners (bodies and colliders) told of every change of this transform or an ancestor.</summary>
     internal Action? Changed;
 
     public Vector3 LocalPosition
