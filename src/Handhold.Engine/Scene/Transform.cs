@@ -12,6 +12,11 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // World pose, computed on first read after a change of this transform or an ancestor: reads far outnumber
+    // changes (a course of hundreds of idle lifts asks for heights every step).
+    private Vector3 worldPosition, worldScale;
+    private Quaternion worldRotation;
+    private bool worldValid;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -50,18 +55,38 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get { if (!worldValid) UpdateWorld(); return worldPosition; }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get { if (!worldValid) UpdateWorld(); return worldRotation; }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get { if (!worldValid) UpdateWorld(); return worldScale; }
+    }
+
+    private void UpdateWorld()
+    {
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldRotation = Parent.Rotation * localRotation;
+            worldScale = Parent.LossyScale * localScale;
+        }
+        worldValid = true;
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -148,6 +173,7 @@ public sealed class Transform
 
     private void Touch()
     {
+        worldValid = false;
         Version++;
         Changed?.Invoke();
         foreach (var c in children) c.Touch();
