@@ -70,6 +70,7 @@ public static class FlowDesign
         {
             progress.mainSetFt = main.setFt;
             progress.winReward = main.winReward;
+            hud.collectedMoney.getLocalMoney = main.getLocalMoney;
         }
 
         var water = d.Scene.Find("Water")?.GetComponent<waterController>();

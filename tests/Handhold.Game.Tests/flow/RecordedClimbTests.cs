@@ -1,0 +1,37 @@
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Ui;
+using Handhold.Game.design;
+
+namespace Handhold.Game.Tests.flow;
+
+/// <summary>
+/// A climb of level 1 made by hand in the desktop window (with --record), played back headless on the real
+/// scene at the frame times it was recorded with.
+/// </summary>
+public class RecordedClimbTests
+{
+    private static InputRecording Fixture(string name) =>
+        InputRecording.Load(Path.Combine(AppContext.BaseDirectory, "fixtures", name));
+
+    [Fact]
+    public void TheHandMadeLevel1ClimbReplaysToTheWinAndCollectLoadsLevel2()
+    {
+        var recording = Fixture("level1-climb.txt");
+        using var s = new FlowScene(seedRandom: recording.Seed ?? 1);
+        var hud = s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
+        s.Host.Play(recording);
+        s.Host.RunUntil(() => s.Host.ReplayFinished, (int)recording.FrameSpan + 1, "the end of the recording");
+        s.Host.Step(30);
+
+        Assert.True(s.Ui.getGameWin());
+        Assert.True(hud.succes.ActiveInHierarchy);
+        Assert.Equal("9 Ft", hud.height.Text);
+        Assert.Equal("+15", hud.collectedMoney.GetComponent<UiText>()!.Text);
+
+        s.Click(hud.collectButton);
+        s.Host.Step();
+        s.Bind();
+        Assert.Equal(2, s.Data.getLevel());
+        Assert.Equal("Level 2", s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.levelShow.GetComponent<UiText>()!.Text);
+    }
+}
