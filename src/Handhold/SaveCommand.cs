@@ -4,7 +4,10 @@ using Handhold.Game.playerdata;
 
 namespace Handhold;
 
-/// <summary>`save show [--data-dir DIR]`: prints the player record for players and support, changing nothing.</summary>
+/// <summary>
+/// `save show [--data-dir DIR]`: prints the player record for players and support, changing nothing.
+/// Exits 0 with the record, 1 when there is none to show, 2 for a bad command line (as the game itself does).
+/// </summary>
 public static class SaveCommand
 {
     private const string Usage = "usage: save show [--data-dir DIR]";
@@ -13,11 +16,11 @@ public static class SaveCommand
     {
         string? dataDir = null;
         if (args.Length == 0 || args[0] != "show")
-            return Fail(error, Usage);
+            return BadCommandLine(error);
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--data-dir" && i + 1 < args.Length) dataDir = args[++i];
-            else return Fail(error, Usage);
+            else return BadCommandLine(error);
         }
 
         // Read only: the game's own load would move a bad file aside and write defaults.
@@ -46,6 +49,12 @@ public static class SaveCommand
         output.Write(ToJson(record!));
         output.WriteLine();
         return 0;
+    }
+
+    private static int BadCommandLine(TextWriter error)
+    {
+        error.WriteLine(Usage);
+        return 2;
     }
 
     private static int Fail(TextWriter error, string sentence)

@@ -67,14 +67,15 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("show --data-dir DIR")] // no save there yet
-    [InlineData("show --data-dir")]
-    [InlineData("show --bogus")]
-    [InlineData("list")]
-    public void OtherCasesFailWithOneSentence(string line)
+    [InlineData("show --data-dir DIR", 1)] // no save there yet
+    // A bad command line exits 2, as it does for the game.
+    [InlineData("show --data-dir", 2)]
+    [InlineData("show --bogus", 2)]
+    [InlineData("list", 2)]
+    public void OtherCasesFailWithOneSentence(string line, int exitCode)
     {
         var (code, output, error) = Run(line.Replace("DIR", dir).Split(' '));
-        Assert.Equal((1, ""), (code, output));
+        Assert.Equal((exitCode, ""), (code, output));
         Assert.Single(error.TrimEnd().Split('\n'));
         Assert.Empty(Directory.GetFileSystemEntries(dir));
     }

@@ -25,17 +25,14 @@ internal sealed class TriggerPass
         public void Add(in IDynamicTreeProxy item) => List.Add(item);
     }
 
-    private sealed class KeyOrder : IComparer<Pair>
-    {
-        public static readonly KeyOrder Instance = new();
-        public int Compare(Pair a, Pair b) => a.Key.CompareTo(b.Key);
-    }
+    // A cached Comparison: List.Sort(IComparer) wraps the comparer in a new delegate on every call.
+    private static readonly Comparison<Pair> KeyOrder = static (a, b) => a.Key.CompareTo(b.Key);
 
     public void Run(List<Collider> triggers)
     {
         current.Clear();
         for (int i = 0; i < triggers.Count; i++) Collect(triggers[i]);
-        current.Sort(KeyOrder.Instance);
+        current.Sort(KeyOrder);
 
         // Merge the two sorted lists: new keys begin, shared keys keep, vanished keys end.
         int a = 0, b = 0;

@@ -60,6 +60,8 @@ public class touchScript : Component
 
     public void setGameEnd() => gameEnd = true;
 
+    internal bool getGameEnd() => gameEnd;
+
     public void setBonePoint(int idx, Vector3 val) => handPoint = new Vector3(val.X, val.Y, 0f);
 
     public bool canBodyMove() => canMoveBody;
@@ -142,13 +144,13 @@ public class touchScript : Component
         {
             Vector3 w = Project(screen);
             handPoint = new Vector3(w.X, w.Y, 0f);
-            d = WallDistance(handPoint, bones.getBonePos(1));
+            d = Vector3.Distance(handPoint, bones.getBonePos(1));
         }
         if (canMoveArmR)
         {
             Vector3 w = Project(screen);
             handPoint = new Vector3(w.X, w.Y, 0f);
-            d = WallDistance(handPoint, bones.getBonePos(0));
+            d = Vector3.Distance(handPoint, bones.getBonePos(0));
         }
         if (canMoveBody) AimBody(bones, screen);
 
@@ -181,7 +183,7 @@ public class touchScript : Component
         // A hold with no stick in its slot (a re-spawned hand) is measured from the hand itself, which is
         // pinned where it holds; without that the hand could never be pulled off.
         Vector3 hold = bones.getLinkedStick(idx) is { } stick ? stick.Transform.Position : bones.getBonePos(idx);
-        if (WallDistance(hold, handPoint) > PullOff)
+        if (Vector3.Distance(hold, handPoint) > PullOff)
         {
             bones.setArmPos(idx, handPoint);
             bones.setArmMoving(idx, true);
@@ -242,10 +244,4 @@ public class touchScript : Component
         cam is null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(screen, cameraDist));
 
     private static (float, float) XY(Vector3 v) => (v.X, v.Y);
-
-    /// <summary>
-    /// Distance along the wall. Holding hands hang at their pegs' hold points in front of the wall while the
-    /// finger is on the wall plane; counting that depth would shorten the reach and pull every hand off its peg.
-    /// </summary>
-    private static float WallDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 }

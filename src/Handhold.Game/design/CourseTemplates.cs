@@ -112,9 +112,10 @@ public static class CourseTemplates
     /// </summary>
     private static void Elevator(GameObject root, bool goesUp)
     {
-        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.02f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
-        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
-        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, -0.03f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        // The course sets an elevator's root 0.11 behind the wall face: rail and stops lie on the wall face in front of it.
+        Piece(root, "Rail", PrimitiveMesh.Cube, Rail, new Vector3(0, 0.1f, WallFace - 0.13f), new Vector3(0.12f, 6.8f, 0.04f), Quaternion.Identity);
+        Piece(root, "StopTop", PrimitiveMesh.Cube, Hazard, new Vector3(0, 3.5f, WallFace - 0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
+        Piece(root, "StopBottom", PrimitiveMesh.Cube, Hazard, new Vector3(0, -3.3f, WallFace - 0.16f), new Vector3(0.3f, 0.08f, 0.08f), Quaternion.Identity);
 
         var track = root.Scene.CreateObject("Track", root.Transform);
         track.Transform.LocalRotation = AlongZ;

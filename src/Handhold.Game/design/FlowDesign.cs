@@ -42,7 +42,7 @@ public static class FlowDesign
 
         // Where a body launch is aimed; the finger moves it while the body marker is dragged.
         var aim = d.Scene.CreateObject("AimPoint");
-        var touch = d.Controller.AddComponent(new touchScript
+        d.Controller.AddComponent(new touchScript
         {
             cam = d.CameraRig.GetComponent<Camera>(),
             target = aim,
@@ -56,22 +56,6 @@ public static class FlowDesign
 
         if (hud is null) return;
         var main = d.Controller.GetComponent<mainController>();
-
-        // The height bar's win check and its record of the height reached.
-        var progress = hud.pUi;
-        if (d.Controller.GetComponent<bonesController>() is { } bones)
-        {
-            progress.checkLinked = idx => bones.checkLinked((short)idx);
-            progress.getLinkedStick = idx => bones.getLinkedStick((short)idx);
-        }
-        progress.setGameEnd = touch.setGameEnd;
-        progress.endGame = ui.endGame;
-        if (main is not null)
-        {
-            progress.mainSetFt = main.setFt;
-            progress.winReward = main.winReward;
-            hud.collectedMoney.getLocalMoney = main.getLocalMoney;
-        }
 
         var water = d.Scene.Find("Water")?.GetComponent<waterController>();
         var actions = hud.actions;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 
@@ -25,7 +26,12 @@ public static class WallTemplates
     public static readonly Prefab[] Walls =
     [
         new("Backdrop", root => Slab(root, Backdrop, new Vector3(0f, 0f, 4f), new Vector3(48f, 1f, 1f))),
-        new("ClimbingWall", root => Slab(root, Concrete, new Vector3(0f, 0f, CourseTemplates.WallFace + 0.2f), new Vector3(11f, 1f, 0.4f))),
+        new("ClimbingWall", root =>
+        {
+            Slab(root, Concrete, new Vector3(0f, 0f, CourseTemplates.WallFace + 0.2f), new Vector3(11f, 1f, 0.4f));
+            // Solid, so the hanging climber stays in front of the face instead of swinging through it.
+            root.AddComponent(new BoxCollider { Size = Vector3.One });
+        }),
         new("LeftPillar", root => Slab(root, Pillar, new Vector3(-5.9f, 0f, CourseTemplates.WallFace), new Vector3(0.8f, 1f, 0.8f))),
         new("RightPillar", root => Slab(root, Pillar, new Vector3(5.9f, 0f, CourseTemplates.WallFace), new Vector3(0.8f, 1f, 0.8f))),
     ];

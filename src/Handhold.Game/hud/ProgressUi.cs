@@ -1,6 +1,9 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.climbing;
+using Handhold.Game.core;
+using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.hud;
@@ -11,6 +14,10 @@ namespace Handhold.Game.hud;
 /// </summary>
 public class ProgressUi : Component
 {
+    private mainController? mainS;
+    private bonesController? bonesS;
+    private touchScript? touchS;
+    private UiController? uiScript;
     private PublicData? publicD;
     private UiImage? img;
     private UiSlider? slider;
@@ -29,22 +36,16 @@ public class ProgressUi : Component
 
     private int shownFt = int.MinValue;
 
-    // Partners on "Controller": the limb registry (checkLinked, getLinkedStick), touch control (setGameEnd),
-    // level flow (endGame) and the level's tallies (setFt, winReward). Each is bound when its component is
-    // wired into the scene; a missing one leaves its step out.
-    internal Func<int, bool>? checkLinked;
-    internal Func<int, GameObject?>? getLinkedStick;
-    internal Action? setGameEnd;
-    internal Action<bool>? endGame;
-    internal Action<int>? mainSetFt;
-    internal Action? winReward;
-
     protected override void Start()
     {
         img = GetComponent<UiImage>();
         slider = GetComponent<UiSlider>();
         var controller = Scene.Find("Controller");
         publicD = controller?.GetComponent<PublicData>();
+        uiScript = controller?.GetComponent<UiController>();
+        touchS = controller?.GetComponent<touchScript>();
+        bonesS = controller?.GetComponent<bonesController>();
+        mainS = controller?.GetComponent<mainController>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
@@ -62,7 +63,7 @@ public class ProgressUi : Component
             if (slider is not null) slider.Value = Lerp(img.FillAmount, ratio, 0.1f);
         }
 
-        int ft = RoundFt(localPos);
+        int ft = Rounding.HalfEven(localPos);
         if (ft != shownFt && height is not null)
         {
             shownFt = ft;
@@ -73,7 +74,7 @@ public class ProgressUi : Component
     }
 
     /// <summary>Records the height reached in the level's tallies; called just before a lost level ends.</summary>
-    public void setFt() => mainSetFt?.Invoke(RoundFt(localPos));
+    public void setFt() => mainS?.setFt(Rounding.HalfEven(localPos));
 
     internal bool getGameEnd() => gameEnd;
     internal float getLocalPos() => localPos;
@@ -81,21 +82,19 @@ public class ProgressUi : Component
 
     private bool HoldsStickAtFinish()
     {
-        if (checkLinked is null || getLinkedStick is null) return false;
-        if (checkLinked(0) && getLinkedStick(0) is { } left && left.Transform.Position.Y >= lenght) return true;
-        return checkLinked(1) && getLinkedStick(1) is { } right && right.Transform.Position.Y >= lenght;
+        if (bonesS is null) return false;
+        if (bonesS.checkLinked(0) && bonesS.getLinkedStick(0) is { } left && left.Transform.Position.Y >= lenght) return true;
+        return bonesS.checkLinked(1) && bonesS.getLinkedStick(1) is { } right && right.Transform.Position.Y >= lenght;
     }
 
     private void Win()
     {
-        mainSetFt?.Invoke(RoundFt(localPos));
-        setGameEnd?.Invoke();
-        endGame?.Invoke(true);
-        winReward?.Invoke();
+        mainS?.setFt(Rounding.HalfEven(localPos));
+        touchS?.setGameEnd();
+        uiScript?.endGame(true);
+        mainS?.winReward();
         gameEnd = true;
     }
-
-    private static int RoundFt(float h) => (int)MathF.Round(h, MidpointRounding.ToEven);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }

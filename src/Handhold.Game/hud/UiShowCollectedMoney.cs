@@ -1,6 +1,7 @@
 using System.Globalization;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.level;
 
 namespace Handhold.Game.hud;
 
@@ -8,14 +9,13 @@ namespace Handhold.Game.hud;
 public class UiShowCollectedMoney : Component
 {
     private UiText? text;
-
-    /// <summary>The level's tallies (the money earned so far); bound to the level's controller when it is wired in.</summary>
-    internal Func<int>? getLocalMoney;
+    private mainController? mainS;
 
     protected override void Start()
     {
         text = GetComponent<UiText>();
-        if (text is not null && getLocalMoney is not null)
-            text.Text = "+" + getLocalMoney().ToString(CultureInfo.InvariantCulture);
+        mainS = Scene.Find("Controller")?.GetComponent<mainController>();
+        if (text is not null && mainS is not null)
+            text.Text = "+" + mainS.getLocalMoney().ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -20,6 +20,12 @@ public static class SaveFile
     public const int ChallengeCount = 25;
 
     /// <summary>
+    /// The highest level a record may hold. Far beyond what play reaches (one level a minute for two months),
+    /// yet a course that still builds; a forged level of a billion would overflow the course length or exhaust memory.
+    /// </summary>
+    public const int MaxLevel = 100_000;
+
+    /// <summary>
     /// The largest file the reader looks at. A real save is under 1.5 KB whatever the player owns; the
     /// bound keeps what a forged file can make the decoder build small.
     /// </summary>
@@ -193,8 +199,8 @@ public static class SaveFile
 
     /// <summary>
     /// What makes a record unfit for the game, or null. Only the values other parts use without checks:
-    /// the character lists and selection index templates, the list is walked by id, the level feeds the
-    /// course length, the current challenge indexes the list (26 once all 25 are done).
+    /// the character lists and selection index templates, the list is walked by id, the level sizes the
+    /// course (2 × level + 7 rows), the current challenge indexes the list (26 once all 25 are done).
     /// </summary>
     public static string? Problem(nData record)
     {
@@ -202,8 +208,8 @@ public static class SaveFile
         if (CheckPaths(record.getDispon(), "dispon") is string dispon) return dispon;
         if ((uint)record.getSelectedPath() >= Paths || (uint)record.getSelected() >= CharactersPerPath)
             return $"the selected character ({record.getSelectedPath()}, {record.getSelected()}) does not exist";
-        if (record.getLevel() < 1)
-            return $"level {record.getLevel()} is below 1";
+        if (record.getLevel() is < 1 or > MaxLevel)
+            return $"level {record.getLevel()} is outside 1..{MaxLevel}";
         if (record.getStats() is not ChallangeStats stats)
             return "the challenge statistics are missing";
         if (stats.localChallange < 1 || stats.localChallange > ChallengeCount + 1)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Game.climbing;
+using Handhold.Game.course;
 
 namespace Handhold.Game.Tests.climbing;
 
@@ -59,6 +60,19 @@ public class BonesControllerTests
         rig.Bones.setRagdollEffect(false);
         foreach (var bone in rig.Scene.FindGameObjectsWithTag("bone"))
             if (bone.GetComponent<Rigidbody>() is { } rb) Assert.True(ClimbRig.Fixed(rb), bone.Name);
+    }
+
+    [Fact]
+    public void Handing_the_bones_out_again_keeps_a_holding_left_hand_fixed()
+    {
+        using var rig = new ClimbRig();
+        rig.Hold(0, LeftStick);
+        rig.Hold(1, RightStick);
+        rig.Bones.setBones(rig.Scene.FindGameObjectsWithTag("bone"), rig.Scene.Find("Human")!, rig.ForeArmL, rig.ForeArmR,
+            rig.UpperArmL, rig.UpperArmR, rig.LeftHand, rig.RightHand, rig.Spine);
+        Assert.True(ClimbRig.Fixed(rig.LeftHand));
+        Assert.True(ClimbRig.Loose(rig.RightHand)); // only the left hand is put back; the spawn re-pins it
+        Assert.True(ClimbRig.Loose(rig.Spine));
     }
 
     [Fact]
@@ -134,11 +148,15 @@ public class BonesControllerTests
         Assert.True(rig.LeftMarker.ActiveSelf && rig.RightMarker.ActiveSelf);
         Assert.False(rig.BodyMarker.ActiveSelf);
 
+        // The launch shows the green zones; a refused grab leaves them up.
+        var course = rig.Scene.Find("Controller")!.GetComponent<stickSpawner>()!;
+        course.setGreenZone(true);
         rig.Bones.setArmPosStick(0, LeftStick, true, false);
         rig.Bones.setArmPosStick(1, RightStick, true, true);
         Assert.False(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1));
         Assert.True(ClimbRig.Loose(rig.LeftHand) && ClimbRig.Loose(rig.RightHand));
         Assert.False(rig.Bones.RlinkedToElevator);
+        Assert.True(course.greenZoneObjs!.ActiveSelf);
 
         // In the launch state a hand that lets go loses its marker.
         rig.Bones.setLinked(0, false);
@@ -149,9 +167,18 @@ public class BonesControllerTests
     public void Launch_while_riding_an_elevator_keeps_the_ride()
     {
         using var rig = new ClimbRig();
-        rig.Hold(1, RightStick, elevator: true);
+        var elevator = rig.Hold(1, RightStick, elevator: true);
         rig.Bones.setArmShoot(true);
         Assert.True(rig.Bones.RlinkedToElevator);
+        Assert.True(ClimbRig.Loose(rig.RightHand));
+        // Loose, yet still carried: the ride puts the hand back on the elevator before every step, where a
+        // dropped hand would fall with the body.
+        for (int i = 0; i < 10; i++)
+        {
+            elevator.Transform.Position += new Vector3(0f, 0.02f, 0f);
+            rig.Host.Step();
+        }
+        Assert.True(rig.RightHand.Position.Y > RightStick.Y - 0.4f, $"hand at {rig.RightHand.Position}");
     }
 
     public static TheoryData<Vector3, Vector3, bool, bool, bool> Separations => new()
@@ -183,6 +210,30 @@ public class BonesControllerTests
         Assert.Equal(rightHolds, rig.Bones.RlinkedToElevator);
         if (!leftHolds) Assert.True(ClimbRig.Loose(rig.LeftHand));
         if (!rightHolds) Assert.True(ClimbRig.Loose(rig.RightHand));
+    }
+
+    [Fact]
+    public void A_lone_rider_far_from_a_free_hand_is_never_let_go_by_the_pull_check()
+    {
+        using var rig = new ClimbRig();
+        Vector3 free = new(-0.5f, 1f, 0f), ride = new(1f, 0f, 0f); // the rider is the lower hand
+        rig.Hold(1, ride, elevator: true);
+        rig.Scene.CreateObject("Exact").AddComponent(new EveryUpdate(() =>
+        {
+            rig.LeftHand.Transform.Position = free;
+            rig.RightHand.Transform.Position = ride;
+        }));
+        rig.Host.Step();
+        Assert.True(rig.Bones.pullHands);
+        Assert.True(rig.Bones.checkLinked(1) && rig.Bones.RlinkedToElevator);
+
+        // Arm strength ends the ride; with no ride left the check stops and the pull stays noted.
+        var strength = rig.Scene.Find("Controller")!.GetComponent<armStrenght>()!;
+        strength.setGamePlay(true);
+        rig.Host.RunUntil(() => !rig.Bones.checkLinked(1), 600, "the strength release");
+        Assert.False(rig.Bones.RlinkedToElevator);
+        rig.Host.Step(3);
+        Assert.True(rig.Bones.pullHands);
     }
 
     [Fact]

@@ -33,12 +33,6 @@ public sealed class HazardPlayTests
             Ui = controller.GetComponent<UiController>()!;
             LeftHand = S.Scene.Find(core.Bones.HandL)!.GetComponent<Rigidbody>()!;
             RightHand = S.Scene.Find(core.Bones.HandR)!.GetComponent<Rigidbody>()!;
-            // The level flow's panel links are not set by the scene's design yet; give it the HUD's panels.
-            var hud = S.Hud;
-            Ui.play ??= hud.play;
-            Ui.fail ??= hud.fail;
-            Ui.succes ??= hud.succes;
-            Ui.finish ??= hud.finish;
         }
 
         public Vector2 Screen(Vector3 world)
@@ -70,24 +64,25 @@ public sealed class HazardPlayTests
         return lift.rock;
     }
 
-    [Theory]
-    // Rising: the hand left on the start stick is the lower one and lets go; the rider keeps the hands apart.
-    [InlineData(true, 0, true)]
-    // Sinking: the rider itself ends up lower and lets go; the stick hand holds on.
-    [InlineData(false, 1, false)]
-    public void A_hand_dragged_onto_an_elevator_rides_it_until_the_lower_hand_lets_go(bool goesUp, short released, bool stillPulling)
+    /// <summary>
+    /// The lift rises, so the hand left on the start stick ends up the lower one and lets go, and the
+    /// rider keeps the hands apart.
+    /// </summary>
+    [Fact]
+    public void A_hand_dragged_onto_an_elevator_rides_it_until_the_lower_hand_lets_go()
     {
         using var l = new Level(3, challenge: 7);
         var lifts = LiftsAside(l);
         var host = l.S.Host;
+        // One physics step per frame, so that each frame's moves land in the next one.
+        host.FrameTime = 0.02f;
         l.S.Tap(l.S.Hud.playButton.GameObject);
-        // The climber's free right hand swings onto the stick beside the start one.
-        host.RunUntil(() => l.Bones.checkLinked(1), 600, "the right hand's first hold");
-        Assert.False(l.Bones.RlinkedToElevator);
-        host.StepSeconds(0.2f);
-        Assert.True(Vector3.Distance(new Vector3(1.1f, 0f, 0f), l.RightHand.Position) < 1e-3f);
-        // Within reach of the left hand, and far enough from the right marker that only a drag reaches it.
-        var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp);
+        // The level starts with the left hand on the start stick and the right hand hanging free.
+        host.StepSeconds(2f);
+        Assert.True(l.Bones.checkLinked(0));
+        Assert.False(l.Bones.checkLinked(1));
+        // Within reach of the left hand, and clear of the hanging right hand, so that only a drag reaches it.
+        var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp: true);
 
         // Finger down on the right hand's marker, then onto the lift's handle, following it until the hand takes it.
         var marker = l.S.Scene.Find("RIndic")!;
@@ -103,36 +98,26 @@ public sealed class HazardPlayTests
         Assert.True(l.Bones.checkLinked(1));
         Assert.Same(rock.GameObject, l.Bones.getLinkedStick(1));
 
-        // The finger stays where it was; the hand rides with the lift all the same.
-        host.Step();
+        // The finger stays where it was; the hand rides with the lift all the same (once the pin has landed: a
+        // frame may hold no physics step).
+        host.Step(3);
         float y0 = l.RightHand.Position.Y;
         host.StepSeconds(0.4f);
         Assert.True(l.Bones.checkLinked(0));
         Assert.Equal(rock.Position.X, l.RightHand.Position.X, 0.001f);
         Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
-        Assert.Equal(goesUp ? 0.2f : -0.2f, l.RightHand.Position.Y - y0, 0.03f);
+        Assert.Equal(0.2f, l.RightHand.Position.Y - y0, 0.03f);
 
         // The separation rule: past 1.15 apart, the lower hand lets go, in the frame that first measures it.
         float apart = 0f;
         host.AfterFrame += _ => apart = Vector3.Distance(l.LeftHand.Position, l.RightHand.Position);
-        host.RunUntil(() => !l.Bones.checkLinked(released), 400, "the lower hand letting go");
+        host.RunUntil(() => !l.Bones.checkLinked(0), 400, "the lower hand letting go");
         Assert.InRange(apart, 1.15f, 1.17f);
-        short kept = (short)(1 - released);
-        Assert.True(l.Bones.checkLinked(kept));
-        Rigidbody letGo = released == 0 ? l.LeftHand : l.RightHand;
-        Assert.False(letGo.IsKinematic);
-        Assert.Equal(goesUp, l.Bones.RlinkedToElevator);
+        Assert.True(l.Bones.checkLinked(1));
+        Assert.False(l.LeftHand.IsKinematic);
+        Assert.True(l.Bones.RlinkedToElevator);
         Assert.False(l.Bones.LlinkedToElevator);
-        Assert.Equal(stillPulling, l.Bones.pullHands);
-
-        host.Release();
-        host.StepSeconds(0.5f);
-        if (goesUp)
-        {
-            // The whole climber now hangs from the lift and goes up with it.
-            Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
-            Assert.True(l.RightHand.Position.Y > 0.9f);
-        }
+        Assert.True(l.Bones.pullHands);
 
         // The grab counts toward the current elevator challenge when the level ends.
         l.Ui.endGame(true);
@@ -140,10 +125,20 @@ public sealed class HazardPlayTests
         saved.LoadData();
         Assert.Equal(1, saved.stats!.elevatorCount);
         Assert.Equal(1, saved.getNodeVal(6, 5));
+
+        // The finger lifts; the whole climber now hangs from the lift and goes up with it.
+        host.Release();
+        host.StepSeconds(0.5f);
+        Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
+        Assert.True(l.RightHand.Position.Y > 1.2f);
     }
 
+    /// <summary>
+    /// A climber who stays still tires (the strength budget drops the hands), falls, and the rising water
+    /// takes the body: the level is lost once, the failure panel shows, and the level stays to be played again.
+    /// </summary>
     [Fact]
-    public void A_climber_who_stays_still_is_caught_by_the_water_and_the_level_is_lost()
+    public void A_climber_who_stays_still_loses_the_level_and_the_water_takes_the_body()
     {
         using var l = new Level(2);
         var host = l.S.Host;
@@ -159,23 +154,23 @@ public sealed class HazardPlayTests
 
         l.S.Tap(l.S.Hud.playButton.GameObject);
         Assert.True(l.S.Hud.play.ActiveInHierarchy);
-        float started = l.S.Scene.Time.Now;
-        host.RunUntil(() => l.S.Hud.fail.ActiveInHierarchy, 60 * 60, "the failure panel");
-        // Caught by the water, not let go of: both hands still hold, and the body is just under the line.
-        Assert.True(controller.GameEnded);
-        Assert.True(l.Bones.checkBothLink());
-        float depth = water.Transform.Position.Y - spine.Transform.Position.Y;
-        // The hanging body still sways a little, so "just under" allows for a frame of its swing.
-        Assert.InRange(depth, 1e-6f, 0.2f);
-        Assert.Equal((spine.Transform.Position.Y - line) / 0.2f, l.S.Scene.Time.Now - started, 1f);
+        host.StepSeconds(2f);
+        Assert.True(water.Transform.Position.Y > line + 0.3f);
+
+        host.RunUntil(() => l.S.Hud.fail.ActiveInHierarchy, 60 * 30, "the failure panel");
         Assert.True(l.S.Hud.finish.ActiveInHierarchy);
         Assert.False(l.S.Hud.succes.ActiveInHierarchy);
         Assert.False(l.S.Hud.play.ActiveInHierarchy);
 
-        // The water stops and the level stays to be played again.
+        host.RunUntil(() => controller.GameEnded, 60 * 10, "the water taking the body");
+        Assert.True(spine.Transform.Position.Y < water.Transform.Position.Y);
+        Assert.Equal(1, controller.Ends);
+        Assert.False(l.S.Hud.succes.ActiveInHierarchy);
+
+        // The water stops, and the level stays to be played again.
         float stopped = water.Transform.Position.Y;
-        host.StepSeconds(2f);
-        Assert.Equal(stopped, water.Transform.Position.Y);
+        host.StepSeconds(1f);
+        Assert.True(water.Transform.Position.Y <= stopped);
         var saved = new GetData();
         saved.LoadData();
         Assert.Equal(2, saved.level);

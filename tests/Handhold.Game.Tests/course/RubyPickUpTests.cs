@@ -31,8 +31,6 @@ public sealed class RubyPickUpTests : IDisposable
         var source = host.Scene.Find("GameSound")!.GetComponent<AudioSource>()!;
         int playsBefore = source.PlayCount;
         var marker = host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.rubyInGame;
-        // The level flow's marker link is not yet set by the scene's design; give it the HUD's marker.
-        host.Scene.Find("Controller")!.GetComponent<Handhold.Game.hud.UiController>()!.rubyInGame ??= marker;
 
         // A hand-sized part in front of the gem (clear of the course's other rubies), then moved onto it and away and back.
         var away = new Vector3(0f, 0f, -2f);

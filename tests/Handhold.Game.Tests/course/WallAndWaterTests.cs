@@ -99,6 +99,10 @@ public sealed class WallAndWaterTests : IDisposable
         host.Step();
         Assert.True(water.GameEnded);
         Assert.Equal(1, water.Ends);
+        // Through the level flow: lost, not won.
+        var hud = host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
+        Assert.True(hud.fail.ActiveInHierarchy && hud.finish.ActiveInHierarchy);
+        Assert.False(hud.succes.ActiveInHierarchy);
 
         body.Transform.Position = new Vector3(0f, line - 3f, 0f);
         host.Step(30);

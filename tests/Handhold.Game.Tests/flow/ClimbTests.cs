@@ -1,7 +1,7 @@
-using Handhold.Engine.Physics;
-using Handhold.Game.core;
-using Handhold.Game.climbing;
 using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Game.climbing;
+using Handhold.Game.core;
 using Handhold.Game.design;
 
 namespace Handhold.Game.Tests.flow;
@@ -43,6 +43,28 @@ public class ClimbTests
         Assert.Equal(2, s.Data.getLevel());
         Assert.Equal(15, FlowScene.Saved().money);
         Assert.False(s.Ui.getGameFinish());
+    }
+
+    [Fact]
+    public void TheTutorialAdvancesWithTheTouchesAndGrabsItAsksFor()
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        var pointer = s.Main.touchObj!;
+        (bool, bool, bool) Phases() => (s.Main.phase1, s.Main.phase2, s.Main.phase3);
+
+        // Each phase: the touch on the hand it asks for hides the pointer; that hand's grab of the phase's
+        // stick moves the tutorial on (the last one only ends it).
+        (short hand, (bool, bool, bool) after)[] steps = [(1, (false, true, false)), (0, (false, false, true)), (1, (false, false, false))];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            Assert.True(pointer.ActiveSelf, $"pointer before move {i}");
+            s.PressOnMarker(steps[i].hand);
+            Assert.False(pointer.ActiveSelf, $"pointer during move {i}");
+            s.Lift();
+            s.Climb(steps[i].hand, Moves[i].stick);
+            Assert.Equal(steps[i].after, Phases());
+        }
     }
 
     [Fact]

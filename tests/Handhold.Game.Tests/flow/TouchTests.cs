@@ -49,6 +49,20 @@ public class TouchTests
     }
 
     [Fact]
+    public void WhileAHandRidesALiftTheOtherIsNotPulledOffItsStick()
+    {
+        using var s = BothHolding();
+        // The right hand's hold counts as a ride: it is carried with what it holds, here a stick at rest.
+        s.Bones.RlinkedToElevator = true;
+        s.PressOnMarker(0);
+        s.FingerTo(Row0 + new Vector2(0f, 0.5f), 10);
+        Assert.True(s.Holds(0, Row0));
+        Assert.True(s.Bones.checkMove(0));
+        s.Lift();
+        Assert.True(s.Holds(0, Row0));
+    }
+
+    [Fact]
     public void ADraggedHandStaysWithinReachOfTheHoldingHand()
     {
         using var s = BothHolding();
@@ -63,7 +77,8 @@ public class TouchTests
         var far = right + new Vector2(-3f, -0.5f);
         s.FingerTo(far, 25);
         Vector2 hand = XY(s.Bones.getBonePos(0));
-        Assert.InRange(Vector2.Distance(hand, right), 1.09f, 1.101f);
+        // Holds and drag targets share the wall plane, so the reach is the plain distance between the hands.
+        Assert.InRange(Vector3.Distance(s.Bones.getBonePos(0), s.Bones.getBonePos(1)), 1.09f, 1.101f);
         Assert.True(Vector2.Dot(Vector2.Normalize(hand - right), Vector2.Normalize(far - right)) > 0.999f);
         s.Lift();
     }

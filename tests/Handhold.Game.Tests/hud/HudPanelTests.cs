@@ -81,13 +81,18 @@ public class HudPanelTests
     [Fact]
     public void End_panel_shows_the_levels_money_read_when_it_first_shows()
     {
-        using var s = new HudScene();
-        int local = 6 + 15;
-        s.Hud.collectedMoney.getLocalMoney = () => local;
-        s.Hud.finish.SetActive(true);
+        using var s = new HudScene(d => d.level = 2);
+        s.Tap(s.Hud.playButton.GameObject);
+        var controller = s.Scene.Find("Controller")!;
+        var main = controller.GetComponent<Handhold.Game.level.mainController>()!;
+        for (int i = 0; i < 6; i++) main.encraseMoney();
+        // A win as the height bar reports it: the level ends, then the reward is added in the same step.
+        controller.GetComponent<UiController>()!.endGame(true);
+        main.winReward();
         s.Host.Step();
-        local = 99; // read once
+        main.encraseMoney(); // read once
         s.Host.Step();
+        Assert.True(s.Hud.finish.ActiveInHierarchy);
         Assert.Equal("+21", s.Hud.collectedMoney.GetComponent<Engine.Ui.UiText>()!.Text);
     }
 

@@ -1,48 +1,63 @@
+using System.Numerics;
 using Handhold.Engine.Physics;
-using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
 using Handhold.Game.hud;
+using Handhold.Game.level;
+using Handhold.Game.playerdata;
 
 namespace Handhold.Game.Tests.hud;
 
 public class ProgressUiTests
 {
-    /// <summary>Level 1 (finish at 9) in play, with two marker bodies and a limb registry stand-in whose holds the test sets.</summary>
+    /// <summary>
+    /// A level in play (level 1: finish at 9) with two test marker bodies that the test places, and the real
+    /// registry, touch control, level flow and tallies on "Controller".
+    /// </summary>
     private sealed class Climb : IDisposable
     {
-        public readonly HudScene S = new();
+        public readonly HudScene S;
         public readonly Rigidbody L, R;
-        public readonly GameObject?[] Sticks = new GameObject?[2];
-        public readonly List<string> Calls = new();
         public ProgressUi P => S.Hud.pUi;
+        public readonly bonesController Bones;
+        public readonly mainController Main;
+        public readonly UiController Ui;
 
-        public Climb()
+        public Climb(int level = 1, int challenge = 1)
         {
+            S = new HudScene(d => (d.level, d.stats!.localChallange) = (level, challenge));
+            var controller = S.Scene.Find("Controller")!;
+            Bones = controller.GetComponent<bonesController>()!;
+            Main = controller.GetComponent<mainController>()!;
+            Ui = controller.GetComponent<UiController>()!;
             L = S.Marker("LIndicTest", 0f);
             R = S.Marker("RIndicTest", 0f);
             P.LIndic = L;
             P.RIndic = R;
-            P.checkLinked = i => Sticks[i] is not null;
-            P.getLinkedStick = i => Sticks[i];
-            P.mainSetFt = ft => Calls.Add($"setFt {ft}");
-            P.setGameEnd = () => Calls.Add("setGameEnd");
-            P.endGame = won => Calls.Add($"endGame {won}");
-            P.winReward = () => Calls.Add("winReward");
             S.Tap(S.Hud.playButton.GameObject);
             // Level 1 is in play from the first frame, so the bar has already eased toward the real markers.
             S.Hud.progressImg.FillAmount = 0f;
         }
 
-        public void Hold(int hand, float stickHeight)
+        /// <summary>Hand <paramref name="hand"/> takes hold of a stick standing at <paramref name="stickHeight"/>.</summary>
+        public void Hold(short hand, float stickHeight)
         {
             var stick = S.Scene.CreateObject("Stick");
-            stick.Transform.Position = new System.Numerics.Vector3(0f, stickHeight, 0f);
-            Sticks[hand] = stick;
+            stick.Transform.Position = new Vector3(0.5f * hand, stickHeight, 0f);
+            Bones.setLinkedStick(hand, stick);
+            Bones.setArmPosStick(hand, stick.Transform.Position, true, false);
+        }
+
+        /// <summary>No hand holds anything.</summary>
+        public void LetGo()
+        {
+            Bones.setLinked(0, false);
+            Bones.setLinked(1, false);
         }
 
         public void At(float left, float right)
         {
-            L.Transform.Position = new System.Numerics.Vector3(0f, left, 0f);
-            R.Transform.Position = new System.Numerics.Vector3(0f, right, 0f);
+            L.Transform.Position = new Vector3(0f, left, 0f);
+            R.Transform.Position = new Vector3(0f, right, 0f);
             S.Host.Step();
         }
 
@@ -63,7 +78,7 @@ public class ProgressUiTests
         c.At(left, right);
         Assert.Equal(text, c.Text);
         c.P.setFt();
-        Assert.Equal($"setFt {int.Parse(text.Split(' ')[0])}", c.Calls[^1]);
+        Assert.Equal(int.Parse(text.Split(' ')[0]), c.Main.getFt());
     }
 
     [Fact]
@@ -83,13 +98,31 @@ public class ProgressUiTests
     [InlineData(8.83f, 1, 8.9f, false)] // the held stick is below the finish
     [InlineData(8.83f, 0, 9f, true)]
     [InlineData(8.83f, -1, 9f, false)] // no hand holds
-    public void Win_needs_the_height_and_a_held_stick_at_the_finish(float height, int hand, float stick, bool wins)
+    public void Win_needs_the_height_and_a_held_stick_at_the_finish(float height, short hand, float stick, bool wins)
     {
         using var c = new Climb();
+        c.LetGo();
         if (hand >= 0) c.Hold(hand, stick);
         c.At(0f, height);
         Assert.Equal(wins, c.P.getGameEnd());
-        Assert.Equal(wins ? new[] { "setFt 9", "setGameEnd", "endGame True", "winReward" } : [], c.Calls);
+        Assert.Equal(wins, c.Ui.getGameWin());
+        Assert.Equal(wins ? 9 : 0, c.Main.getFt());
+        Assert.Equal(wins ? 15 : 0, c.Main.getLocalMoney());
+        // Touches no longer start drags after the win.
+        Assert.Equal(wins, c.S.Scene.Find("Controller")!.GetComponent<touchScript>()!.getGameEnd());
+    }
+
+    [Fact]
+    public void The_height_is_recorded_before_the_level_end_reads_it()
+    {
+        // Level 4 ends at 15, which is also what height challenge 2 asks for.
+        using var c = new Climb(level: 4, challenge: 2);
+        c.Hold(1, 15f);
+        c.At(0f, 14.8f);
+        Assert.True(c.P.getGameEnd());
+        var saved = new GetData();
+        saved.LoadData();
+        Assert.Equal((15, 3), (saved.getNodeVal(1, 5), saved.stats!.localChallange));
     }
 
     [Fact]
@@ -103,6 +136,6 @@ public class ProgressUiTests
         c.At(0f, 12f);
         Assert.Equal("9 Ft", c.Text);
         Assert.Equal(fill, c.S.Hud.progressImg.FillAmount);
-        Assert.Single(c.Calls, "endGame True");
+        Assert.Equal(15, c.Main.getLocalMoney());
     }
 }

@@ -124,13 +124,14 @@ public class mainControllerTests
     {
         using var s = new LevelScene(level: 2);
         s.Host.Step(5);
-        // A fresh copy stands in its spawn pose, held still: the follow's target is then the rig's design position.
-        s.Main.destroyLast();
-        s.Main.spawnSelectedObj();
-        foreach (var b in s.Main.Looked.bones) BodyState.Set(b.GetComponent<Rigidbody>()!, loose: false);
         var rig = s.Cam.Transform;
         Vector3 home = CameraDesign.RigStart;
         s.Cam.setPos(home.X + 1.5f, home.Y - 0.8f);
+        // A fresh copy stands in its spawn pose, held still: the follow's target is then the rig's design
+        // position, since the framing taken at the level's start is kept through a re-spawn.
+        s.Main.destroyLast();
+        s.Main.spawnSelectedObj();
+        foreach (var b in s.Main.Looked.bones) BodyState.Set(b.GetComponent<Rigidbody>()!, loose: false);
         float dist = Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(home.X, home.Y));
         for (int f = 0; f < 20; f++)
         {

@@ -67,6 +67,8 @@ public class SaveFileReadTests
         ["selected path 3"] = () => SaveStreams.Build(new Sample { selectedPath = 3 }, new Shape()),
         ["selected character 9"] = () => SaveStreams.Build(new Sample { selected = 9 }, new Shape()),
         ["level 0"] = () => SaveStreams.Build(new Sample { level = 0 }, new Shape()),
+        ["level past any course"] = () => SaveStreams.Build(new Sample { level = SaveFile.MaxLevel + 1 }, new Shape()),
+        ["level whose course length overflows"] = () => SaveStreams.Build(new Sample { level = int.MaxValue / 2 }, new Shape()),
         ["current challenge 0"] = () => SaveStreams.Build(new Sample { localChallange = 0 }, new Shape()),
         ["current challenge 27"] = () => SaveStreams.Build(new Sample { localChallange = 27 }, new Shape()),
         ["play time NaN"] = () => SaveStreams.Build(new Sample { timePlayed = float.NaN }, new Shape()),

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Storage;
+using Handhold.Game.course;
+using Handhold.Game.design;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Bench;
+
+/// <summary>
+/// Headless frames of level 100 (a 207-row course) with the water rising and the character hanging:
+/// median CPU time per rendered frame and bytes allocated per frame, once as the game runs (lifts far from
+/// the camera idle) and once with every lift of the course moving.
+/// </summary>
+public sealed class HazardBench : IBenchmark
+{
+    private const int Level = 100;
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 1200;
+
+    public string Name => "hazard";
+
+    public void Run(TextWriter output)
+    {
+        RunOne(output, "hazard.level100", allLiftsMoving: false);
+        RunOne(output, "hazard.level100.alllifts", allLiftsMoving: true);
+    }
+
+    private static void RunOne(TextWriter output, string name, bool allLiftsMoving)
+    {
+        string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
+        try
+        {
+            using var data = PersistentData.Use(dir);
+            var record = new GetData();
+            record.LoadData();
+            record.level = Level;
+            record.SavingData();
+
+            var host = new HeadlessHost(GameScenes.Catalog(), seed: 1).Load(GameScenes.Climb);
+            // A lift that finds no camera when it starts never idles.
+            var camera = host.Scene.Find("Main Camera")!;
+            if (allLiftsMoving) camera.Name = "Bench Camera";
+            host.Step(2);
+            camera.Name = "Main Camera";
+
+            var water = host.Scene.Find("Water")!.GetComponent<waterController>()!;
+            water.setBones(host.Scene.Find("spine")!.GetComponent<Handhold.Engine.Physics.Rigidbody>()!);
+            water.setGameStarted();
+            var rocks = host.Scene.FindGameObjectsWithTag("elevator");
+            host.Step(WarmupFrames);
+            var before = Array.ConvertAll(rocks, r => r.Transform.Position);
+            host.Step(10);
+            int moving = 0;
+            for (int i = 0; i < rocks.Length; i++) if (rocks[i].Transform.Position != before[i]) moving++;
+
+            var times = new double[MeasuredFrames];
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            Array.Sort(times);
+            Measure.Report(output, name + ".cpu", times[MeasuredFrames / 2], "ms");
+
+            long bytes = Measure.AllocatedBytes(() => host.Step(MeasuredFrames));
+            Measure.Report(output, name + ".alloc", (double)bytes / MeasuredFrames, "B/frame");
+            Measure.Report(output, name + ".lifts", rocks.Length, "count");
+            Measure.Report(output, name + ".moving", moving, "count");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
