@@ -14,7 +14,7 @@ internal static class CommandLine
           --seed N             fix the random seed (whole number), for repeatable runs
           --frames N           stop after N frames (exit code 0)
           --screenshot FILE    draw the frames (60 unless --frames is given), save the window as a PNG and stop
-          --headless           run without a window at a fixed 1/60 s frame time; needs --frames or --replay
+          --headless           run without a window at a fixed 1/60 s frame time (a replay's recorded times); needs --frames or --replay
           --record FILE        write the pointer's presses, moves and releases to FILE when the run ends
           --replay FILE        play a recording back instead of the mouse (headless: as fast as possible)
           --help               show this help

@@ -150,9 +150,11 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                     released = Raylib.IsMouseButtonReleased(MouseButton.Left);
                     position = RenderMath.WindowToView(Raylib.GetMousePosition(), view);
                 }
+                float dt = replay?.Recording.FrameTimeAt(frame) ?? Raylib.GetFrameTime();
                 recorder?.Observe(frame, held, ToRecorded(position, view), pressed, released);
+                recorder?.ObserveFrameTime(dt);
                 scene.Input.Feed(held, position, pressed, released);
-                scene.RunFrame(Raylib.GetFrameTime());
+                scene.RunFrame(dt);
                 frame++;
                 pacing.Apply(scene.Render);
             }

@@ -4,7 +4,8 @@ using Handhold.Engine.Scene;
 namespace Handhold.Engine.Hosting;
 
 /// <summary>
-/// Runs a scene with real physics and no window, at a fixed frame time, on a virtual screen.
+/// Runs a scene with real physics and no window, at a fixed frame time (a replay's recorded frame times where it
+/// has them), on a virtual screen.
 /// Tests and benchmarks script the pointer in screen pixels (origin bottom-left) and step frames.
 /// </summary>
 public sealed class HeadlessHost
@@ -105,10 +106,13 @@ public sealed class HeadlessHost
         BeforeFrame?.Invoke(frame);
         replay?.Apply(frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight,
             ref held, ref position, ref pressEdge, ref releaseEdge);
+        // A replay runs each frame with the frame time it was recorded with, where it has one.
+        float dt = replay?.Recording.FrameTimeAt(frame - replayStart) ?? FrameTime;
         recorder?.Observe(frame - recordStart, held, position, pressEdge, releaseEdge);
+        recorder?.ObserveFrameTime(dt);
         Scene.Input.Feed(held, position, pressEdge, releaseEdge);
         pressEdge = releaseEdge = false;
-        Scene.RunFrame(FrameTime);
+        Scene.RunFrame(dt);
         AfterFrame?.Invoke(Scene.Time.FrameCount);
     }
 }

@@ -29,5 +29,8 @@ public sealed class InputRecorder(InputRecording recording)
         last = position;
     }
 
+    /// <summary>Notes the frame time the host is about to run the observed frame with.</summary>
+    public void ObserveFrameTime(float seconds) => Recording.AddFrameTime(seconds);
+
     private void Add(long frame, PointerEventKind kind, Vector2 position) => Recording.Add(frame, kind, position);
 }

@@ -17,6 +17,9 @@ namespace Handhold.Engine.Hosting;
 /// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960) and
 /// "seed N" (the random seed of the recorded run) are optional and come before the events. Each event line is
 /// "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;" with invariant-culture numbers and frames that never decrease.
+/// "&lt;frame&gt; dt &lt;seconds&gt;" gives that frame's frame time; frame times, where present, come for every frame
+/// from 0 on, in order, before that frame's events. A window's frames vary in length, and the game's timers,
+/// physics steps and per-frame easing all follow them, so a replay needs them to repeat the run.
 /// Blank lines and lines starting with '#' are ignored.
 /// </summary>
 public sealed class InputRecording
@@ -25,6 +28,7 @@ public sealed class InputRecording
     public const string Header = "# handhold input 1";
 
     private readonly List<PointerEvent> events = new();
+    private readonly List<float> frameTimes = new();
 
     public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null)
     {
@@ -41,6 +45,20 @@ public sealed class InputRecording
     public int? Seed { get; }
 
     public IReadOnlyList<PointerEvent> Events => events;
+
+    /// <summary>The recorded frame time of each frame from 0 on (empty for a recording made without them).</summary>
+    public IReadOnlyList<float> FrameTimes => frameTimes;
+
+    /// <summary>The recorded frame time of <paramref name="frame"/>, or null where none was recorded.</summary>
+    public float? FrameTimeAt(long frame) => frame >= 0 && frame < frameTimes.Count ? frameTimes[(int)frame] : null;
+
+    /// <summary>Appends the next frame's frame time.</summary>
+    public void AddFrameTime(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f)
+            throw new ArgumentOutOfRangeException(nameof(seconds), "A frame time is a finite number of seconds, not negative.");
+        frameTimes.Add(seconds);
+    }
 
     /// <summary>Frames a replay needs to play every event (the last event's frame + 1).</summary>
     public long FrameSpan => events.Count == 0 ? 0 : events[^1].Frame + 1;
@@ -63,9 +81,17 @@ public sealed class InputRecording
         writer.Write(Header + "\n");
         writer.Write(FormattableString.Invariant($"screen {ScreenWidth} {ScreenHeight}\n"));
         if (Seed is { } seed) writer.Write(FormattableString.Invariant($"seed {seed}\n"));
+        int t = 0;
         foreach (var e in events)
+        {
+            for (; t < frameTimes.Count && t <= e.Frame; t++) WriteFrameTime(writer, t);
             writer.Write(FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"));
+        }
+        for (; t < frameTimes.Count; t++) WriteFrameTime(writer, t);
     }
+
+    private void WriteFrameTime(TextWriter writer, int frame) =>
+        writer.Write(FormattableString.Invariant($"{frame} dt {frameTimes[frame]:R}\n"));
 
     /// <summary>Writes the recording to a file, replacing it whole (a temporary file renamed into place).</summary>
     public void Save(string path)
@@ -109,6 +135,15 @@ public sealed class InputRecording
                 continue;
             }
             recording ??= new InputRecording(width, height, seed);
+            if (parts.Length == 3 && parts[1] == "dt")
+            {
+                if (parts[0] != recording.frameTimes.Count.ToString(CultureInfo.InvariantCulture))
+                    throw Bad(lineNumber, $"expected the frame time of frame {recording.frameTimes.Count}");
+                if (!Coordinate(parts[2], out float dt) || dt < 0f)
+                    throw Bad(lineNumber, "the frame time is not a finite number of seconds");
+                recording.frameTimes.Add(dt);
+                continue;
+            }
             if (parts.Length != 4) throw Bad(lineNumber, "expected \"<frame> press|move|release <x> <y>\"");
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
                 throw Bad(lineNumber, $"\"{parts[0]}\" is not a frame number");

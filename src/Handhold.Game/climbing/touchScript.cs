@@ -3,6 +3,7 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
+using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.level;
 
@@ -118,22 +119,24 @@ public class touchScript : Component
     }
 
     /// <summary>
-    /// The first collider along the ray, looking through sticks: a hand marker resting on a stick sits inside
-    /// the stick's collider, and would otherwise be out of the finger's reach.
+    /// The first collider along the ray, looking through sticks and the character's bones: a hand marker resting
+    /// on a stick sits inside the stick's collider, and a swinging ragdoll often hangs a leg or an arm out in
+    /// front of a marker; neither is a touch target, and either would otherwise keep the finger off the marker.
     /// </summary>
     private bool CastPastGrips(Ray ray, out RaycastHit hit)
     {
-        for (int i = 0; i < MaxGripsPassed; i++)
+        for (int i = 0; i < MaxPassedThrough; i++)
         {
             if (!Scene.Physics.Raycast(ray, out hit)) return false;
-            if (hit.Collider.Tag != StickTag) return true;
+            string tag = hit.Collider.Tag;
+            if (tag != StickTag && tag != Bones.Tag) return true;
             ray = new Ray(hit.Point + ray.Direction * 1e-3f, ray.Direction);
         }
         return Scene.Physics.Raycast(ray, out hit);
     }
 
     private const string StickTag = "stick";
-    private const int MaxGripsPassed = 4;
+    private const int MaxPassedThrough = 8;
 
     private void TouchHeld(bonesController bones, Vector2 screen)
     {

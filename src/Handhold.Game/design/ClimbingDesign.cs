@@ -16,7 +16,9 @@ public static class ClimbingDesign
 {
     /// <summary>Touch and grab radius of a hand marker: roomy for the mouse, still tighter than a stick gap.</summary>
     public const float HandMarkerRadius = 0.25f;
-    public const float BodyMarkerRadius = 0.3f;
+    /// <summary>The body marker sits nearer the camera than the hand markers, so where they overlap it takes the
+    /// touch and hides them; it is kept small because it hangs between the hands, right where the lower hand is.</summary>
+    public const float BodyMarkerRadius = 0.18f;
 
     /// <summary>The left marker starts on the row-0 stick at the origin, where the left hand takes its first hold.</summary>
     public static readonly Vector3 LeftMarkerStart = new(0f, 0f, -0.11f);
@@ -39,8 +41,8 @@ public static class ClimbingDesign
         rightRed.SetActive(false);
 
         var body = Marker(d.Scene, "BIndic", new Vector3(0.3f, -1f, -0.21f), BodyMarkerRadius);
-        Disc(d.Scene, "BIndicLook", body.Transform, 0.6f, 0f, bodyLook);
-        Disc(d.Scene, "BIndicCore", body.Transform, 0.24f, -0.004f, core);
+        Disc(d.Scene, "BIndicLook", body.Transform, BodyMarkerRadius * 2f, 0f, bodyLook);
+        Disc(d.Scene, "BIndicCore", body.Transform, BodyMarkerRadius * 0.8f, -0.004f, core);
         body.SetActive(false); // shown once both hands hold
 
         var indicator = new bonesIndicator

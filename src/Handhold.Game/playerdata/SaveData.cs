@@ -76,13 +76,38 @@ public static class SaveData
         try
         {
             file.ReadExactly(buffer, 0, count);
-            record = SaveFile.Decode(buffer, count, out problem);
+            record = LastRead.Find(buffer.AsSpan(0, count)) ?? Remember(buffer.AsSpan(0, count), SaveFile.Decode(buffer, count, out problem));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
         return record is null ? SaveFileState.Unreadable : SaveFileState.Readable;
+    }
+
+    private static nData? Remember(ReadOnlySpan<byte> bytes, nData? record)
+    {
+        if (record is not null) LastRead.Keep(bytes, record);
+        return record;
+    }
+
+    /// <summary>
+    /// Every component of a level loads the same save again and again; when the bytes are exactly those last
+    /// decoded on this thread, a copy of that record is the same result for a fraction of the decoder's cost.
+    /// </summary>
+    private static class LastRead
+    {
+        [ThreadStatic] private static byte[]? bytes;
+        [ThreadStatic] private static nData? record;
+
+        public static nData? Find(ReadOnlySpan<byte> read) =>
+            record is not null && bytes is not null && read.SequenceEqual(bytes) ? record.DeepCopy() : null;
+
+        public static void Keep(ReadOnlySpan<byte> read, nData decoded)
+        {
+            bytes = read.ToArray();
+            record = decoded.DeepCopy();
+        }
     }
 
     /// <summary>Moves an unreadable save aside as "game2.corrupt-&lt;UTC time&gt;" and logs it; returns the new path.</summary>

@@ -45,6 +45,41 @@ public sealed class nData
     public Challange? getHead() => head;
     public ChallangeStats? getStats() => stats;
 
+    /// <summary>A copy sharing no arrays, nodes or statistics with this record.</summary>
+    internal nData DeepCopy()
+    {
+        Challange? copyHead = null, tail = null;
+        for (var n = head; n is not null; n = n.next)
+        {
+            var c = new Challange(n.id, n.moneyWin, n.moneySkip, n.progressTarget)
+            {
+                progressLenght = n.progressLenght,
+                moneyCollected = n.moneyCollected,
+                moneySkiped = n.moneySkiped,
+            };
+            if (tail is null) copyHead = c;
+            else tail.next = c;
+            tail = c;
+        }
+        ChallangeStats? copyStats = stats is null ? null : new ChallangeStats
+        {
+            localChallange = stats.localChallange,
+            rubyCount = stats.rubyCount,
+            elevatorCount = stats.elevatorCount,
+            timePlayed = stats.timePlayed,
+            rowGames = stats.rowGames,
+            alert = stats.alert,
+        };
+        return new nData(money, level, vibration, sound, Copy(own), Copy(dispon), selected, selectedPath, copyHead, copyStats);
+
+        static int[][] Copy(int[][] paths)
+        {
+            var copy = new int[paths.Length][];
+            for (int i = 0; i < paths.Length; i++) copy[i] = (int[])paths[i].Clone();
+            return copy;
+        }
+    }
+
     /// <summary>One of the 25 challenges; the nodes form a singly linked list by id.</summary>
     [Serializable]
     public sealed class Challange

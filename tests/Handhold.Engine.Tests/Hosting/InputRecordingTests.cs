@@ -119,9 +119,49 @@ public class InputRecordingTests
     [InlineData("# handhold input 1\n0 press 1 2\nseed 4\n", "line 3")]
     [InlineData("# handhold input 1\nscreen 0 960\n", "line 2")]
     [InlineData("# handhold input 1\nseed 1.5\n", "line 2")]
+    [InlineData("# handhold input 1\n1 dt 0.016\n", "line 2")]
+    [InlineData("# handhold input 1\n0 dt 0.016\n0 dt 0.02\n", "line 3")]
+    [InlineData("# handhold input 1\n0 dt -0.01\n", "line 2")]
     public void Malformed_recordings_are_refused_with_the_line_at_fault(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
         Assert.Contains(expected, e.Message);
+    }
+
+    /// <summary>Notes the frame time and the pointer of each frame, and a timer that follows the frame times.</summary>
+    private sealed class ClockProbe : Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void Update() =>
+            Frames.Add(FormattableString.Invariant($"{Scene.Time.DeltaTime:R} {Scene.Time.Now:R} {Scene.Input.Held}"));
+    }
+
+    [Fact]
+    public void A_recording_keeps_each_frames_time_and_a_replay_runs_with_them_not_its_own()
+    {
+        var catalog = new SceneCatalog().Add(0, s => s.CreateObject("clock").AddComponent<ClockProbe>());
+        var original = new HeadlessHost(catalog).Load();
+        var recording = original.StartRecording(seed: 3);
+        float[] uneven = [0.031f, 0.012f, 0.25f, 0.0167f, 0.04f];
+        foreach (float dt in uneven)
+        {
+            original.FrameTime = dt;
+            if (dt == 0.25f) original.Press(5, 6);
+            original.Step();
+        }
+
+        var text = new StringWriter();
+        recording.Write(text);
+        var read = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal(uneven, read.FrameTimes);
+        Assert.Null(read.FrameTimeAt(uneven.Length));
+
+        var replayed = new HeadlessHost(catalog).Load(); // 1/60 s frames of its own
+        replayed.Play(read);
+        replayed.Step(uneven.Length + 1);
+        var frames = replayed.Scene.FindComponent<ClockProbe>()!.Frames;
+        Assert.Equal(original.Scene.FindComponent<ClockProbe>()!.Frames, frames[..uneven.Length]);
+        Assert.StartsWith(FormattableString.Invariant($"{1f / 60f:R} "), frames[^1]); // past the recording: its own again
     }
 }

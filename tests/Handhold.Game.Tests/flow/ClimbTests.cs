@@ -1,4 +1,7 @@
 using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Game.climbing;
+using Handhold.Game.core;
 using Handhold.Game.design;
 
 namespace Handhold.Game.Tests.flow;
@@ -62,5 +65,39 @@ public class ClimbTests
             s.Climb(steps[i].hand, Moves[i].stick);
             Assert.Equal(steps[i].after, Phases());
         }
+    }
+
+    [Fact]
+    public void APressOnTheMiddleOfAHandMarkerTakesThatHandWithTheBodyMarkerHangingBesideIt()
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
+
+        // Where the spine hangs right by the lower hand, as it often does after a move.
+        s.Controller.GetComponent<bonesIndicator>()!.setIndFollow(2, false);
+        var body = s.Scene.Find("BIndic")!;
+        Vector3 lower = s.Marker(1).Transform.Position;
+        body.Transform.Position = new Vector3(lower.X + 0.15f, lower.Y - 0.2f, body.Transform.Position.Z);
+
+        s.Climb(1, Moves[2].stick, pressAtCentre: true);
+        Assert.True(s.Holds(1, Moves[2].stick));
+    }
+
+    [Fact]
+    public void AHandMarkerBehindASwingingLegStillTakesTheTouch()
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
+
+        // The left shin held out between the camera and the lower (right) hand's marker.
+        var shin = s.Scene.Find(Bones.ShinL)!;
+        shin.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Vector3 marker = s.Marker(1).Transform.Position;
+        shin.Transform.Position = marker + new Vector3(0f, 0f, -0.3f);
+
+        s.Climb(1, Moves[2].stick, pressAtCentre: true);
+        Assert.True(s.Holds(1, Moves[2].stick));
     }
 }

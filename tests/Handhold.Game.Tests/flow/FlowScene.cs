@@ -114,9 +114,10 @@ internal sealed class FlowScene : IDisposable
         && Vector2.Distance(new Vector2(s.Transform.Position.X, s.Transform.Position.Y), stick) < 0.01f;
 
     /// <summary>One climbing move as a player makes it: finger on the hand's marker, glide to the stick, lift once it holds.</summary>
-    public void Climb(short hand, Vector2 stick, int glideFrames = 12)
+    public void Climb(short hand, Vector2 stick, int glideFrames = 12, bool pressAtCentre = false)
     {
-        PressOnMarker(hand);
+        if (pressAtCentre) PressAt(Marker(hand).Transform.Position);
+        else PressOnMarker(hand);
         Vector3 from = Marker(hand).Transform.Position;
         for (int i = 1; i <= glideFrames; i++)
             FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), stick, i / (float)glideFrames));

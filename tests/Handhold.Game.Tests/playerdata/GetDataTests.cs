@@ -138,4 +138,27 @@ public class GetDataTests
         Assert.NotSame(a.head, b.head);
         Assert.NotSame(a.stats, b.stats);
     }
+
+    [Fact]
+    public void RepeatedLoadsOfOneFileShareNothing_AndSeeEveryChangeOfTheFile()
+    {
+        using var save = new TempSave();
+        var first = Loaded();
+        var second = Loaded();
+        Assert.NotSame(first.head, second.head);
+        Assert.NotSame(first.own[0], second.own[0]);
+        Assert.NotSame(first.stats, second.stats);
+
+        // Changing one live copy changes neither the file nor a later load...
+        first.own[0][0] = 5;
+        first.head!.next!.progressLenght = 9;
+        first.stats!.rubyCount = 3;
+        AssertDefaults(Loaded());
+
+        // ...until it is saved; then every load reads the new record.
+        first.money = 12;
+        first.SavingData();
+        var third = Loaded();
+        Assert.Equal((12, 5, 9, 3), (third.money, third.own[0][0], third.head!.next!.progressLenght, third.stats!.rubyCount));
+    }
 }
