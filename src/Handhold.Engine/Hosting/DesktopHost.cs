@@ -130,8 +130,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
+            var (escape, f11) = KeysTapped();
+            if (f11) Raylib.ToggleBorderlessWindowed();
+            if (escape) paused = !paused;
             view = CurrentView();
 
             if (!paused)
@@ -237,7 +238,29 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         var fill = hover ? new RlColor(255, 196, 64, 255) : new RlColor(240, 240, 236, 235);
         Raylib.DrawRectangleRounded(r, 0.45f, 8, fill);
         DrawCentred(text, (int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), unit, new RlColor(30, 34, 44, 255));
-        return hover && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        return hover && Clicked(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    /// <summary>
+    /// Whether the left button clicked this frame: a release, or a press whose release came before the frame
+    /// was read (a quick tap shows as pressed while the button is already up).
+    /// </summary>
+    internal static bool Clicked(bool down, bool pressed, bool released) => released || (pressed && !down);
+
+    /// <summary>
+    /// Esc and F11 from the key queue, which keeps a key pressed and released between two frames (the key's
+    /// up/down state alone misses such a quick tap).
+    /// </summary>
+    private static (bool escape, bool f11) KeysTapped()
+    {
+        bool escape = false, f11 = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) escape = !escape;
+            else if (key == (int)KeyboardKey.F11) f11 = !f11;
+        }
+        return (escape, f11);
     }
 
     private void DrawCentred(string text, int cx, int cy, int size, RlColor color)

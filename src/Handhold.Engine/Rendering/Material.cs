@@ -16,6 +16,10 @@ public sealed class Material(string name)
     /// <summary>Drawn without lighting (markers, water surface glow).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Drawn after everything else with no depth test, so nothing in the scene hides it (touch markers).
+    /// Such surfaces are drawn far to near among themselves.</summary>
+    public bool DrawOnTop { get; set; }
+
     public void SetTextureScale(string property, Vector2 scale) => textureScales[property] = scale;
 
     public Vector2 GetTextureScale(string property) =>

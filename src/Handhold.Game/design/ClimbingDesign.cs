@@ -87,5 +87,6 @@ public static class ClimbingDesign
         return disc;
     }
 
-    private static Material Glow(string name, Color color) => new(name) { Color = color, Unlit = true };
+    /// <summary>Marker looks are drawn over the character, so a swinging leg never hides the hand to grab.</summary>
+    private static Material Glow(string name, Color color) => new(name) { Color = color, Unlit = true, DrawOnTop = true };
 }

@@ -17,6 +17,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly float[] radii = new float[5];
     private readonly Dictionary<Texture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> transparent = new();
+    private readonly List<(float distance, MeshRenderer renderer)> onTop = new();
+    private static readonly IComparer<(float distance, MeshRenderer renderer)> FarFirst =
+        Comparer<(float distance, MeshRenderer renderer)>.Create((a, b) => b.distance.CompareTo(a.distance));
     private readonly Shader shader;
     private RlMaterial material;
     private readonly Texture2D white;
@@ -84,6 +87,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         SetFrameUniforms(scene, camPos, horizon, skyTop);
         transparent.Clear();
+        onTop.Clear();
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -94,12 +98,22 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 if (components[j] is not MeshRenderer { Enabled: true } r) continue;
                 if (!Visible(r, camPos, camRot, camera, aspect)) { CulledLastFrame++; continue; }
-                if (r.Material is { Color.A: < 0.999f }) transparent.Add(r);
+                if (r.Material is { DrawOnTop: true }) onTop.Add((Vector3.DistanceSquared(r.Transform.Position, camPos), r));
+                else if (r.Material is { Color.A: < 0.999f }) transparent.Add(r);
                 else DrawOne(r);
             }
         }
         // Drawn last so what is behind them is already there to blend with.
         for (int i = 0; i < transparent.Count; i++) DrawOne(transparent[i]);
+        if (onTop.Count > 0)
+        {
+            onTop.Sort(FarFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            for (int i = 0; i < onTop.Count; i++) DrawOne(onTop[i].renderer);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
 
         EndMode3D();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
