@@ -1,5 +1,6 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
+using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.course;
@@ -72,6 +73,11 @@ public static class FlowDesign
         actions.setAlertOff = ui.setAlertOff;
         actions.collectMoney = ui.collectMoney;
         // No skin market in this scene yet: a button that does nothing is worse than none.
-        hud.marketButton.GameObject.SetActive(actions.openMarket is not null);
+        if (actions.openMarket is null)
+        {
+            hud.marketButton.GameObject.SetActive(false);
+            var goals = hud.challengeButton.GameObject.GetComponent<UiRect>()!;
+            goals.Position = goals.Position with { X = 0f };
+        }
     }
 }
