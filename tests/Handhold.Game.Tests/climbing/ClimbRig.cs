@@ -21,7 +21,6 @@ internal sealed class ClimbRig : IDisposable
         // One physics step per frame: every frame's moves land in the next frame.
         Host = new HeadlessHost(GameScenes.Catalog(), frameTime: 0.02f).Load();
         var controller = Scene.Find("Controller")!;
-        if (Scene.Find("spine") is null) StandInCharacter.Spawn(Scene, controller);
         Bones = controller.GetComponent<bonesController>()!;
         Indicator = controller.GetComponent<bonesIndicator>()!;
         Joints = controller.GetComponent<jointController>()!;
