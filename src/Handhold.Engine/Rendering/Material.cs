@@ -5,6 +5,7 @@ namespace Handhold.Engine.Rendering;
 /// <summary>Surface look shared by mesh renderers: colour, optional texture with per-property scale.</summary>
 public sealed class Material(string name)
 {
+    private const string MainTextureProperty = "_MainTex";
     private readonly Dictionary<string, Vector2> textureScales = new();
 
     public string Name { get; } = name;
@@ -20,8 +21,16 @@ public sealed class Material(string name)
     /// Such surfaces are drawn far to near among themselves.</summary>
     public bool DrawOnTop { get; set; }
 
-    public void SetTextureScale(string property, Vector2 scale) => textureScales[property] = scale;
+    /// <summary>Tiling of <see cref="MainTexture"/>; kept apart from the named scales so drawing needs no lookup.</summary>
+    internal Vector2 MainTextureScale { get; private set; } = Vector2.One;
+
+    public void SetTextureScale(string property, Vector2 scale)
+    {
+        if (property == MainTextureProperty) MainTextureScale = scale;
+        else textureScales[property] = scale;
+    }
 
     public Vector2 GetTextureScale(string property) =>
-        textureScales.TryGetValue(property, out var s) ? s : Vector2.One;
+        property == MainTextureProperty ? MainTextureScale
+        : textureScales.TryGetValue(property, out var s) ? s : Vector2.One;
 }

@@ -151,7 +151,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Color c = m?.Color ?? new Color(0.8f, 0.8f, 0.8f);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = m?.MainTexture is { } tex ? TextureFor(tex) : white;
-        SetShaderValue(shader, locTiling, m?.GetTextureScale("_MainTex") ?? Vector2.One, ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locTiling, m?.MainTextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
         SetShaderValue(shader, locUnlit, m is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
         // A mirrored transform turns faces inside out: cull the other side for it.
         bool flipped = world.GetDeterminant() < 0f;
