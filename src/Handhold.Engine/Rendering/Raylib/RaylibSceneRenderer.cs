@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Handhold.Engine.Rendering.Raylib.RaylibConvert;
 using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Handhold.Engine.Rendering.Raylib;
@@ -164,22 +164,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private Texture2D TextureFor(Texture texture)
     {
         if (textures.TryGetValue(texture, out var t)) return t;
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        for (int i = 0; i < texture.Pixels.Length; i++)
-        {
-            var p = texture.Pixels[i];
-            bytes[i * 4] = ToByte(p.R);
-            bytes[i * 4 + 1] = ToByte(p.G);
-            bytes[i * 4 + 2] = ToByte(p.B);
-            bytes[i * 4 + 3] = ToByte(p.A);
-        }
-        fixed (byte* data = bytes)
-        {
-            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = LoadTextureFromImage(image);
-        }
-        GenTextureMipmaps(ref t);
-        SetTextureFilter(t, TextureFilter.Trilinear);
+        t = RaylibConvert.Upload(texture);
         SetTextureWrap(t, TextureWrap.Repeat);
         textures[texture] = t;
         return t;
@@ -199,10 +184,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     public void Dispose()
     {

@@ -318,31 +318,13 @@ public static class RaylibUiPainter
 
     // ---- textures -------------------------------------------------------------------------------------
 
-    private static unsafe RTexture Upload(Texture texture)
+    private static RTexture Upload(Texture texture)
     {
         if (textures.TryGetValue(texture, out var existing)) return existing;
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        for (int i = 0; i < texture.Pixels.Length; i++)
-        {
-            var c = texture.Pixels[i];
-            bytes[i * 4] = ToByte(c.R);
-            bytes[i * 4 + 1] = ToByte(c.G);
-            bytes[i * 4 + 2] = ToByte(c.B);
-            bytes[i * 4 + 3] = ToByte(c.A);
-        }
-        RTexture tex;
-        fixed (byte* p = bytes)
-        {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        var tex = RaylibConvert.Upload(texture);
         textures[texture] = tex;
         return tex;
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static RColor ToRay(EColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    private static RColor ToRay(EColor c) => RaylibConvert.ToRl(c);
 }
