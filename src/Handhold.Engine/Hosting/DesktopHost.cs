@@ -270,22 +270,14 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         Raylib.DrawTextEx(font, text, new Vector2(cx - extent.X / 2, cy - extent.Y / 2), size, size / 16f, color);
     }
 
-    private static readonly string[] FontFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-    ];
-
     private Font? overlayFont;
 
-    /// <summary>A system sans-serif if there is one (the built-in pixel font looks like a debug view), loaded on first pause.</summary>
+    /// <summary>The UI's system font at the overlay's size, loaded on first pause.</summary>
     private Font OverlayFont()
     {
         if (overlayFont is { } f) return f;
         f = Raylib.GetFontDefault();
-        foreach (string file in FontFiles)
+        foreach (string file in RaylibUiPainter.FontCandidates)
         {
             if (!File.Exists(file)) continue;
             var loaded = Raylib.LoadFontEx(file, 64, null, 0);

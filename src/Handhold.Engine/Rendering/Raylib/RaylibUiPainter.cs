@@ -13,7 +13,8 @@ public static class RaylibUiPainter
 {
     private const int FontBaseSize = 96;
     private const float LineSpacing = 1.12f;
-    private static readonly string[] FontCandidates =
+    /// <summary>Bold sans-serif system fonts, first found wins (the built-in pixel font looks like a debug view).</summary>
+    internal static readonly string[] FontCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
