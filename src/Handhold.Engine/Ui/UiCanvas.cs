@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Input;
+using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 
 namespace Handhold.Engine.Ui;
@@ -28,6 +29,9 @@ public sealed class UiCanvas
     private bool dragging;
     private Vector2 pressScreen, lastScreen;
     private UiButton? hoveredButton;
+    // Found at most once per layout: the scene's camera lookup scans every object.
+    private Camera? layoutCamera;
+    private bool layoutCameraFound;
 
     internal UiCanvas(Scene.Scene scene) => this.scene = scene;
 
@@ -62,6 +66,8 @@ public sealed class UiCanvas
         var r = Root;
         if (r is null || !r.ActiveInHierarchy) return;
         var full = new CanvasRect(0f, 0f, ReferenceWidth, ReferenceHeight);
+        layoutCamera = null;
+        layoutCameraFound = false;
         LayoutTree(r, full);
     }
 
@@ -170,7 +176,12 @@ public sealed class UiCanvas
 
     private Vector2? WorldAnchor(GameObject go)
     {
-        var cam = scene.MainCamera;
+        if (!layoutCameraFound)
+        {
+            layoutCamera = scene.MainCamera;
+            layoutCameraFound = true;
+        }
+        var cam = layoutCamera;
         if (cam is null) return null;
         var s = cam.WorldToScreenPoint(go.Transform.Position);
         if (float.IsNaN(s.X) || s.Z <= 0f) return new Vector2(-10000f, -10000f); // behind the camera: off the canvas
