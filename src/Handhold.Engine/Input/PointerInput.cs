@@ -74,7 +74,7 @@ public sealed class PointerInput
         ScreenHeight = Math.Max(1, height);
     }
 
-    internal void BeginFrame(Scene.Scene scene)
+    internal void BeginFrame()
     {
         if (capturedByUi && !wasHeld) capturedByUi = false; // the captured press ended last frame
         RawPressed = rawPressed || (rawHeld && !wasHeld);

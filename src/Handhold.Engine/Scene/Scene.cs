@@ -270,7 +270,7 @@ public sealed partial class Scene
     public void RunFrame(float frameTime)
     {
         Time.BeginFrame(frameTime);
-        Input.BeginFrame(this);
+        Input.BeginFrame();
         RunPendingStarts();
         Ui.ProcessPointer(Input);
 
