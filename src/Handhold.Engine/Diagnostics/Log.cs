@@ -1,13 +1,13 @@
 namespace Handhold.Engine.Diagnostics;
 
 /// <summary>
-/// The one diagnostic log. Lines go to the current sink (stderr unless a host or test sets one).
+/// The one diagnostic log. Lines go to stderr, or to this thread's sink while a <see cref="Capture"/> scope is open.
 /// Never log anything secret.
 /// </summary>
 public static class Log
 {
     [ThreadStatic] private static Action<string>? threadSink;
-    private static Action<string> defaultSink = line => Console.Error.WriteLine(line);
+    private static readonly Action<string> defaultSink = line => Console.Error.WriteLine(line);
 
     /// <summary>Writes one diagnostic line.</summary>
     public static void Info(string line) => (threadSink ?? defaultSink)(line);
@@ -22,9 +22,6 @@ public static class Log
         threadSink = sink;
         return new Scope(previous);
     }
-
-    /// <summary>Replaces the process-wide default sink.</summary>
-    public static void SetDefaultSink(Action<string> sink) => defaultSink = sink;
 
     private sealed class Scope(Action<string>? previous) : IDisposable
     {

@@ -24,9 +24,6 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private static readonly RlColor Bars = new(18, 20, 26, 255);
     private volatile bool quitRequested;
     private bool paused;
-
-    /// <summary>Starts under the pause overlay (to look at it in a screenshot).</summary>
-    internal bool StartPaused { init => paused = value; }
     private InputRecorder? recorder;
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would

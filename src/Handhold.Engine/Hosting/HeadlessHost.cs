@@ -29,11 +29,8 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; set; }
 
-    /// <summary>Called with the frame number after each frame (replays and recorders hook in here).</summary>
+    /// <summary>Called after each frame with the number of frames run so far (tests watch state here).</summary>
     public event Action<long>? AfterFrame;
-
-    /// <summary>Called with the frame number before each frame, before the pointer is handed to the scene.</summary>
-    public event Action<long>? BeforeFrame;
 
     public HeadlessHost Load(int index = 0)
     {
@@ -103,7 +100,6 @@ public sealed class HeadlessHost
     private void RunFrame()
     {
         long frame = Scene.Time.FrameCount;
-        BeforeFrame?.Invoke(frame);
         replay?.Apply(frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight,
             ref held, ref position, ref pressEdge, ref releaseEdge);
         // A replay runs each frame with the frame time it was recorded with, where it has one.

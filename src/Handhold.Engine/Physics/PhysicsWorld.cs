@@ -87,11 +87,6 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    /// <summary>Bodies in the world, for diagnostics and tests.</summary>
-    internal int BodyCount => bodies.Count;
-
-    internal World Jitter => world;
-
     internal void Step(float dt)
     {
         if (disposed) return;

@@ -27,10 +27,6 @@ public static class PersistentData
         return new Scope(previous);
     }
 
-    /// <summary>Points the data directory at <paramref name="directory"/> for this thread (null restores the default).</summary>
-    public static void SetOverride(string? directory) =>
-        overrideDirectory = directory is null ? null : Path.GetFullPath(directory);
-
     public static string DefaultDirectory()
     {
         if (OperatingSystem.IsWindows())
