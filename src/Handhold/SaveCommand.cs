@@ -10,18 +10,26 @@ namespace Handhold;
 /// </summary>
 public static class SaveCommand
 {
-    private const string Usage = "usage: save show [--data-dir DIR]";
+    private const string Usage = "save show [--data-dir DIR]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         string? dataDir = null;
         if (args.Length == 0 || args[0] != "show")
-            return BadCommandLine(error);
+            return BadCommandLine(error, $"The save command takes show; usage: {Usage}.");
         for (int i = 1; i < args.Length; i++)
         {
-            if (args[i] == "--data-dir" && i + 1 < args.Length) dataDir = args[++i];
-            else return BadCommandLine(error);
+            if (args[i] != "--data-dir")
+                return BadCommandLine(error, $"Unexpected \"{args[i]}\" after save show; usage: {Usage}.");
+            if (dataDir is not null) return BadCommandLine(error, "The option --data-dir is given more than once.");
+            if (i + 1 >= args.Length) return BadCommandLine(error, $"The option --data-dir needs a value; usage: {Usage}.");
+            dataDir = args[++i];
         }
+        // Checked before any path is built from it: an empty path would throw, not explain.
+        if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir))
+            return BadCommandLine(error, "The option --data-dir needs a non-empty path.");
+        if (dataDir is not null && File.Exists(dataDir))
+            return BadCommandLine(error, $"--data-dir {dataDir} is a file, not a directory.");
 
         // Read only: the game's own load would move a bad file aside and write defaults.
         string path = dataDir is null ? SaveData.FilePath : Path.Combine(Path.GetFullPath(dataDir), SaveData.FileName);
@@ -51,9 +59,9 @@ public static class SaveCommand
         return 0;
     }
 
-    private static int BadCommandLine(TextWriter error)
+    private static int BadCommandLine(TextWriter error, string sentence)
     {
-        error.WriteLine(Usage);
+        error.WriteLine(sentence);
         return 2;
     }
 

@@ -72,11 +72,23 @@ public sealed class SaveCommandTests : IDisposable
     [InlineData("show --data-dir", 2)]
     [InlineData("show --bogus", 2)]
     [InlineData("list", 2)]
+    [InlineData("show --data-dir ", 2)] // an empty path, which Path.GetFullPath would throw on
+    [InlineData("show --data-dir DIR --data-dir DIR", 2)]
     public void OtherCasesFailWithOneSentence(string line, int exitCode)
     {
         var (code, output, error) = Run(line.Replace("DIR", dir).Split(' '));
         Assert.Equal((exitCode, ""), (code, output));
         Assert.Single(error.TrimEnd().Split('\n'));
         Assert.Empty(Directory.GetFileSystemEntries(dir));
+    }
+
+    [Fact]
+    public void ADataDirThatIsAFileIsABadCommandLine()
+    {
+        string file = Path.Combine(dir, "not-a-dir");
+        File.WriteAllText(file, "");
+        var (code, output, error) = Run("show", "--data-dir", file);
+        Assert.Equal((2, ""), (code, output));
+        Assert.Equal($"--data-dir {file} is a file, not a directory.", error.TrimEnd());
     }
 }
