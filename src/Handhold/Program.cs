@@ -8,7 +8,20 @@ namespace Handhold;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args, Console.Out, Console.Error);
+        }
+        catch (Exception e)
+        {
+            // The hosts report what their loops throw; this catches the rest (building the scenes, opening the
+            // data folder, closing the window) so nothing leaves the process as a bare stack trace.
+            Log.Error($"the game stopped on an unexpected error: {e}");
+            return 1;
+        }
+    }
 
     /// <summary>Runs the executable: 0 on success, 1 when the game cannot run or fails, 2 for a bad command line.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
