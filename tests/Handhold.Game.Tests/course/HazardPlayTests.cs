@@ -65,11 +65,14 @@ public sealed class HazardPlayTests
     }
 
     /// <summary>
-    /// The lift rises, so the hand left on the start stick ends up the lower one and lets go, and the
-    /// rider keeps the hands apart.
+    /// A rising lift leaves the hand on the start stick the lower one, and it lets go while the rider keeps
+    /// the hands apart; a sinking lift carries the rider below it, and the rider lets go, leaving the climber
+    /// on the start stick.
     /// </summary>
-    [Fact]
-    public void A_hand_dragged_onto_an_elevator_rides_it_until_the_lower_hand_lets_go()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hand_dragged_onto_an_elevator_rides_it_until_the_lower_hand_lets_go(bool goesUp)
     {
         using var l = new Level(3, challenge: 7);
         var lifts = LiftsAside(l);
@@ -82,7 +85,7 @@ public sealed class HazardPlayTests
         Assert.True(l.Bones.checkLinked(0));
         Assert.False(l.Bones.checkLinked(1));
         // Within reach of the left hand, and clear of the hanging right hand, so that only a drag reaches it.
-        var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp: true);
+        var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp);
 
         // Finger down on the right hand's marker, then onto the lift's handle, following it until the hand takes it.
         var marker = l.S.Scene.Find("RIndic")!;
@@ -106,31 +109,46 @@ public sealed class HazardPlayTests
         Assert.True(l.Bones.checkLinked(0));
         Assert.Equal(rock.Position.X, l.RightHand.Position.X, 0.001f);
         Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
-        Assert.Equal(0.2f, l.RightHand.Position.Y - y0, 0.03f);
+        Assert.Equal(goesUp ? 0.2f : -0.2f, l.RightHand.Position.Y - y0, 0.03f);
 
         // The separation rule: past 1.15 apart, the lower hand lets go, in the frame that first measures it.
+        short lower = goesUp ? (short)0 : (short)1;
+        short upper = (short)(1 - lower);
         float apart = 0f;
         host.AfterFrame += _ => apart = Vector3.Distance(l.LeftHand.Position, l.RightHand.Position);
-        host.RunUntil(() => !l.Bones.checkLinked(0), 400, "the lower hand letting go");
+        host.RunUntil(() => !l.Bones.checkLinked(lower), 400, "the lower hand letting go");
         Assert.InRange(apart, 1.15f, 1.17f);
-        Assert.True(l.Bones.checkLinked(1));
-        Assert.False(l.LeftHand.IsKinematic);
-        Assert.True(l.Bones.RlinkedToElevator);
+        Assert.True(l.Bones.checkLinked(upper));
+        Assert.False((lower == 0 ? l.LeftHand : l.RightHand).IsKinematic);
+        Assert.Equal(goesUp, l.Bones.RlinkedToElevator);
         Assert.False(l.Bones.LlinkedToElevator);
-        Assert.True(l.Bones.pullHands);
+        // The pull lasts only while a hand still rides.
+        Assert.Equal(goesUp, l.Bones.pullHands);
 
-        // The grab counts toward the current elevator challenge when the level ends.
+        // The grab counts toward the current elevator challenge when the level ends, once.
         l.Ui.endGame(true);
         var saved = new GetData();
         saved.LoadData();
         Assert.Equal(1, saved.stats!.elevatorCount);
         Assert.Equal(1, saved.getNodeVal(6, 5));
 
-        // The finger lifts; the whole climber now hangs from the lift and goes up with it.
         host.Release();
-        host.StepSeconds(0.5f);
-        Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
-        Assert.True(l.RightHand.Position.Y > 1.2f);
+        host.StepSeconds(1f);
+        if (goesUp)
+        {
+            // The whole climber now hangs from the lift and goes up with it.
+            Assert.Equal(rock.Position.Y, l.RightHand.Position.Y, 0.02f);
+            Assert.True(l.RightHand.Position.Y > 1.2f);
+        }
+        else
+        {
+            // The lift sinks on (0.5 in the second) without the climber, who hangs from the start stick.
+            Assert.True(l.Bones.checkLinked(0));
+            Assert.False(l.Bones.checkLinked(1));
+            Assert.False(l.Bones.RlinkedToElevator);
+            Assert.False(l.RightHand.IsKinematic);
+            Assert.True(rock.Position.Y < l.RightHand.Position.Y - 0.15f);
+        }
     }
 
     /// <summary>
