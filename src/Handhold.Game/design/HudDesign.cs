@@ -188,15 +188,15 @@ public static class HudDesign
 
     private static void Tutorial(ClimbSceneObjects d, HudObjects hud)
     {
-        var bg = Box(d.Canvas, "pullBG", Top, new(34f, 150f), new(400f, 118f), Ink.WithAlpha(0.8f), 30f);
+        // One line along the bottom, where the strength bar would sit (level 1 hides it): the sticks the
+        // pointer shows are above the climber and stay clear.
+        var bg = Box(d.Canvas, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
         bg.Touchable = false;
         bg.ShadowSize = 14f;
         hud.pullBG = bg.GameObject;
-        var pull = Label(d.Canvas, "pull", "Drag the hand to the stick", 32f, Top, new(34f, 150f), new(370f, 118f));
-        pull.Wrap = true;
+        var pull = Label(d.Canvas, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f));
         hud.pull = pull.GameObject;
-        var again = Label(d.Canvas, "pullAgain", "Great! Now drag the other hand up", 32f, Top, new(34f, 150f), new(370f, 118f));
-        again.Wrap = true;
+        var again = Label(d.Canvas, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f));
         hud.pullAgain = again.GameObject;
         hud.pullBG.SetActive(false);
         hud.pull.SetActive(false);
