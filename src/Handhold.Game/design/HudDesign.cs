@@ -255,7 +255,8 @@ public static class HudDesign
         failRibbon.ShadowSize = 16f;
         failRibbon.Touchable = false;
         Label(failRibbon.GameObject, "Text", "YOU FELL!", 46f, Center, new(0f, -2f), new(440f, 60f));
-        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, -236f), new(500f, 40f));
+        // Under the card: the header reads first, then the advice.
+        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
         fail.SetActive(false);
     }
 
