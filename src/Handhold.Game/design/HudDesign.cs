@@ -82,10 +82,11 @@ public static class HudDesign
     {
         var start = Layer(d.Canvas, "start");
         hud.start = start;
-        Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 170f), new(520f, 90f));
-        Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 258f), new(520f, 40f), Color.Hex(0xF1F5FF));
+        // Title, Play and hint stack in the upper part of the view so the climber below stays in sight.
+        Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 118f), new(520f, 90f));
+        Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 204f), new(520f, 40f), Color.Hex(0xF1F5FF));
 
-        hud.playButton = Button(start, "PlayButton", Top, new(0f, 560f), new(320f, 120f), Green, () =>
+        hud.playButton = Button(start, "PlayButton", Top, new(0f, 278f), new(300f, 112f), Green, () =>
         {
             click();
             hud.start.SetActive(false);
@@ -96,13 +97,14 @@ public static class HudDesign
         });
         var pb = hud.playButton.GameObject;
         pb.GetComponent<UiImage>()!.ShadowSize = 22f;
-        AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(38f, -3f), 62f);
-        Label(pb, "Text", "PLAY", 56f, Left, new(114f, -4f), new(180f, 70f), align: UiAlign.Start);
-        Label(start, "Hint", "Drag a hand up to the next stick", 24f, Top, new(0f, 700f), new(520f, 36f), Color.Hex(0xF1F5FF));
+        AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
+        Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
+        var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
+        Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
 
         var baseUi = Layer(d.Canvas, "baseUi");
         hud.baseUi = baseUi;
-        hud.marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -48f), new(200f, 84f), Orange, () =>
+        hud.marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -30f), new(200f, 84f), Orange, () =>
         {
             click();
             hud.actions.openMarket?.Invoke();
@@ -110,7 +112,7 @@ public static class HudDesign
         AtlasIcon(hud.marketButton.GameObject, "Icon", atlas, HudSprites.Star, Left, new(16f, -3f), 48f);
         Label(hud.marketButton.GameObject, "Text", "Skins", 30f, Left, new(72f, -3f), new(120f, 44f), align: UiAlign.Start);
 
-        hud.challengeButton = Button(baseUi, "ChallengeButton", Bottom, new(112f, -48f), new(200f, 84f), Blue, () =>
+        hud.challengeButton = Button(baseUi, "ChallengeButton", Bottom, new(112f, -30f), new(200f, 84f), Blue, () =>
         {
             click();
             hud.actions.setAlertOff?.Invoke();
@@ -188,15 +190,15 @@ public static class HudDesign
 
     private static void Tutorial(ClimbSceneObjects d, HudObjects hud)
     {
-        var bg = Box(d.Canvas, "pullBG", Top, new(34f, 150f), new(400f, 118f), Ink.WithAlpha(0.8f), 30f);
+        // One line along the bottom, where the strength bar would sit (level 1 hides it): the sticks the
+        // pointer shows are above the climber and stay clear.
+        var bg = Box(d.Canvas, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
         bg.Touchable = false;
         bg.ShadowSize = 14f;
         hud.pullBG = bg.GameObject;
-        var pull = Label(d.Canvas, "pull", "Drag the hand to the stick", 32f, Top, new(34f, 150f), new(370f, 118f));
-        pull.Wrap = true;
+        var pull = Label(d.Canvas, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f));
         hud.pull = pull.GameObject;
-        var again = Label(d.Canvas, "pullAgain", "Great! Now drag the other hand up", 32f, Top, new(34f, 150f), new(370f, 118f));
-        again.Wrap = true;
+        var again = Label(d.Canvas, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f));
         hud.pullAgain = again.GameObject;
         hud.pullBG.SetActive(false);
         hud.pull.SetActive(false);
@@ -253,7 +255,8 @@ public static class HudDesign
         failRibbon.ShadowSize = 16f;
         failRibbon.Touchable = false;
         Label(failRibbon.GameObject, "Text", "YOU FELL!", 46f, Center, new(0f, -2f), new(440f, 60f));
-        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, -236f), new(500f, 40f));
+        // Under the card: the header reads first, then the advice.
+        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
         fail.SetActive(false);
     }
 

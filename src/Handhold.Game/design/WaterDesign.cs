@@ -15,7 +15,7 @@ public static class WaterDesign
     public const float StartHeight = -3.5f;
 
     private static readonly Material Deep = new("WaterDeep") { Color = Color.Hex(0x1D6FB8, 0.55f), Unlit = true };
-    private static readonly Material Surface = new("WaterSurface") { Color = Color.Hex(0x7CC8F2, 0.7f), Unlit = true };
+    private static readonly Material Surface = new("WaterSurface") { Color = Color.Hex(0x5AB4EC, 0.5f), Unlit = true };
 
     public static GameObject Build(ClimbSceneObjects d)
     {
