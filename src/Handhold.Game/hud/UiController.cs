@@ -121,6 +121,9 @@ public class UiController : Component
         // A level ends once. A loss reported after a win (the water or the strength budget still running
         // behind the success panel) would otherwise show both panels and undo a winning streak.
         if (gameFinish) return;
+        // A lost climber falls on through the water with nothing to hold; the view stays on the wall
+        // where the fall began instead of following it down into an empty blue.
+        if (!final) mainS?.setCamCanMove(false);
 
         Show(play, false);
         var data = new GetData();

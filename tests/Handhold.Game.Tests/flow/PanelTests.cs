@@ -101,4 +101,23 @@ public class PanelTests
         Assert.False(Shown(s.Ui.rubyInGame));
         Assert.Equal((2, 2), (s.Main.getLocalMoney(), s.Main.getCollectedRubies()));
     }
+
+    [Fact]
+    public void AfterALossTheViewStaysWhereTheFallBegan()
+    {
+        using var s = new FlowScene(d => d.level = 2);
+        s.Host.Step(30);
+        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.playButton);
+        // Let go of the start stick, with the left marker parked away so it cannot take hold again.
+        s.Marker(0).Transform.Position = new Vector3(-40f, -40f, -0.11f);
+        s.Bones.setLinked(0, false);
+        s.Bones.setRagdollEffect(s.Bones.getRb(0), true);
+        s.Ui.endGame(false);
+        Vector3 rig = s.Cam.Transform.Position;
+        var spine = s.Scene.Find("spine")!.Transform;
+        float spineBefore = spine.Position.Y;
+        s.Host.Step(120);
+        Assert.True(spine.Position.Y < spineBefore - 3f, "the climber falls");
+        Assert.Equal(rig, s.Cam.Transform.Position);
+    }
 }
