@@ -26,6 +26,9 @@ public class LevelEndTests
     [InlineData(5, true, 8, 0, 10f, 0, 0f, 0, -1, 0, 5, 0f, 0)]
     [InlineData(5, true, 9, 0, 10f, 0, 0f, 0, -1, 10, 6, 0f, 0)]
     [InlineData(21, true, 29, 0, 10f, 0, 0f, 0, -1, 30, 22, 0f, 0)]
+    // challenge 15 asks for level 20 and is done in one step
+    [InlineData(15, true, 18, 99, 10f, 3, 0f, 0, -1, 0, 15, 0f, 0)]
+    [InlineData(15, true, 19, 0, 10f, 0, 0f, 0, -1, 1, 16, 0f, 0)]
     // height
     [InlineData(2, true, 3, 14, 10f, 0, 0f, 0, -1, 0, 2, 0f, 0)]
     [InlineData(2, true, 3, 15, 10f, 0, 0f, 0, -1, 15, 3, 0f, 0)]
@@ -48,9 +51,8 @@ public class LevelEndTests
     [InlineData(10, true, 3, 0, 10f, 0, 0f, 0, 1, 0, 10, 0f, 0)]
     [InlineData(20, true, 3, 0, 10f, 0, 0f, 0, 1, 1, 21, 0f, 0)]
     [InlineData(25, true, 3, 0, 10f, 0, 0f, 0, 2, 1, 26, 0f, 0)]
-    // rubies wait for the collect; 15 and past the last have no rule
+    // rubies wait for the collect; past the last challenge there is no rule
     [InlineData(3, true, 3, 99, 10f, 3, 0f, 0, -1, 0, 3, 0f, 0)]
-    [InlineData(15, true, 3, 99, 10f, 3, 0f, 0, -1, 0, 15, 0f, 0)]
     [InlineData(26, true, 3, 99, 10f, 3, 0f, 0, -1, 0, 26, 0f, 0)]
     // a loss moves nothing but the streaks
     [InlineData(2, false, 3, 15, 10f, 0, 0f, 0, -1, 0, 2, 0f, 0)]
@@ -126,5 +128,17 @@ public class LevelEndTests
         s.Ui.endGame(false);
         var saved = FlowScene.Saved();
         Assert.Equal((4, 1, 1), (saved.level, saved.stats!.rowGames, saved.getNodeVal(3, 5)));
+    }
+
+    [Fact]
+    public void WinningTheTopLevelPlaysItAgain()
+    {
+        // The scene is built for a small level; the level end reads the record, which says the top one.
+        using var s = new FlowScene(d => d.level = 3);
+        s.Host.Step();
+        FlowScene.Seed(d => d.level = SaveFile.MaxLevel);
+        s.Ui.endGame(true);
+        Assert.True(s.Ui.succes!.ActiveSelf);
+        Assert.Equal(SaveFile.MaxLevel, FlowScene.Saved().level);
     }
 }
