@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
@@ -29,6 +30,10 @@ public class UiController : Component
     public GameObject? soundOff;
     public GameObject? RIndic;
     public GameObject? rubyInGame;
+
+    /// <summary>Design: the height bar, which records the height reached when the level ends.</summary>
+    public ProgressUi? pUi;
+    private touchScript? touchS;
     private bool rubyUiCount;
     private float time;
     private bool gameFinish;
@@ -45,6 +50,7 @@ public class UiController : Component
     protected override void Start()
     {
         mainS = GetComponent<mainController>();
+        touchS = GetComponent<touchScript>();
         pData = GetComponent<PublicData>();
         if (pData is null) return;
 
@@ -115,12 +121,33 @@ public class UiController : Component
 
     public bool getGameFinish() => gameFinish;
 
-    /// <summary>Ends the level: <paramref name="final"/> true when won.</summary>
-    public void endGame(bool final)
+    /// <summary>
+    /// The one way a level ends, from the win check, the water and the strength budget. The height reached
+    /// is recorded first; touch stops before the win is settled, but after a loss is.
+    /// </summary>
+    public void EndLevel(LevelEnd end)
     {
         // A level ends once. A loss reported after a win (the water or the strength budget still running
-        // behind the success panel) would otherwise show both panels and undo a winning streak.
+        // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
+        // after a loss would pay the win reward.
         if (gameFinish) return;
+        pUi?.setFt();
+        if (end == LevelEnd.Won)
+        {
+            touchS?.setGameEnd();
+            endGame(true);
+            mainS?.winReward();
+        }
+        else
+        {
+            endGame(false);
+            touchS?.setGameEnd();
+        }
+    }
+
+    /// <summary>Settles the level: <paramref name="final"/> true when won. Runs every step on each call; <see cref="EndLevel"/> keeps it to once a level.</summary>
+    public void endGame(bool final)
+    {
         // A lost climber falls on through the water with nothing to hold; the view stays on the wall
         // where the fall began instead of following it down into an empty blue.
         if (!final) mainS?.setCamCanMove(false);

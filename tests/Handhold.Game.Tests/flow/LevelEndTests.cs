@@ -1,3 +1,4 @@
+using Handhold.Game.core;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.Tests.flow;
@@ -119,15 +120,25 @@ public class LevelEndTests
         Assert.Equal([(1, 1, c), (0, 0, c), (1, 1, c), (2, 0, c + 1)], seen);
     }
 
-    [Fact]
-    public void ALevelEndsOnce()
+    [Theory]
+    [InlineData(LevelEnd.Won, LevelEnd.LostToWater)]
+    [InlineData(LevelEnd.Won, LevelEnd.LostByStrength)]
+    [InlineData(LevelEnd.LostToWater, LevelEnd.Won)]
+    [InlineData(LevelEnd.LostByStrength, LevelEnd.LostByFall)]
+    [InlineData(LevelEnd.LostByFall, LevelEnd.Won)]
+    public void ALevelEndsOnceAndTheFirstEndStands(LevelEnd first, LevelEnd later)
     {
         using var s = new FlowScene(d => (d.level, d.stats!.localChallange) = (3, 4));
         s.Host.Step();
-        s.Ui.endGame(true);
-        s.Ui.endGame(false);
+        s.Ui.EndLevel(first);
+        s.Ui.EndLevel(later);
+        bool won = first == LevelEnd.Won;
         var saved = FlowScene.Saved();
-        Assert.Equal((4, 1, 1), (saved.level, saved.stats!.rowGames, saved.getNodeVal(3, 5)));
+        // Challenge 4 counts wins in a row: a win makes it 1, a loss keeps it at 0.
+        Assert.Equal((won ? 4 : 3, won ? 1 : 0, won ? 1 : 0), (saved.level, saved.stats!.rowGames, saved.getNodeVal(3, 5)));
+        Assert.Equal((won, !won), (s.Ui.succes!.ActiveSelf, s.Ui.fail!.ActiveSelf));
+        Assert.Equal(won ? 15 : 0, s.Main.getLocalMoney());
+        Assert.True(s.Touch.getGameEnd());
     }
 
     [Fact]
