@@ -3,6 +3,7 @@ using System.Numerics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.core;
 using Handhold.Game.meta;
 using static Handhold.Game.design.UiKit;
 
@@ -24,7 +25,7 @@ public static class ChallengeScreenDesign
     public sealed record Handles(GameObject Root, ChallangeController Controller, UiRect List, UiRect Content, UiButton Close,
         GameObject[] Rows);
 
-    public static Handles Build(GameObject canvas, IReadOnlyList<(string text, int reward, int price)> challenges)
+    public static Handles Build(GameObject canvas, IReadOnlyList<Challenge> challenges)
     {
         var root = Layer(canvas, "ChallengeScreen");
         var controller = root.AddComponent<ChallangeController>();
@@ -44,8 +45,8 @@ public static class ChallengeScreenDesign
         var rows = new GameObject[challenges.Count];
         for (int i = 0; i < challenges.Count; i++)
         {
-            var (text, reward, price) = challenges[i];
-            var row = Row(content, i, text, reward, price, controller, out var entry);
+            var c = challenges[i];
+            var row = Row(content, i, c.Text, c.Reward, c.SkipPrice, controller, out var entry);
             rows[i] = row;
             controller.challanges.Add(entry);
         }
