@@ -177,13 +177,16 @@ public class touchScript : Component
         // A hold with no stick in its slot (a re-spawned hand) is measured from the hand itself, which is
         // pinned where it holds; without that the hand could never be pulled off.
         Vector3 hold = bones.getLinkedStick(idx) is { } stick ? stick.Transform.Position : bones.getBonePos(idx);
-        if (Vector3.Distance(hold, handPoint) > PullOff)
+        if (PullsOff(hold, handPoint))
         {
             bones.setArmPos(idx, handPoint);
             bones.setArmMoving(idx, true);
             if (!bones.RlinkedToElevator && !bones.LlinkedToElevator) bones.setLinked(idx, false);
         }
     }
+
+    /// <summary>A held hand leaves its stick only once the finger is strictly more than <see cref="PullOff"/> from it.</summary>
+    internal static bool PullsOff(Vector3 hold, Vector3 finger) => Vector3.Distance(hold, finger) > PullOff;
 
     /// <summary>The aim point mirrors the finger through the hands' midpoint, at most <see cref="AimLength"/> away.</summary>
     private void AimBody(bonesController bones, Vector2 screen)
