@@ -35,7 +35,6 @@ public class ChallengeScreenTests
         d.SavingData();
     }
 
-    private static void CloseGoals(MetaScene s) => s.Tap(s.Goals.GetComponentsInChildren<UiButton>().First(b => b.Name == "Close").GameObject);
 
     [Fact]
     public void A_new_player_sees_challenge_1_current_and_the_rest_locked()
@@ -67,7 +66,7 @@ public class ChallengeScreenTests
         Assert.Equal((500, 2), (MetaScene.Saved().money, MetaScene.Saved().stats!.localChallange));
 
         // Reopened, the skipped row is completed and has nothing to collect.
-        CloseGoals(s);
+        s.Close(s.Goals);
         s.OpenGoals();
         Assert.Equal((false, false, false), Buttons(s, 0));
         s.Challenges.collectMoney(0);
@@ -140,7 +139,7 @@ public class ChallengeScreenTests
         Assert.Equal(47, saved.money);
         Assert.Equal((0, 0), (saved.getNodeVal(11, 3), saved.getNodeVal(20, 3)));
 
-        CloseGoals(s);
+        s.Close(s.Goals);
         Assert.Equal("47", s.Hud.moneyShow.GetComponent<UiText>()!.Text);
         s.OpenGoals();
         Assert.False(Row(s, 10).collect);
