@@ -1,5 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.core;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.climbing;
@@ -23,9 +24,7 @@ public class armStrenght : Component
     /// <summary>Grace before the loss when the right hand went last.</summary>
     public const float LoseDelayRight = 1.0f;
 
-    public ProgressUi? pUi;
     private UiController? controller;
-    private touchScript? touchS;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
     public UiImage? img;
@@ -42,7 +41,6 @@ public class armStrenght : Component
         boneS = GetComponent<bonesController>();
         boneIndic = GetComponent<bonesIndicator>();
         controller = GetComponent<UiController>();
-        touchS = GetComponent<touchScript>();
     }
 
     public void reset() => stopTimeSet = false;
@@ -106,9 +104,7 @@ public class armStrenght : Component
             }
             else
             {
-                pUi?.setFt();
-                controller?.endGame(false);
-                touchS?.setGameEnd();
+                controller?.EndLevel(LevelEnd.LostByStrength);
                 gamePlay = false;
             }
         }

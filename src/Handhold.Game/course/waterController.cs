@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
+using Handhold.Game.core;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
@@ -15,10 +16,8 @@ public sealed class waterController : Component
 {
     public const float MaxLag = 4f;
 
-    public ProgressUi? pUi;
     private GameObject? human;
     private UiController? controller;
-    private touchScript? touchS;
     private Rigidbody? waterRb;
     public float speed = 0.2f;
     private bool gameStarted;
@@ -29,9 +28,6 @@ public sealed class waterController : Component
     {
         var main = Scene.Find("Controller");
         controller = main?.GetComponent<UiController>();
-        touchS = main?.GetComponent<touchScript>();
-        // The height bar lives in the HUD, which the design builds after the water.
-        pUi ??= Scene.FindComponent<ProgressUi>();
         waterRb = GetComponent<Rigidbody>();
         speed = 0.2f;
     }
@@ -62,13 +58,7 @@ public sealed class waterController : Component
         if (body - water.Y > MaxLag) Transform.Position = new Vector3(water.X, body - MaxLag, water.Z);
     }
 
-    /// <summary>Records the height, ends the level as lost and stops touch control, through whichever of those partners the scene has.</summary>
-    private void EndLevel()
-    {
-        pUi?.setFt();
-        controller?.endGame(false);
-        touchS?.setGameEnd();
-    }
+    private void EndLevel() => controller?.EndLevel(LevelEnd.LostToWater);
 
     internal bool GameStarted => gameStarted;
     internal bool GameEnded => gameEnded;

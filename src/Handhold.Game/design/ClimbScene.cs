@@ -17,6 +17,7 @@ public static class ClimbScene
         ClimbingDesign.Build(d);
         BodyPhysicsDesign.Build(d);
         HudDesign.Build(d);
+        MetaDesign.Build(d);
         FlowDesign.Build(d);
     }
 }

@@ -39,6 +39,7 @@ public static class FlowDesign
             soundOff = hud?.soundOff,
             RIndic = rightMarker,
             rubyInGame = hud?.rubyInGame,
+            pUi = hud?.pUi,
         });
 
         // Where a body launch is aimed; the finger moves it while the body marker is dragged.
@@ -49,11 +50,7 @@ public static class FlowDesign
             target = aim,
         });
 
-        var strength = d.Controller.AddComponent(new armStrenght
-        {
-            pUi = hud?.pUi,
-            img = hud?.armStrenghtImg,
-        });
+        var strength = d.Controller.AddComponent(new armStrenght { img = hud?.armStrenghtImg });
 
         if (hud is null) return;
         var main = d.Controller.GetComponent<mainController>();

@@ -16,7 +16,6 @@ public class ProgressUi : Component
 {
     private mainController? mainS;
     private bonesController? bonesS;
-    private touchScript? touchS;
     private UiController? uiScript;
     private PublicData? publicD;
     private UiImage? img;
@@ -43,7 +42,6 @@ public class ProgressUi : Component
         var controller = Scene.Find("Controller");
         publicD = controller?.GetComponent<PublicData>();
         uiScript = controller?.GetComponent<UiController>();
-        touchS = controller?.GetComponent<touchScript>();
         bonesS = controller?.GetComponent<bonesController>();
         mainS = controller?.GetComponent<mainController>();
         int level = publicD?.getLevel() ?? 1;
@@ -89,10 +87,7 @@ public class ProgressUi : Component
 
     private void Win()
     {
-        mainS?.setFt(Rounding.HalfEven(localPos));
-        touchS?.setGameEnd();
-        uiScript?.endGame(true);
-        mainS?.winReward();
+        uiScript?.EndLevel(LevelEnd.Won);
         gameEnd = true;
     }
 

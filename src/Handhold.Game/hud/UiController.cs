@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
+using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
@@ -29,6 +30,10 @@ public class UiController : Component
     public GameObject? soundOff;
     public GameObject? RIndic;
     public GameObject? rubyInGame;
+
+    /// <summary>Design: the height bar, which records the height reached when the level ends.</summary>
+    public ProgressUi? pUi;
+    private touchScript? touchS;
     private bool rubyUiCount;
     private float time;
     private bool gameFinish;
@@ -45,6 +50,7 @@ public class UiController : Component
     protected override void Start()
     {
         mainS = GetComponent<mainController>();
+        touchS = GetComponent<touchScript>();
         pData = GetComponent<PublicData>();
         if (pData is null) return;
 
@@ -115,12 +121,33 @@ public class UiController : Component
 
     public bool getGameFinish() => gameFinish;
 
-    /// <summary>Ends the level: <paramref name="final"/> true when won.</summary>
-    public void endGame(bool final)
+    /// <summary>
+    /// The one way a level ends, from the win check, the water and the strength budget. The height reached
+    /// is recorded first; touch stops before the win is settled, but after a loss is.
+    /// </summary>
+    public void EndLevel(LevelEnd end)
     {
         // A level ends once. A loss reported after a win (the water or the strength budget still running
-        // behind the success panel) would otherwise show both panels and undo a winning streak.
+        // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
+        // after a loss would pay the win reward.
         if (gameFinish) return;
+        pUi?.setFt();
+        if (end == LevelEnd.Won)
+        {
+            touchS?.setGameEnd();
+            endGame(true);
+            mainS?.winReward();
+        }
+        else
+        {
+            endGame(false);
+            touchS?.setGameEnd();
+        }
+    }
+
+    /// <summary>Settles the level: <paramref name="final"/> true when won. Runs every step on each call; <see cref="EndLevel"/> keeps it to once a level.</summary>
+    public void endGame(bool final)
+    {
         // A lost climber falls on through the water with nothing to hold; the view stays on the wall
         // where the fall began instead of following it down into an empty blue.
         if (!final) mainS?.setCamCanMove(false);
@@ -138,25 +165,21 @@ public class UiController : Component
         int elapsed = Rounding.HalfEven(Scene.Time.Now - (mainS?.getPlayTime() ?? 0f));
         float minutes = elapsed / 60f;
 
-        int dispon0 = data.dispon[0].Length;
-        int dispon1 = data.dispon[1].Length;
-        int dispon2 = data.dispon[2].Length;
-
         if (final)
         {
-            switch (c)
+            // Statistics only grow for the kind of challenge that is current.
+            switch (Challenges.Current(c))
             {
-                case 1 or 5 or 21:
-                    if (data.level + 1 >= c switch { 1 => 3, 5 => 10, _ => 30 }) CompleteAndMark(data, c);
+                case { Kind: ChallengeKind.Level } ch:
+                    if (data.level + 1 >= ch.Threshold) CompleteAndMark(data, c);
                     break;
-                case 2 or 8 or 18 or 23:
-                    if (reachedFT >= c switch { 2 => 15, 8 => 35, 18 => 50, _ => 70 }) CompleteAndMark(data, c);
+                case { Kind: ChallengeKind.Height } ch:
+                    if (reachedFT >= ch.Threshold) CompleteAndMark(data, c);
                     break;
-                case 6 or 11 or 16 or 24:
+                case { Kind: ChallengeKind.PlayTime } ch:
                 {
                     float total = timePlayed + minutes;
-                    int limit = c switch { 6 => 3, 11 => 4, 16 => 5, _ => 10 };
-                    if (total < limit)
+                    if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, Rounding.HalfEven(total));
                         stats.timePlayed += minutes;
@@ -169,11 +192,10 @@ public class UiController : Component
                     newChallange = true;
                     break;
                 }
-                case 7 or 14 or 22:
+                case { Kind: ChallengeKind.Elevators } ch:
                 {
                     int total = elevatorCount + elevatorTouched;
-                    int limit = c switch { 7 => 5, 14 => 8, _ => 14 };
-                    if (total < limit)
+                    if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, total);
                         stats.elevatorCount += elevatorTouched;
@@ -186,7 +208,7 @@ public class UiController : Component
                     newChallange = true;
                     break;
                 }
-                case 4 or 13 or 19:
+                case { Kind: ChallengeKind.WinsInARow }:
                     if (stats.rowGames == 0)
                     {
                         data.setProgress(c - 1, 1);
@@ -202,8 +224,8 @@ public class UiController : Component
                         newChallange = true;
                     }
                     break;
-                case 10 or 20 or 25:
-                    if ((c switch { 10 => dispon0, 20 => dispon1, _ => dispon2 }) == 0)
+                case { Kind: ChallengeKind.MarketPath } ch:
+                    if (data.dispon[ch.Threshold].Length == 0)
                     {
                         data.setProgress(c - 1, 1);
                         stats.localChallange += 1;
@@ -211,18 +233,19 @@ public class UiController : Component
                         newChallange = true;
                     }
                     break;
-                // Rubies (3, 9, 12, 17) are settled when the player collects; 15 and 26+ have no level-end rule.
+                // Rubies are settled when the player collects; past the last challenge nothing is left.
             }
 
             gameWin = true;
-            data.level += 1;
+            // The record's top level is the last one: winning it plays it again rather than refusing the save.
+            if (data.level < SaveFile.MaxLevel) data.level += 1;
             data.SavingData();
             Show(succes, true);
         }
         else
         {
             Show(fail, true);
-            if (c is 4 or 13 or 19)
+            if (Challenges.Current(c)?.Kind == ChallengeKind.WinsInARow)
             {
                 data.setProgress(c - 1, 0);
                 stats.rowGames = 0;
@@ -243,10 +266,10 @@ public class UiController : Component
         int rubies = mainS?.getCollectedRubies() ?? 0;
         int c = stats.localChallange;
         int total = stats.rubyCount + rubies;
-        int limit = c switch { 3 => 7, 9 => 10, 12 => 15, 17 => 20, _ => 0 };
 
-        if (limit > 0)
+        if (Challenges.Current(c) is { Kind: ChallengeKind.Rubies } ch)
         {
+            int limit = ch.Threshold;
             if (!newChallange)
             {
                 if (total < limit)
@@ -261,8 +284,8 @@ public class UiController : Component
                 }
             }
             // This level already moved the challenges on: only a total already past the limit completes,
-            // and the new challenge 3 starts from nothing.
-            else if (c != 3 && total >= limit)
+            // and the first ruby challenge starts from nothing.
+            else if (!Challenges.FirstOfItsKind(ch) && total >= limit)
             {
                 Complete(data, c);
                 stats.rubyCount = 0;

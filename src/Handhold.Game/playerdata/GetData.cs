@@ -1,3 +1,4 @@
+using Handhold.Game.core;
 using static Handhold.Game.playerdata.nData;
 
 namespace Handhold.Game.playerdata;
@@ -122,16 +123,6 @@ public sealed class GetData
         stats = record.getStats();
     }
 
-    // (moneyWin, moneySkip, progressTarget) of challenges 0..24.
-    private static readonly (int win, int skip, int target)[] DefaultChallenges =
-    [
-        (25, 50, 1), (25, 50, 15), (25, 50, 7), (25, 50, 2), (25, 50, 10),
-        (25, 50, 3), (25, 50, 5), (25, 50, 35), (25, 50, 10), (25, 50, 1),
-        (40, 80, 4), (40, 80, 15), (40, 80, 2), (40, 80, 8), (40, 80, 1),
-        (40, 80, 5), (40, 80, 20), (40, 80, 50), (40, 80, 2), (40, 80, 1),
-        (100, 200, 30), (100, 200, 14), (100, 200, 70), (100, 200, 10), (100, 200, 1),
-    ];
-
     private void SetDefaults()
     {
         money = 0;
@@ -145,11 +136,7 @@ public sealed class GetData
         selectedPath = 0;
         // A fresh list: appending to one already loaded would give 50 nodes.
         head = null;
-        for (int id = 0; id < DefaultChallenges.Length; id++)
-        {
-            var (win, skip, target) = DefaultChallenges[id];
-            addNode(id, win, skip, target);
-        }
+        foreach (var c in Challenges.All) addNode(c.Id, c.Reward, c.SkipPrice, c.Target);
         stats = new ChallangeStats { localChallange = 1, alert = true };
     }
 }

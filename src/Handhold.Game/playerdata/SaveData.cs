@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Storage;
 
@@ -113,41 +112,10 @@ public static class SaveData
     /// <summary>Moves an unreadable save aside as "game2.corrupt-&lt;UTC time&gt;" and logs it; returns the new path.</summary>
     internal static string MoveAside(string path, string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
+        string aside = AtomicFile.SetAside(path);
         Log.Error($"save file {path} could not be read ({problem}); moved it to {Path.GetFileName(aside)} and started from the first-run defaults");
         return aside;
     }
 
-    internal static void WriteAtomically(string path, byte[] bytes)
-    {
-        string temp = path + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string temp)
-    {
-        try
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    internal static void WriteAtomically(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
 }

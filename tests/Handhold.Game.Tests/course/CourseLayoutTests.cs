@@ -172,4 +172,32 @@ public sealed class CourseLayoutTests : IDisposable
         Assert.Equal(new Vector3(1.5f, 2.5f, 0f), rubies[^1].Transform.Position);
         Assert.Equal(0, sp.ValidRubys);
     }
+
+    // Every draw after every mode, written out from the rule rather than the code: (draw 1..3) -> next mode.
+    public static TheoryData<int, bool, int[]> ModeChoices => new()
+    {
+        // The first run of a course: any of the three.
+        { -1, false, [stickSpawner.ModeSnake, stickSpawner.ModeNormal, stickSpawner.ModeElevator] },
+        { -1, true, [stickSpawner.ModeSnake, stickSpawner.ModeNormal, stickSpawner.ModeNormal] },
+        // After a snake run, always a normal one.
+        { stickSpawner.ModeSnake, false, [stickSpawner.ModeNormal, stickSpawner.ModeNormal, stickSpawner.ModeNormal] },
+        // After a normal run a snake run twice as often as an elevator run; none on the last row.
+        { stickSpawner.ModeNormal, false, [stickSpawner.ModeSnake, stickSpawner.ModeSnake, stickSpawner.ModeElevator] },
+        { stickSpawner.ModeNormal, true, [stickSpawner.ModeSnake, stickSpawner.ModeSnake, stickSpawner.ModeNormal] },
+        // After an elevator run, always a normal one.
+        { stickSpawner.ModeElevator, false, [stickSpawner.ModeNormal, stickSpawner.ModeNormal, stickSpawner.ModeNormal] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeChoices))]
+    public void The_next_run_mode_follows_from_the_draw_and_the_run_before(int last, bool lastRow, int[] byDraw)
+    {
+        // The generator starts with no run before (its "last mode" is 0, the line code, which no later level draws).
+        int lastMod = last < 0 ? stickSpawner.ModeLine : last;
+        for (int draw = 1; draw <= 3; draw++)
+        {
+            Assert.Equal(byDraw[draw - 1], stickSpawner.NextMode(draw, lastMod, lastRow, tutorial: false));
+            Assert.Equal(stickSpawner.ModeLine, stickSpawner.NextMode(draw, lastMod, lastRow, tutorial: true));
+        }
+    }
 }

@@ -74,11 +74,11 @@ public class SaveDataTests
         byte[] before = File.ReadAllBytes(save.SavePath);
 
         d.money = 20;
-        string? blocker = null;
+        ReadOnlyFolder? readOnly = null;
         switch (failure)
         {
             case "temporary file cannot be made":
-                Directory.CreateDirectory(blocker = save.SavePath + ".tmp");
+                readOnly = new ReadOnlyFolder(save.Dir);
                 break;
             case "save path is a directory":
                 File.Delete(save.SavePath);
@@ -90,16 +90,17 @@ public class SaveDataTests
         }
 
         Exception e = Assert.ThrowsAny<Exception>(d.SavingData);
+        readOnly?.Dispose();
         Assert.True(e is IOException or UnauthorizedAccessException or ArgumentException, e.ToString());
         if (failure == "save path is a directory")
         {
             Assert.Empty(Directory.GetFileSystemEntries(save.SavePath));
-            Assert.False(File.Exists(save.SavePath + ".tmp"));
+            Assert.Empty(Directory.GetFiles(save.Dir, "*.tmp"));
         }
         else
         {
             Assert.Equal(before, File.ReadAllBytes(save.SavePath));
-            if (blocker is null) Assert.False(File.Exists(save.SavePath + ".tmp"));
+            Assert.Empty(Directory.GetFiles(save.Dir, "*.tmp"));
         }
     }
 }
