@@ -23,7 +23,7 @@ public static class ChallengeScreenDesign
     public const float RowHeight = 112f, RowGap = 10f;
 
     public sealed record Handles(GameObject Root, ChallangeController Controller, UiRect List, UiRect Content, UiButton Close,
-        GameObject[] Rows);
+        ListScroll Scroll, GameObject[] Rows);
 
     public static Handles Build(GameObject canvas, IReadOnlyList<Challenge> challenges)
     {
@@ -34,8 +34,6 @@ public static class ChallengeScreenDesign
 
         var card = Element<UiPanel>(root, "Card", Top, new(0f, CardTop), new(510f, CardHeight));
         card.Color = Color.Hex(0xF4F6FB);
-        Label(card.GameObject, "Title", "GOALS", 44f, Top, new(0f, 18f), new(300f, 54f), Ink).ShadowColor = Color.Clear;
-
         var list = Element<UiRect>(card.GameObject, "List", Top, new(0f, ListTop), new(490f, ListHeight));
         var contentImg = Box(list.GameObject, "Content", Top, Vector2.Zero,
             new(490f, challenges.Count * (RowHeight + RowGap) + RowGap), Color.Clear);
@@ -51,11 +49,25 @@ public static class ChallengeScreenDesign
             controller.challanges.Add(entry);
         }
 
-        var close = Button(card.GameObject, "Close", Bottom, new(0f, -18f), new(240f, 64f), Blue, () => { }, radius: 24f);
+        var scroll = content.AddComponent(new ListScroll
+        {
+            viewport = list,
+            rowPitch = RowHeight + RowGap,
+            marginAbove = ListTop,
+            marginBelow = CardHeight - ListTop - ListHeight,
+        });
+        // Drawn over the list: the rows scroll under the card's header and footer.
+        var header = Box(card.GameObject, "Header", Top, Vector2.Zero, new(510f, ListTop), card.Color, 28f);
+        var footer = Box(card.GameObject, "Footer", Bottom, Vector2.Zero, new(510f, CardHeight - ListTop - ListHeight), card.Color, 28f);
+        header.Touchable = footer.Touchable = true;
+        Label(header.GameObject, "Title", "GOALS", 44f, Top, new(0f, 18f), new(300f, 54f), Ink).ShadowColor = Color.Clear;
+
+        var close = Button(footer.GameObject, "Close", Bottom, new(0f, -18f), new(240f, 64f), Blue, () => { }, radius: 24f);
         Label(close.GameObject, "Text", "CLOSE", 32f, Center, new(0f, -3f), new(220f, 44f));
 
         root.SetActive(false);
-        return new Handles(root, controller, list, contentImg, close, rows);
+        scroll.ScrollTo(0f);
+        return new Handles(root, controller, list, contentImg, close, scroll, rows);
     }
 
     private static GameObject Row(GameObject content, int id, string text, int reward, int price, ChallangeController controller,

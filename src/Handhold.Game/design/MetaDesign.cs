@@ -25,6 +25,7 @@ public static class MetaDesign
         {
             Open(goals.Root);
             goals.Controller.checkDispon();
+            goals.Scroll.Show(Math.Min(goals.Controller.LocalCh, Challenges.Count) - 1);
         };
         goals.Close.OnClick(() =>
         {

@@ -149,7 +149,7 @@ public class MarketTests
         Assert.Equal((3, 2), (saved.selected, saved.selectedPath));
 
         var old = s.Scene.Find("Human");
-        s.Tap(s.Scene.Find("Close")!);
+        s.Close(s.MarketUi);
         Assert.False(s.MarketUi.ActiveSelf);
         var human = s.Scene.Find("Human")!;
         Assert.NotSame(old, human);
@@ -178,10 +178,10 @@ public class MarketTests
             d.dispon[0] = [1, 2, 3, 5, 6, 7, 8];
         });
         s.OpenMarket();
-        s.Tap(s.Scene.Find("Close")!);
+        s.Close(s.MarketUi);
         s.OpenGoals();
         s.Tap(s.Challenges.challanges[0].win!);
-        s.Tap(s.Goals.Transform.Find("Card")!.Find("Close")!.GameObject);
+        s.Close(s.Goals);
         Assert.Equal(30, MetaScene.Saved().money);
 
         s.OpenMarket();

@@ -76,6 +76,10 @@ internal sealed class MetaScene : IDisposable
         Host.Step();
     }
 
+    /// <summary>Taps the close button of an open screen.</summary>
+    public void Close(GameObject screen) =>
+        Tap(screen.GetComponentsInChildren<UiButton>().First(b => b.Name == "Close" && b.GameObject.ActiveInHierarchy).GameObject);
+
     /// <summary>Presses at <paramref name="from"/>, moves sideways by <paramref name="dx"/> screen pixels in
     /// <paramref name="steps"/> frames and lifts the finger there.</summary>
     public void Drag(Vector2 from, Vector2 by, int steps = 6)
