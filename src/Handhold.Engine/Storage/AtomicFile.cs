@@ -41,6 +41,9 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>What <paramref name="path"/> names (following links), told without opening it.</summary>
+    public static FileKind Kind(string path) => NativeFiles.Kind(path);
+
     /// <summary>Where a write to <paramref name="path"/> lands: the path itself, or the end of its chain of links.</summary>
     public static string FinalTarget(string path)
     {
