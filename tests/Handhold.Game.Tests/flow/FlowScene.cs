@@ -18,11 +18,11 @@ internal sealed class FlowScene : IDisposable
 {
     private readonly TempSave save = new();
 
-    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1)
+    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1, int sceneIndex = GameScenes.Climb)
     {
         if (seed is not null) Seed(seed);
         Host = new HeadlessHost(GameScenes.Catalog(), seedRandom);
-        Host.Load();
+        Host.Load(sceneIndex);
         Bind();
     }
 
