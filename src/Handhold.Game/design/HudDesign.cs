@@ -35,6 +35,19 @@ public static class HudDesign
         hud.schemeLayer = Layer(d.canvas, "SchemeHud");
         RubyMarker(d, hud, atlas);
         EndPanels(d, hud, atlas, click);
+        SaveWarning(d);
+    }
+
+    /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>
+    private static void SaveWarning(LevelShell d)
+    {
+        var layer = Layer(d.canvas, "saveWarning");
+        var plate = Box(layer, "SaveWarningPlate", Top, new(0f, 156f), new(470f, 46f), Red.WithAlpha(0.9f), 23f);
+        plate.Touchable = false;
+        plate.ShadowSize = 8f;
+        Label(plate.GameObject, "Text", "Progress not saved: the disk refuses it", 22f, Center, new(0f, 1f), new(450f, 40f));
+        plate.GameObject.SetActive(false);
+        layer.AddComponent(new UiSaveWarning { warning = plate.GameObject });
     }
 
     private static void BuildSound(LevelShell d)

@@ -27,6 +27,7 @@ public static class LevelShellDesign
         CourseDesign.Build(shell);
         shell.data = shell.controller.AddComponent<PublicData>();
         HudDesign.Build(shell);
+        MetaDesign.Build(shell);
         shell.ui = shell.controller.AddComponent(FlowDesign.Flow(shell.hud));
 
         IControlScheme scheme = schemeDesign(shell);

@@ -18,9 +18,11 @@ internal sealed class FlowScene : IDisposable
 {
     private readonly TempSave save = new();
 
-    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1, int sceneIndex = GameScenes.Climb)
+    /// <param name="prepare">Runs on the data folder after the seed is saved, before the scene starts.</param>
+    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1, Action<string>? prepare = null, int sceneIndex = GameScenes.Climb)
     {
         if (seed is not null) Seed(seed);
+        prepare?.Invoke(save.Dir);
         Host = new HeadlessHost(GameScenes.Catalog(), seedRandom);
         Host.Load(sceneIndex);
         Bind();
@@ -49,6 +51,7 @@ internal sealed class FlowScene : IDisposable
     }
 
     public string SavePath => save.SavePath;
+    public List<string> LogLines => save.LogLines;
 
     public Camera Cam => Scene.MainCamera!;
 
