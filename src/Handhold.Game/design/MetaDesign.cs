@@ -1,4 +1,5 @@
 using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
 using Handhold.Game.core;
 
 namespace Handhold.Game.design;
@@ -23,7 +24,15 @@ public static class MetaDesign
         {
             Open(goals.Root);
             goals.Controller.checkDispon();
-            goals.Scroll.Show(Math.Min(goals.Controller.LocalCh, Challenges.Count) - 1);
+            int current = goals.Controller.LocalCh - 1;
+            // The row in play stands out; with every challenge done none does.
+            for (int i = 0; i < goals.Rows.Length; i++)
+            {
+                var row = goals.Rows[i].GetComponent<UiImage>()!;
+                row.OutlineWidth = i == current ? 4f : 0f;
+                row.OutlineColor = UiKit.Orange;
+            }
+            goals.Scroll.Show(Math.Min(current, Challenges.Count - 1));
         };
         goals.Close.OnClick(() =>
         {
