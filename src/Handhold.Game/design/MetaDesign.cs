@@ -1,7 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.design;
 
@@ -11,16 +10,15 @@ namespace Handhold.Game.design;
 /// </summary>
 public static class MetaDesign
 {
-    public static void Build(ClimbSceneObjects d)
+    public static void Build(LevelShell d)
     {
-        var hud = d.Hud;
-        if (hud is null) return;
-        Action click = () => d.GameSound.GetComponent<playMusic>()?.onClick();
+        var hud = d.hud;
+        Action click = d.sound.onClick;
 
-        var goals = ChallengeScreenDesign.Build(d.Canvas, Challenges.All);
+        var goals = ChallengeScreenDesign.Build(d.canvas, Challenges.All);
         goals.Controller.desplayMoney = hud.moneyShow;
-        goals.Controller.playM = d.GameSound.GetComponent<playMusic>();
-        var market = MarketDesign.Build(d.Canvas, click);
+        goals.Controller.playM = d.sound;
+        var market = MarketDesign.Build(d.canvas, click);
 
         hud.actions.openChallenges = () =>
         {
