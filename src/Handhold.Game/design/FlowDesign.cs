@@ -1,6 +1,7 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Ui;
+using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.course;
@@ -41,8 +42,8 @@ public static class FlowDesign
             rubyInGame = hud?.rubyInGame,
         });
 
-        // Where a body launch is aimed; the finger moves it while the body marker is dragged.
-        var aim = d.Scene.CreateObject("AimPoint");
+        // Where a body launch is aimed (the trajectory's aim point); the finger moves it while the body marker is dragged.
+        var aim = d.Controller.GetComponent<trajectoryPath>()?.target;
         d.Controller.AddComponent(new touchScript
         {
             cam = d.CameraRig.GetComponent<Camera>(),
