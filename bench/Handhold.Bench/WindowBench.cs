@@ -53,6 +53,7 @@ public class WindowBench : IBenchmark
                 {
                     host.Step();
                     Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
                     frame.Draw(host.Scene, 0, 0, Width, Height);
                     Raylib.EndDrawing();
                 }

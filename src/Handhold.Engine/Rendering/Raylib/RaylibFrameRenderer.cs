@@ -14,10 +14,13 @@ public sealed class RaylibFrameRenderer : IDisposable
     /// <summary>Draws <paramref name="s"/> into the window rectangle (x, y, width, height), top-left origin.</summary>
     public void Draw(Scene.Scene s, int x, int y, int width, int height)
     {
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
         scene.Draw(s, x, y, width, height);
         RaylibUiPainter.Draw(s.Ui, x, y, width, height);
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        RaylibUiPainter.Unload();
+    }
 }
