@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Input.Platform;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Rendering.Raylib;
 using Handhold.Engine.Scene;
@@ -30,6 +31,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private readonly FrameWorkMeter meter = new();
     private const int WarmupFrames = 30;
     private const int MeasuredFramesToReport = 120;
+    private DesktopPointerButtons? buttons;
+    private (bool Held, bool Pressed, bool Released) mouse; // the left button this frame
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
     /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
@@ -93,6 +96,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         IAudioBackend audio = SilentAudio.Instance;
         try
         {
+            buttons = DesktopPointerButtons.Open();
             renderer = new RaylibFrameRenderer();
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
@@ -109,6 +113,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             SaveRecording();
             ReportQuality();
             renderer?.Dispose();
+            buttons?.Dispose();
             if (overlayFont is { } font && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
@@ -137,6 +142,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         {
             long frameStart = Stopwatch.GetTimestamp();
             var (escape, f11) = KeysTapped();
+            mouse = buttons!.Read(); // every frame, so clicks on the pause overlay do not wait for the game
             if (f11) Raylib.ToggleBorderlessWindowed();
             if (escape) paused = !paused;
             view = CurrentView();
@@ -152,9 +158,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 }
                 else
                 {
-                    held = Raylib.IsMouseButtonDown(MouseButton.Left);
-                    pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-                    released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+                    (held, pressed, released) = mouse;
                     position = RenderMath.WindowToView(Raylib.GetMousePosition(), view);
                 }
                 float dt = replay?.Recording.FrameTimeAt(frame) ?? Raylib.GetFrameTime();
@@ -247,8 +251,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         var fill = hover ? new RlColor(255, 196, 64, 255) : new RlColor(240, 240, 236, 235);
         Raylib.DrawRectangleRounded(r, 0.45f, 8, fill);
         DrawCentred(text, (int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), unit, new RlColor(30, 34, 44, 255));
-        return hover && Clicked(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        return hover && Clicked(mouse.Held, mouse.Pressed, mouse.Released);
     }
 
     /// <summary>
