@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Input.Platform;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Rendering.Raylib;
 using Handhold.Engine.Scene;
@@ -25,6 +27,12 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private volatile bool quitRequested;
     private bool paused;
     private InputRecorder? recorder;
+    private bool multisampled;
+    private readonly FrameWorkMeter meter = new();
+    private const int WarmupFrames = 30;
+    private const int MeasuredFramesToReport = 120;
+    private DesktopPointerButtons? buttons;
+    private (bool Held, bool Pressed, bool Released) mouse; // the left button this frame
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
     /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
@@ -71,7 +79,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -79,14 +88,16 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetTargetFPS(0); // Pacing waits out the frame itself
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; it must not close the window
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; quitRequested = true; };
         Console.CancelKeyPress += onCancel;
-        RaylibSceneRenderer? renderer = null;
+        RaylibFrameRenderer? renderer = null;
         IAudioBackend audio = SilentAudio.Instance;
         try
         {
-            renderer = new RaylibSceneRenderer();
+            buttons = DesktopPointerButtons.Open();
+            renderer = new RaylibFrameRenderer();
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -100,14 +111,16 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         {
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
+            ReportQuality();
             renderer?.Dispose();
+            buttons?.Dispose();
             if (overlayFont is { } font && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(RaylibSceneRenderer renderer, IAudioBackend audio)
+    private int Loop(RaylibFrameRenderer renderer, IAudioBackend audio)
     {
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
         var view = CurrentView();
@@ -127,7 +140,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
+            long frameStart = Stopwatch.GetTimestamp();
             var (escape, f11) = KeysTapped();
+            mouse = buttons!.Read(); // every frame, so clicks on the pause overlay do not wait for the game
             if (f11) Raylib.ToggleBorderlessWindowed();
             if (escape) paused = !paused;
             view = CurrentView();
@@ -143,9 +158,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 }
                 else
                 {
-                    held = Raylib.IsMouseButtonDown(MouseButton.Left);
-                    pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-                    released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+                    (held, pressed, released) = mouse;
                     position = RenderMath.WindowToView(Raylib.GetMousePosition(), view);
                 }
                 float dt = replay?.Recording.FrameTimeAt(frame) ?? Raylib.GetFrameTime();
@@ -160,7 +173,6 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
-            RaylibUiPainter.Draw(scene.Ui, view.X, view.Y, view.Width, view.Height);
             if (paused) DrawPauseOverlay(view);
             drawn++;
             if (options.ScreenshotPath is { } shot && drawn >= frameLimit)
@@ -171,6 +183,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             }
             Raylib.EndDrawing();
             if (frameLimit is { } limit && drawn >= limit) return 0;
+            float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
+            if (!paused && drawn > WarmupFrames) meter.Add(work);
+            pacing.Wait(work);
         }
         return 0;
     }
@@ -235,8 +251,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         var fill = hover ? new RlColor(255, 196, 64, 255) : new RlColor(240, 240, 236, 235);
         Raylib.DrawRectangleRounded(r, 0.45f, 8, fill);
         DrawCentred(text, (int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), unit, new RlColor(30, 34, 44, 255));
-        return hover && Clicked(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        return hover && Clicked(mouse.Held, mouse.Pressed, mouse.Released);
     }
 
     /// <summary>
@@ -289,18 +304,29 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         return f;
     }
 
-    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change.</summary>
+    /// <summary>Tells <see cref="DesktopHostOptions.RunMeasured"/> what the renderer sustained, once enough frames ran.</summary>
+    private void ReportQuality()
+    {
+        if (meter.Count < MeasuredFramesToReport || options.ScreenshotPath is not null) return;
+        options.RunMeasured?.Invoke(new RenderQuality(multisampled, meter.Percentile(0.95f)));
+    }
+
+    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change. The frame limit is kept here
+    /// rather than in Raylib, so the frame's own work can be timed apart from the wait.</summary>
     private sealed class Pacing
     {
         private int? rate, vsync;
 
+        public void Wait(float work)
+        {
+            if (rate is not > 0) return;
+            double rest = 1.0 / rate.Value - work;
+            if (rest > 0) Raylib.WaitTime(rest);
+        }
+
         public void Apply(RenderSettings settings)
         {
-            if (rate != settings.TargetFrameRate)
-            {
-                rate = settings.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, settings.TargetFrameRate));
-            }
+            rate = settings.TargetFrameRate;
             if (vsync != settings.VSyncCount)
             {
                 vsync = settings.VSyncCount;

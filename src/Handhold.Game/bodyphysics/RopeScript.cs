@@ -9,7 +9,7 @@ namespace Handhold.Game.bodyphysics;
 /// <see cref="ExtendSeconds"/>, then hands over to <see cref="armLink"/>, which reels the character in; it
 /// follows the hand until <see cref="stopShoot"/> collapses it.
 /// </summary>
-public sealed class RopeScript : Component
+public sealed class RopeScript : Component, INeedsPartners
 {
     /// <summary>How long the rope takes to reach its zone.</summary>
     public const float ExtendSeconds = 0.15f;
@@ -93,6 +93,13 @@ public sealed class RopeScript : Component
         t.Rotation = VectorMath.TurnZ(rotToTarget);
         t.LocalScale = new Vector3(Thickness, length, Thickness);
         if (ropeHead is not null) ropeHead.Transform.Position = new Vector3(tip.X, tip.Y, targetPos.Z);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(armShoot);
+        need.Of(rope);
+        need.Of(ropeHead);
     }
 
     // Read by tests.

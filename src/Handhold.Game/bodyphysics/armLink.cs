@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.climbing;
 using Handhold.Game.course;
 
@@ -12,7 +13,7 @@ namespace Handhold.Game.bodyphysics;
 /// is within <see cref="ArriveDistance"/> of the zone or <see cref="PullSeconds"/> have passed; then the
 /// rope collapses and the hands may catch sticks again.
 /// </summary>
-public sealed class armLink : Component
+public sealed class armLink : Component, INeedsPartners
 {
     /// <summary>How near the zone the reeled hand has to come.</summary>
     public const float ArriveDistance = 0.3f;
@@ -95,6 +96,15 @@ public sealed class armLink : Component
         bonesS?.setRagdollEffect(armR, true);
         ropeS?.stopShoot();
         bonesS?.setArmShoot(false);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(bonesS);
+        need.Of(ropeS);
+        need.Of(jumpS);
+        need.Of(armL);
+        need.Of(armR);
     }
 
     // Read by tests.

@@ -11,7 +11,7 @@ namespace Handhold.Game.bodyphysics;
 /// is let go and the spine's tilt is frozen for the flight. Also switches a flight drag on all bones. Once the
 /// spine starts to come down the flight is over and the hands may catch sticks again.
 /// </summary>
-public sealed class jumpController : Component
+public sealed class jumpController : Component, INeedsPartners
 {
     /// <summary>Linear drag of every bone while the flight drag is on.</summary>
     public const float FlightDrag = 2f;
@@ -95,6 +95,13 @@ public sealed class jumpController : Component
         if (body.Velocity.Y >= 0f) return;
         goesDown = true;
         bonesS?.setArmShoot(false);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(bonesS);
+        need.Of(jointS);
+        need.Of(body);
     }
 
     // Read by tests.

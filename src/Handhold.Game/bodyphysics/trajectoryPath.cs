@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 
 namespace Handhold.Game.bodyphysics;
 
@@ -9,7 +10,7 @@ namespace Handhold.Game.bodyphysics;
 /// its start under <see cref="gravity"/>; and the dotted preview of that flight while the player aims.
 /// Knows nothing of how the aim point is moved, so any control scheme can aim with it.
 /// </summary>
-public sealed class trajectoryPath : Component
+public sealed class trajectoryPath : Component, INeedsPartners
 {
     private Rigidbody? ball;
 
@@ -129,6 +130,14 @@ public sealed class trajectoryPath : Component
     private bool AimAboveHead() => target is not null && target.Transform.Position.Y > HeadPos().Y;
 
     private Vector3 HeadPos() => ball?.Transform.Position ?? Vector3.Zero;
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(ball);
+        need.Of(target);
+        need.Of(point);
+        need.Of(mainPoint);
+    }
 
     // Read by tests.
     internal bool Predicting => debugPath;

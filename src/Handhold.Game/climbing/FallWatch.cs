@@ -1,4 +1,5 @@
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.hud;
 
@@ -9,7 +10,7 @@ namespace Handhold.Game.climbing;
 /// <see cref="depth"/> below the course's first row: past that no stick is left to catch, and without this a
 /// level with no water and no strength budget could never end.
 /// </summary>
-public sealed class FallWatch : Component
+public sealed class FallWatch : Component, INeedsPartners
 {
     /// <summary>How far below the first row the body may drop before the fall counts as lost.</summary>
     public float depth = 2f;
@@ -17,8 +18,6 @@ public sealed class FallWatch : Component
     private bonesController? boneS;
     private stickSpawner? stickS;
     private UiController? uiScript;
-    private touchScript? touchS;
-    private ProgressUi? pUi;
     private bool lost;
 
     protected override void Start()
@@ -26,8 +25,13 @@ public sealed class FallWatch : Component
         boneS = GetComponent<bonesController>();
         stickS = GetComponent<stickSpawner>();
         uiScript = GetComponent<UiController>();
-        touchS = GetComponent<touchScript>();
-        pUi = Scene.FindComponent<ProgressUi>();
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(boneS);
+        need.Of(stickS);
+        need.Of(uiScript);
     }
 
     protected override void LateUpdate()
@@ -37,14 +41,6 @@ public sealed class FallWatch : Component
         if (boneS.checkLinked(0) || boneS.checkLinked(1)) return;
         if (boneS.getBonePos(2).Y >= stickS.FirstRowHeight() - depth) return;
         lost = true;
-        LoseByFall();
-    }
-
-    /// <summary>The level's end as lost by a fall, told the way the other losses tell it.</summary>
-    private void LoseByFall()
-    {
-        pUi?.setFt();
-        uiScript?.endGame(false);
-        touchS?.setGameEnd();
+        uiScript?.EndLevel(LevelEnd.LostByFall);
     }
 }

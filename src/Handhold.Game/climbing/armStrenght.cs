@@ -1,5 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.core;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.climbing;
@@ -9,7 +10,7 @@ namespace Handhold.Game.climbing;
 /// lets go (the left first), the hands cannot catch a stick silently for a while, and with no hand holding
 /// shortly after, the level is lost.
 /// </summary>
-public class armStrenght : Component
+public class armStrenght : Component, INeedsPartners
 {
     /// <summary>Seconds of hanging one grab buys.</summary>
     public const float Budget = 7f;
@@ -23,9 +24,7 @@ public class armStrenght : Component
     /// <summary>Grace before the loss when the right hand went last.</summary>
     public const float LoseDelayRight = 1.0f;
 
-    public ProgressUi? pUi;
     private UiController? controller;
-    private touchScript? touchS;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
     public UiImage? img;
@@ -42,7 +41,6 @@ public class armStrenght : Component
         boneS = GetComponent<bonesController>();
         boneIndic = GetComponent<bonesIndicator>();
         controller = GetComponent<UiController>();
-        touchS = GetComponent<touchScript>();
     }
 
     public void reset() => stopTimeSet = false;
@@ -106,12 +104,18 @@ public class armStrenght : Component
             }
             else
             {
-                pUi?.setFt();
-                controller?.endGame(false);
-                touchS?.setGameEnd();
+                controller?.EndLevel(LevelEnd.LostByStrength);
                 gamePlay = false;
             }
         }
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(boneS);
+        need.Of(boneIndic);
+        need.Of(controller);
+        need.Of(img);
     }
 
     /// <summary>Lets hand <paramref name="idx"/> go and cancels the drag of the other hand, which now has nothing to hang from.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
+using Handhold.Game.core;
 using Handhold.Game.course;
 
 namespace Handhold.Game.climbing;
@@ -11,7 +12,7 @@ namespace Handhold.Game.climbing;
 /// limbs must go. Holding hands are fixed bodies moved onto their sticks every frame, free hands hang loose,
 /// dragged limbs are fixed bodies eased toward the finger.
 /// </summary>
-public sealed class bonesController : Component
+public sealed class bonesController : Component, INeedsPartners
 {
     private const float DragEasing = 0.35f;
     private const float ElevatorSeparation = 1.15f;
@@ -77,7 +78,7 @@ public sealed class bonesController : Component
     {
         foreach (var bone in bones)
         {
-            if (phase && bone.Name == "metarig") continue;
+            if (phase && bone.Name == Bones.Root) continue;
             if (bone.GetComponent<Rigidbody>() is { } rb) setRagdollEffect(rb, phase);
         }
     }
@@ -336,6 +337,16 @@ public sealed class bonesController : Component
         setArmMoving(idx, false);
         setRagdollEffect(armsRB[idx], true);
         boneIndic?.setIndFollow(idx, true);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(jointScript);
+        need.Of(boneIndic);
+        need.Of(stickScript);
+        need.Of(jumpS);
+        need.Of(mainCharacter);
+        need.Of(bodyRB);
     }
 
     // Read by tests.

@@ -216,21 +216,30 @@ public sealed class stickSpawner : Component
 
     private void ChooseMode(int i)
     {
-        int a = Scene.Random.Range(1, 4);
-        if (a == lastMod) a = a >= 2 ? a - 1 : a + 1;
-        else if (lastMod == ModeSnake && a == ModeElevator) a = ModeNormal;
-
-        if (lastMod == ModeElevator) a = ModeNormal;
-        else if (a == ModeElevator && i + 1 == lenght) a = ModeNormal;
-
-        int mode = level == 1 ? ModeLine : a;
-        switch (mode)
+        switch (NextMode(Scene.Random.Range(1, 4), lastMod, i + 1 == lenght, level == 1))
         {
             case ModeLine: modLine = true; modLineLength = LineLength; break;
             case ModeSnake: modSnake = true; modSnakeLength = SnakeLength; break;
             case ModeNormal: modNormal = true; modNormalLength = NormalLength; break;
             default: modElevator = true; modElevatorLength = ElevatorLength; break;
         }
+    }
+
+    /// <summary>
+    /// The mode of the next run from a draw in 1..3 and the mode of the run that just ended: never the same
+    /// mode twice, a normal run after a snake or an elevator run, no elevator run starting on the last row
+    /// below the finish, and only lines on the tutorial level.
+    /// </summary>
+    internal static int NextMode(int draw, int lastMod, bool lastRow, bool tutorial)
+    {
+        int a = draw;
+        if (a == lastMod) a = a >= 2 ? a - 1 : a + 1;
+        else if (lastMod == ModeSnake && a == ModeElevator) a = ModeNormal;
+
+        if (lastMod == ModeElevator) a = ModeNormal;
+        else if (a == ModeElevator && lastRow) a = ModeNormal;
+
+        return tutorial ? ModeLine : a;
     }
 
     private int ActiveMode() =>

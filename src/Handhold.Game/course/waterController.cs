@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
+using Handhold.Game.core;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
@@ -11,14 +12,12 @@ namespace Handhold.Game.course;
 /// level as lost, once; and it is pulled up so that it never lags more than 4 units below the body.
 /// The water's object position is its surface.
 /// </summary>
-public sealed class waterController : Component
+public sealed class waterController : Component, INeedsPartners
 {
     public const float MaxLag = 4f;
 
-    public ProgressUi? pUi;
     private GameObject? human;
     private UiController? controller;
-    private touchScript? touchS;
     private Rigidbody? waterRb;
     public float speed = 0.2f;
     private bool gameStarted;
@@ -27,11 +26,8 @@ public sealed class waterController : Component
 
     protected override void Start()
     {
-        var main = Scene.Find("Controller");
+        var main = Scene.Find(ObjectNames.Controller);
         controller = main?.GetComponent<UiController>();
-        touchS = main?.GetComponent<touchScript>();
-        // The height bar lives in the HUD, which the design builds after the water.
-        pUi ??= Scene.FindComponent<ProgressUi>();
         waterRb = GetComponent<Rigidbody>();
         speed = 0.2f;
     }
@@ -62,12 +58,12 @@ public sealed class waterController : Component
         if (body - water.Y > MaxLag) Transform.Position = new Vector3(water.X, body - MaxLag, water.Z);
     }
 
-    /// <summary>Records the height, ends the level as lost and stops touch control, through whichever of those partners the scene has.</summary>
-    private void EndLevel()
+    private void EndLevel() => controller?.EndLevel(LevelEnd.LostToWater);
+
+    public void DeclarePartners(Partners need)
     {
-        pUi?.setFt();
-        controller?.endGame(false);
-        touchS?.setGameEnd();
+        need.Of(controller);
+        need.Of(waterRb);
     }
 
     internal bool GameStarted => gameStarted;

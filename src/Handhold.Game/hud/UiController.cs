@@ -10,7 +10,7 @@ namespace Handhold.Game.hud;
 /// The level as the player sees it: panels at the start, tutorial hints, sound icons, the challenge marker,
 /// the ruby pop-up, and the end of the level with its challenge bookkeeping, pay-out and reload.
 /// </summary>
-public class UiController : Component
+public class UiController : Component, INeedsPartners
 {
     private mainController? mainS;
     public GameObject? start;
@@ -29,6 +29,11 @@ public class UiController : Component
     public GameObject? soundOff;
     public GameObject? RIndic;
     public GameObject? rubyInGame;
+
+    /// <summary>Design: the height bar, which records the height reached when the level ends.</summary>
+    public ProgressUi? pUi;
+    /// <summary>Design: the control scheme, which stops touch when the level ends.</summary>
+    public IControlScheme? scheme;
     private bool rubyUiCount;
     private float time;
     private bool gameFinish;
@@ -38,9 +43,6 @@ public class UiController : Component
 
     /// <summary>How long the ruby marker stays up after a pick-up.</summary>
     public const float RubyMarkerSeconds = 0.7f;
-
-    /// <summary>The scene design reloaded for the next level.</summary>
-    public const int GameSceneIndex = 0;
 
     protected override void Start()
     {
@@ -115,12 +117,33 @@ public class UiController : Component
 
     public bool getGameFinish() => gameFinish;
 
-    /// <summary>Ends the level: <paramref name="final"/> true when won.</summary>
-    public void endGame(bool final)
+    /// <summary>
+    /// The one way a level ends, from the win check, the water and the strength budget. The height reached
+    /// is recorded first; touch stops before the win is settled, but after a loss is.
+    /// </summary>
+    public void EndLevel(LevelEnd end)
     {
         // A level ends once. A loss reported after a win (the water or the strength budget still running
-        // behind the success panel) would otherwise show both panels and undo a winning streak.
+        // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
+        // after a loss would pay the win reward.
         if (gameFinish) return;
+        pUi?.setFt();
+        if (end == LevelEnd.Won)
+        {
+            scheme?.StopTouch();
+            endGame(true);
+            mainS?.winReward();
+        }
+        else
+        {
+            endGame(false);
+            scheme?.StopTouch();
+        }
+    }
+
+    /// <summary>Settles the level: <paramref name="final"/> true when won. Runs every step on each call; <see cref="EndLevel"/> keeps it to once a level.</summary>
+    public void endGame(bool final)
+    {
         // A lost climber falls on through the water with nothing to hold; the view stays on the wall
         // where the fall began instead of following it down into an empty blue.
         if (!final) mainS?.setCamCanMove(false);
@@ -138,25 +161,21 @@ public class UiController : Component
         int elapsed = Rounding.HalfEven(Scene.Time.Now - (mainS?.getPlayTime() ?? 0f));
         float minutes = elapsed / 60f;
 
-        int dispon0 = data.dispon[0].Length;
-        int dispon1 = data.dispon[1].Length;
-        int dispon2 = data.dispon[2].Length;
-
         if (final)
         {
-            switch (c)
+            // Statistics only grow for the kind of challenge that is current.
+            switch (Challenges.Current(c))
             {
-                case 1 or 5 or 21:
-                    if (data.level + 1 >= c switch { 1 => 3, 5 => 10, _ => 30 }) CompleteAndMark(data, c);
+                case { Kind: ChallengeKind.Level } ch:
+                    if (data.level + 1 >= ch.Threshold) CompleteAndMark(data, c);
                     break;
-                case 2 or 8 or 18 or 23:
-                    if (reachedFT >= c switch { 2 => 15, 8 => 35, 18 => 50, _ => 70 }) CompleteAndMark(data, c);
+                case { Kind: ChallengeKind.Height } ch:
+                    if (reachedFT >= ch.Threshold) CompleteAndMark(data, c);
                     break;
-                case 6 or 11 or 16 or 24:
+                case { Kind: ChallengeKind.PlayTime } ch:
                 {
                     float total = timePlayed + minutes;
-                    int limit = c switch { 6 => 3, 11 => 4, 16 => 5, _ => 10 };
-                    if (total < limit)
+                    if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, Rounding.HalfEven(total));
                         stats.timePlayed += minutes;
@@ -169,11 +188,10 @@ public class UiController : Component
                     newChallange = true;
                     break;
                 }
-                case 7 or 14 or 22:
+                case { Kind: ChallengeKind.Elevators } ch:
                 {
                     int total = elevatorCount + elevatorTouched;
-                    int limit = c switch { 7 => 5, 14 => 8, _ => 14 };
-                    if (total < limit)
+                    if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, total);
                         stats.elevatorCount += elevatorTouched;
@@ -186,7 +204,7 @@ public class UiController : Component
                     newChallange = true;
                     break;
                 }
-                case 4 or 13 or 19:
+                case { Kind: ChallengeKind.WinsInARow }:
                     if (stats.rowGames == 0)
                     {
                         data.setProgress(c - 1, 1);
@@ -202,8 +220,8 @@ public class UiController : Component
                         newChallange = true;
                     }
                     break;
-                case 10 or 20 or 25:
-                    if ((c switch { 10 => dispon0, 20 => dispon1, _ => dispon2 }) == 0)
+                case { Kind: ChallengeKind.MarketPath } ch:
+                    if (data.dispon[ch.Threshold].Length == 0)
                     {
                         data.setProgress(c - 1, 1);
                         stats.localChallange += 1;
@@ -211,18 +229,19 @@ public class UiController : Component
                         newChallange = true;
                     }
                     break;
-                // Rubies (3, 9, 12, 17) are settled when the player collects; 15 and 26+ have no level-end rule.
+                // Rubies are settled when the player collects; past the last challenge nothing is left.
             }
 
             gameWin = true;
-            data.level += 1;
+            // The record's top level is the last one: winning it plays it again rather than refusing the save.
+            if (data.level < SaveFile.MaxLevel) data.level += 1;
             data.SavingData();
             Show(succes, true);
         }
         else
         {
             Show(fail, true);
-            if (c is 4 or 13 or 19)
+            if (Challenges.Current(c)?.Kind == ChallengeKind.WinsInARow)
             {
                 data.setProgress(c - 1, 0);
                 stats.rowGames = 0;
@@ -243,10 +262,10 @@ public class UiController : Component
         int rubies = mainS?.getCollectedRubies() ?? 0;
         int c = stats.localChallange;
         int total = stats.rubyCount + rubies;
-        int limit = c switch { 3 => 7, 9 => 10, 12 => 15, 17 => 20, _ => 0 };
 
-        if (limit > 0)
+        if (Challenges.Current(c) is { Kind: ChallengeKind.Rubies } ch)
         {
+            int limit = ch.Threshold;
             if (!newChallange)
             {
                 if (total < limit)
@@ -261,8 +280,8 @@ public class UiController : Component
                 }
             }
             // This level already moved the challenges on: only a total already past the limit completes,
-            // and the new challenge 3 starts from nothing.
-            else if (c != 3 && total >= limit)
+            // and the first ruby challenge starts from nothing.
+            else if (!Challenges.FirstOfItsKind(ch) && total >= limit)
             {
                 Complete(data, c);
                 stats.rubyCount = 0;
@@ -271,7 +290,8 @@ public class UiController : Component
 
         data.money += mainS?.getLocalMoney() ?? 0;
         data.SavingData();
-        Scene.LoadScene(GameSceneIndex);
+        // The next level is the same scene built anew, whichever scheme's scene this is.
+        Scene.LoadScene(Scene.LoadedIndex);
     }
 
     private void CompleteAndMark(GetData data, int c)
@@ -288,4 +308,27 @@ public class UiController : Component
     }
 
     private static void Show(GameObject? panel, bool visible) => panel?.SetActive(visible);
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(pData);
+        need.Of(scheme);
+        need.Of(pUi);
+        need.Of(start);
+        need.Of(play);
+        need.Of(baseUi);
+        need.Of(fail);
+        need.Of(succes);
+        need.Of(finish);
+        need.Of(pullBG);
+        need.Of(pull);
+        need.Of(pullAgain);
+        need.Of(alert);
+        need.Of(armStrenght);
+        need.Of(soundOn);
+        need.Of(soundOff);
+        need.Of(RIndic);
+        need.Of(rubyInGame);
+    }
 }

@@ -1,3 +1,4 @@
+using Handhold.Game.core;
 using static Handhold.Game.playerdata.nData;
 
 namespace Handhold.Game.playerdata;
@@ -21,23 +22,42 @@ public sealed class GetData
     public int selectedPath;
 
     /// <summary>
-    /// Refreshes every field from the save file. A missing or empty file gets the first-run defaults, written
-    /// at once; so does an unreadable one, after it has been moved aside so that nothing is lost.
+    /// Refreshes every field: from the record this process could not save yet if there is one, else from the
+    /// save file. A missing or empty file gets the first-run defaults, written at once; so does an unreadable
+    /// one, after it has been moved aside so that nothing is lost. What cannot be read or moved aside (a pipe,
+    /// a folder, a file without read permission) is left where it is: the game plays on defaults kept in
+    /// memory and never writes over it. Failures to write are kept and logged, never thrown.
     /// </summary>
     public void LoadData()
     {
-        string path = SaveData.FilePath;
+        if (SaveData.PendingRecord() is nData kept)
+        {
+            Take(kept);
+            return;
+        }
+        string path;
+        try
+        {
+            path = SaveData.FilePath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetDefaults();
+            SaveData.Keep(SaveData.PendingKey(), ToRecord(), e.Message, blocked: false);
+            return;
+        }
+
         SaveFileState state;
         nData? record = null;
         string? problem = null;
         try
         {
-            streams = SaveData.Open(path);
-            state = SaveData.Read(streams, out record, out problem);
+            state = SaveData.Read(path, out record, out problem);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            state = SaveFileState.Missing;
+            state = SaveFileState.NotAFile;
+            problem = $"it cannot be read: {e.Message}";
         }
         finally
         {
@@ -50,13 +70,33 @@ public sealed class GetData
             Take(record!);
             return;
         }
-        if (state == SaveFileState.Unreadable)
-            SaveData.MoveAside(path, problem!);
+        if (state == SaveFileState.Unreadable && !TryMoveAside(path, ref problem))
+            state = SaveFileState.NotAFile;
         SetDefaults();
-        SaveData.Save(this);
+        if (state == SaveFileState.NotAFile)
+            SaveData.Keep(SaveData.PendingKey(), ToRecord(), problem!, blocked: true);
+        else
+            SaveData.Save(this);
     }
 
+    private static bool TryMoveAside(string path, ref string? problem)
+    {
+        try
+        {
+            SaveData.MoveAside(path, problem!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read ({problem}) nor moved aside ({e.Message})";
+            return false;
+        }
+    }
+
+    /// <summary>Saves the whole copy; a failed write keeps it in memory as the record every load finds (see <see cref="SaveData.Save"/>).</summary>
     public void SavingData() => SaveData.Save(this);
+
+    internal nData ToRecord() => new(money, level, vibration, sound, own, dispon, selected, selectedPath, head, stats);
 
     public void addNode(int i, int w, int s, int p)
     {
@@ -122,16 +162,6 @@ public sealed class GetData
         stats = record.getStats();
     }
 
-    // (moneyWin, moneySkip, progressTarget) of challenges 0..24.
-    private static readonly (int win, int skip, int target)[] DefaultChallenges =
-    [
-        (25, 50, 1), (25, 50, 15), (25, 50, 7), (25, 50, 2), (25, 50, 10),
-        (25, 50, 3), (25, 50, 5), (25, 50, 35), (25, 50, 10), (25, 50, 1),
-        (40, 80, 4), (40, 80, 15), (40, 80, 2), (40, 80, 8), (40, 80, 1),
-        (40, 80, 5), (40, 80, 20), (40, 80, 50), (40, 80, 2), (40, 80, 1),
-        (100, 200, 30), (100, 200, 14), (100, 200, 70), (100, 200, 10), (100, 200, 1),
-    ];
-
     private void SetDefaults()
     {
         money = 0;
@@ -145,11 +175,7 @@ public sealed class GetData
         selectedPath = 0;
         // A fresh list: appending to one already loaded would give 50 nodes.
         head = null;
-        for (int id = 0; id < DefaultChallenges.Length; id++)
-        {
-            var (win, skip, target) = DefaultChallenges[id];
-            addNode(id, win, skip, target);
-        }
+        foreach (var c in Challenges.All) addNode(c.Id, c.Reward, c.SkipPrice, c.Target);
         stats = new ChallangeStats { localChallange = 1, alert = true };
     }
 }

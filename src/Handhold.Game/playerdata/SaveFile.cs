@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Handhold.Game.core;
 using static Handhold.Game.playerdata.nData;
 
 namespace Handhold.Game.playerdata;
@@ -17,7 +18,7 @@ public static class SaveFile
 
     public const int Paths = 3;
     public const int CharactersPerPath = 9;
-    public const int ChallengeCount = 25;
+    public const int ChallengeCount = Challenges.Count;
 
     /// <summary>
     /// The highest level a record may hold. Far beyond what play reaches (one level a minute for two months),

@@ -12,7 +12,11 @@ public sealed class CourseLayoutTests : IDisposable
 {
     private readonly CourseFixture fx = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in scenes) s.Dispose();
+        fx.Dispose();
+    }
 
     /// <summary>(row, x) of every piece of level 1 below the finish row.</summary>
     private static readonly (int row, float x)[] LevelOne =
@@ -20,11 +24,14 @@ public sealed class CourseLayoutTests : IDisposable
         (0, 0f), (1, 0.55f), (2, 0f), (3, 0.55f), (4, 0f), (5, 0.55f), (5, 1.65f), (6, 0f), (7, 0.55f), (8, 0f),
     ];
 
-    private static HeadlessHost StartRealScene(int seed)
+    private readonly List<GameScene> scenes = [];
+
+    private HeadlessHost StartRealScene(int level, int seed)
     {
-        var host = new HeadlessHost(GameScenes.Catalog(), seed).Load(GameScenes.Climb);
-        host.Step();
-        return host;
+        var game = new GameScene(d => d.level = level, random: seed);
+        scenes.Add(game);
+        game.Host.Step();
+        return game.Host;
     }
 
     [Theory]
@@ -33,8 +40,7 @@ public sealed class CourseLayoutTests : IDisposable
     [InlineData(2024)]
     public void Level_1_always_gives_the_tutorial_layout_in_the_real_scene(int seed)
     {
-        fx.SetLevel(1);
-        var host = StartRealScene(seed);
+        var host = StartRealScene(1, seed);
         var sp = host.Scene.Find("Controller")!.GetComponent<stickSpawner>()!;
         var line = host.Scene.Find("Sticks")!;
 
@@ -59,8 +65,7 @@ public sealed class CourseLayoutTests : IDisposable
     [Fact]
     public void Real_pieces_carry_their_tagged_colliders_where_grab_sensing_and_pick_up_look()
     {
-        fx.SetLevel(60);
-        var host = StartRealScene(5);
+        var host = StartRealScene(60, 5);
         var sticks = host.Scene.FindGameObjectsWithTag("stick");
         Assert.NotEmpty(sticks);
         var line = host.Scene.Find("Sticks")!.Transform;
@@ -171,5 +176,33 @@ public sealed class CourseLayoutTests : IDisposable
         Assert.Equal(7, rubies.Count);
         Assert.Equal(new Vector3(1.5f, 2.5f, 0f), rubies[^1].Transform.Position);
         Assert.Equal(0, sp.ValidRubys);
+    }
+
+    // Every draw after every mode, written out from the rule rather than the code: (draw 1..3) -> next mode.
+    public static TheoryData<int, bool, int[]> ModeChoices => new()
+    {
+        // The first run of a course: any of the three.
+        { -1, false, [stickSpawner.ModeSnake, stickSpawner.ModeNormal, stickSpawner.ModeElevator] },
+        { -1, true, [stickSpawner.ModeSnake, stickSpawner.ModeNormal, stickSpawner.ModeNormal] },
+        // After a snake run, always a normal one.
+        { stickSpawner.ModeSnake, false, [stickSpawner.ModeNormal, stickSpawner.ModeNormal, stickSpawner.ModeNormal] },
+        // After a normal run a snake run twice as often as an elevator run; none on the last row.
+        { stickSpawner.ModeNormal, false, [stickSpawner.ModeSnake, stickSpawner.ModeSnake, stickSpawner.ModeElevator] },
+        { stickSpawner.ModeNormal, true, [stickSpawner.ModeSnake, stickSpawner.ModeSnake, stickSpawner.ModeNormal] },
+        // After an elevator run, always a normal one.
+        { stickSpawner.ModeElevator, false, [stickSpawner.ModeNormal, stickSpawner.ModeNormal, stickSpawner.ModeNormal] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeChoices))]
+    public void The_next_run_mode_follows_from_the_draw_and_the_run_before(int last, bool lastRow, int[] byDraw)
+    {
+        // The generator starts with no run before (its "last mode" is 0, the line code, which no later level draws).
+        int lastMod = last < 0 ? stickSpawner.ModeLine : last;
+        for (int draw = 1; draw <= 3; draw++)
+        {
+            Assert.Equal(byDraw[draw - 1], stickSpawner.NextMode(draw, lastMod, lastRow, tutorial: false));
+            Assert.Equal(stickSpawner.ModeLine, stickSpawner.NextMode(draw, lastMod, lastRow, tutorial: true));
+        }
     }
 }

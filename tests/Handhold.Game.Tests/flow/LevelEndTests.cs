@@ -1,3 +1,4 @@
+using Handhold.Game.core;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.Tests.flow;
@@ -26,6 +27,9 @@ public class LevelEndTests
     [InlineData(5, true, 8, 0, 10f, 0, 0f, 0, -1, 0, 5, 0f, 0)]
     [InlineData(5, true, 9, 0, 10f, 0, 0f, 0, -1, 10, 6, 0f, 0)]
     [InlineData(21, true, 29, 0, 10f, 0, 0f, 0, -1, 30, 22, 0f, 0)]
+    // challenge 15 asks for level 20 and is done in one step
+    [InlineData(15, true, 18, 99, 10f, 3, 0f, 0, -1, 0, 15, 0f, 0)]
+    [InlineData(15, true, 19, 0, 10f, 0, 0f, 0, -1, 1, 16, 0f, 0)]
     // height
     [InlineData(2, true, 3, 14, 10f, 0, 0f, 0, -1, 0, 2, 0f, 0)]
     [InlineData(2, true, 3, 15, 10f, 0, 0f, 0, -1, 15, 3, 0f, 0)]
@@ -48,9 +52,8 @@ public class LevelEndTests
     [InlineData(10, true, 3, 0, 10f, 0, 0f, 0, 1, 0, 10, 0f, 0)]
     [InlineData(20, true, 3, 0, 10f, 0, 0f, 0, 1, 1, 21, 0f, 0)]
     [InlineData(25, true, 3, 0, 10f, 0, 0f, 0, 2, 1, 26, 0f, 0)]
-    // rubies wait for the collect; 15 and past the last have no rule
+    // rubies wait for the collect; past the last challenge there is no rule
     [InlineData(3, true, 3, 99, 10f, 3, 0f, 0, -1, 0, 3, 0f, 0)]
-    [InlineData(15, true, 3, 99, 10f, 3, 0f, 0, -1, 0, 15, 0f, 0)]
     [InlineData(26, true, 3, 99, 10f, 3, 0f, 0, -1, 0, 26, 0f, 0)]
     // a loss moves nothing but the streaks
     [InlineData(2, false, 3, 15, 10f, 0, 0f, 0, -1, 0, 2, 0f, 0)]
@@ -117,14 +120,36 @@ public class LevelEndTests
         Assert.Equal([(1, 1, c), (0, 0, c), (1, 1, c), (2, 0, c + 1)], seen);
     }
 
-    [Fact]
-    public void ALevelEndsOnce()
+    [Theory]
+    [InlineData(LevelEnd.Won, LevelEnd.LostToWater)]
+    [InlineData(LevelEnd.Won, LevelEnd.LostByStrength)]
+    [InlineData(LevelEnd.LostToWater, LevelEnd.Won)]
+    [InlineData(LevelEnd.LostByStrength, LevelEnd.LostByFall)]
+    [InlineData(LevelEnd.LostByFall, LevelEnd.Won)]
+    public void ALevelEndsOnceAndTheFirstEndStands(LevelEnd first, LevelEnd later)
     {
         using var s = new FlowScene(d => (d.level, d.stats!.localChallange) = (3, 4));
         s.Host.Step();
-        s.Ui.endGame(true);
-        s.Ui.endGame(false);
+        s.Ui.EndLevel(first);
+        s.Ui.EndLevel(later);
+        bool won = first == LevelEnd.Won;
         var saved = FlowScene.Saved();
-        Assert.Equal((4, 1, 1), (saved.level, saved.stats!.rowGames, saved.getNodeVal(3, 5)));
+        // Challenge 4 counts wins in a row: a win makes it 1, a loss keeps it at 0.
+        Assert.Equal((won ? 4 : 3, won ? 1 : 0, won ? 1 : 0), (saved.level, saved.stats!.rowGames, saved.getNodeVal(3, 5)));
+        Assert.Equal((won, !won), (s.Ui.succes!.ActiveSelf, s.Ui.fail!.ActiveSelf));
+        Assert.Equal(won ? 15 : 0, s.Main.getLocalMoney());
+        Assert.True(s.Touch.getGameEnd());
+    }
+
+    [Fact]
+    public void WinningTheTopLevelPlaysItAgain()
+    {
+        // The scene is built for a small level; the level end reads the record, which says the top one.
+        using var s = new FlowScene(d => d.level = 3);
+        s.Host.Step();
+        FlowScene.Seed(d => d.level = SaveFile.MaxLevel);
+        s.Ui.endGame(true);
+        Assert.True(s.Ui.succes!.ActiveSelf);
+        Assert.Equal(SaveFile.MaxLevel, FlowScene.Saved().level);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
 
@@ -62,6 +64,26 @@ public class StrengthTests
         public void RunTo(float t) => S.Host.Step((int)MathF.Round((Start + t - S.Scene.Time.Now) / Frame));
 
         public bool Holds(short h) => S.Bones.checkLinked(h);
+
+        public Vector3 HoldOf(short h) => (h == 0 ? stickL : stickR).Transform.Position;
+
+        /// <summary>A course piece as the generator makes one: a tagged collider on a child of its root.</summary>
+        public GameObject Piece(Vector3 at, string tag)
+        {
+            var root = S.Scene.CreateObject("TestPiece");
+            root.Transform.Position = at;
+            var grip = S.Scene.CreateObject("Grip", root.Transform);
+            grip.Tag = tag;
+            grip.AddComponent(new SphereCollider { Radius = 0.1f });
+            return grip;
+        }
+
+        /// <summary>Puts a hand marker at a point and keeps it there.</summary>
+        public void RestMarker(short h, Vector3 at)
+        {
+            S.Controller.GetComponent<bonesIndicator>()!.setIndFollow(h, false);
+            S.Marker(h).Transform.Position = at;
+        }
 
         public void Dispose() => S.Dispose();
     }
@@ -142,5 +164,54 @@ public class StrengthTests
         h.RunTo(20f);
         Assert.Equal((true, true), (h.Holds(0), h.Holds(1)));
         Assert.False(h.S.Ui.fail!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("stick")]
+    [InlineData("elevator")]
+    public void AGrabByAHandMarkerRestartsTheBudget(string tag)
+    {
+        using var h = new Hanging(true, true);
+        h.RunTo(5f);
+        var piece = h.Piece(new Vector3(20.4f, 1.6f, 0f), tag);
+        h.RestMarker(1, piece.Transform.Position + new Vector3(0f, 0f, -0.11f));
+        h.RunTo(5f + 2 * Frame);
+        Assert.Same(piece, h.S.Bones.getLinkedStick(1));
+
+        // The first budget would have run out at 7 s; the grab gave a new one of 7 s from about 5 s.
+        h.RunTo(11.5f);
+        Assert.Equal((true, true), (h.Holds(0), h.Holds(1)));
+        h.RunTo(12.5f);
+        Assert.False(h.Holds(0));
+    }
+
+    [Fact]
+    public void AHandDroppedForWantOfStrengthTakesNoSilentHoldForTwoSeconds()
+    {
+        using var h = new Hanging(true, true);
+        // A real stick under the left marker, so that the dropped hand rests on it.
+        h.Piece(h.HoldOf(0), "stick");
+        h.S.Host.RunUntil(() => !h.Holds(0), 200, "the left hand dropped by the strength budget");
+        h.RestMarker(0, h.S.Marker(0).Transform.Position);
+        float dropped = h.S.Scene.Time.Now;
+
+        h.S.Host.Step((int)MathF.Round(2f / Frame) - 1);
+        Assert.False(h.Holds(0));
+        h.S.Host.Step(3);
+        Assert.True(h.Holds(0), "after the window the resting hand takes hold again");
+        Assert.InRange(h.S.Scene.Time.Now - dropped, 2f, 2f + 3 * Frame);
+    }
+
+    [Fact]
+    public void AHandDroppedForWantOfStrengthEndsTheOtherHandsDrag()
+    {
+        using var h = new Hanging(true, true);
+        h.RunTo(6f);
+        h.S.Bones.setArmMoving(1, true); // the finger on the right marker
+        Assert.True(h.S.Bones.checkMove(1));
+        h.RunTo(7f);
+        Assert.False(h.Holds(0));
+        Assert.False(h.S.Bones.checkMove(1));
+        Assert.True(h.Holds(1));
     }
 }

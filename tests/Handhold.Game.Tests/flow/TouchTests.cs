@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Game.climbing;
 
 namespace Handhold.Game.Tests.flow;
 
@@ -118,5 +119,34 @@ public class TouchTests
         s.FingerTo(new Vector2(-1f, 0.5f), 20);
         s.Lift();
         Assert.True(s.Holds(0, Row0) && s.Holds(1, Row1));
+    }
+
+    public static TheoryData<Vector3, bool> PullOffCases => new()
+    {
+        { new(0f, 0.1f, 0f), false },
+        { new(0f, touchScript.PullOff, 0f), false }, // exactly the pull-off distance: kept
+        { new(-touchScript.PullOff, 0f, 0f), false },
+        { new(0f, MathF.BitIncrement(touchScript.PullOff), 0f), true }, // the next distance a float holds
+        { new(0.15f, 0.15f, 0f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PullOffCases))]
+    public void TheHandIsPulledOffOnlyStrictlyBeyondAFifth(Vector3 finger, bool off) =>
+        Assert.Equal(off, touchScript.PullsOff(Vector3.Zero, finger));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnceTheLevelHasEndedATouchOnAMarkerStartsNoDrag(bool ended)
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        // Ended as the win check and the level's losses end it, with no end panel over the markers.
+        if (ended) s.Touch.setGameEnd();
+        s.PressOnMarker(1);
+        s.FingerTo(new Vector2(0.4f, 0.6f), 5);
+        Assert.Equal(!ended, s.Bones.checkMove(1));
+        s.Lift();
     }
 }

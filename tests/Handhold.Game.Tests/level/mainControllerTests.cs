@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Animation;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.design;
@@ -95,27 +96,34 @@ public class mainControllerTests
         var m = s.Main;
         var pointer = s.Scene.Find("TutorialHand")!;
         var anim = pointer.GetComponent<Animator>()!;
+        var drag = s.Scene.Find("Controller")!.GetComponent<LimbDragObjects>()!;
+        GameObject bg = drag.pullBG, pull = drag.pull, again = drag.pullAgain;
         (bool shown, bool, bool, bool, int) State() => (pointer.ActiveSelf, m.phase1, m.phase2, m.phase3, anim.GetInteger("phase"));
+        // The pull hints: background, first hint, second hint.
+        (bool, bool, bool) Hints() => (bg.ActiveSelf, pull.ActiveSelf, again.ActiveSelf);
+        Assert.Equal((true, true, false), Hints());
 
         // (3, false) before the third phase: nothing but the flag.
         m.setInAction(3, false);
         Assert.Equal((true, true, false, false, 1), State());
+        Assert.Equal((true, true, false), Hints());
 
-        (int idx, bool val, (bool, bool, bool, bool, int) after)[] steps =
+        (int idx, bool val, (bool, bool, bool, bool, int) after, (bool, bool, bool) hints)[] steps =
         [
-            (1, true, (false, true, false, false, 1)),   // right marker touched
-            (1, false, (true, false, true, false, 2)),   // right hand on stick 1
-            (2, true, (false, false, true, false, 2)),   // left marker touched
-            (2, false, (true, false, false, true, 3)),   // left hand on stick 2
-            (3, true, (false, false, false, true, 3)),   // right marker touched
-            (3, false, (false, false, false, false, 3)), // right hand on stick 3: the tutorial ends, pointer stays hidden
-            (9, false, (true, false, false, false, 3)),  // any other step shows the pointer...
-            (0, true, (false, false, false, false, 3)),  // ...or hides it, flags untouched
+            (1, true, (false, true, false, false, 1), (false, false, false)),   // right marker touched
+            (1, false, (true, false, true, false, 2), (true, false, true)),     // right hand on stick 1
+            (2, true, (false, false, true, false, 2), (false, false, false)),   // left marker touched
+            (2, false, (true, false, false, true, 3), (true, false, true)),     // left hand on stick 2
+            (3, true, (false, false, false, true, 3), (false, false, false)),   // right marker touched
+            (3, false, (false, false, false, false, 3), (false, false, false)), // right hand on stick 3: the tutorial ends, pointer stays hidden
+            (9, false, (true, false, false, false, 3), (true, false, true)),    // any other step shows the pointer...
+            (0, true, (false, false, false, false, 3), (false, false, false)),  // ...or hides it, flags untouched
         ];
-        foreach (var (idx, val, after) in steps)
+        foreach (var (idx, val, after, hints) in steps)
         {
             m.setInAction(idx, val);
             Assert.Equal(after, State());
+            Assert.Equal(hints, Hints());
         }
     }
 

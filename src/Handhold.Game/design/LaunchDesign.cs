@@ -9,10 +9,10 @@ using Handhold.Game.course;
 namespace Handhold.Game.design;
 
 /// <summary>
-/// Joint control, the body launch with its aim point and dotted path, the rope shot with its green zones, and
-/// the end of a level by a fall. The launch pieces draw over the scene, like the markers.
+/// The limb-drag scheme's launches: the body launch with its aim point and dotted path, the rope shot with the
+/// course's green zones, and the end of a level by a fall. The launch pieces draw over the scene, like the markers.
 /// </summary>
-public static class BodyPhysicsDesign
+public static class LaunchDesign
 {
     /// <summary>
     /// How far above the head every launch rises. An aim lies at most 2 from the hands' midpoint and the body can
@@ -34,14 +34,14 @@ public static class BodyPhysicsDesign
 
     private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    public static void Build(ClimbSceneObjects d)
+    /// <summary>Builds the launches on the scheme's aim point (which touch control moves).</summary>
+    public static void Build(LevelShell d, LimbDragObjects o)
     {
-        d.Controller.AddComponent(new jointController());
-        d.Controller.AddComponent(new jumpController());
-        AimAndPath(d);
+        d.controller.AddComponent(new jumpController());
+        AimAndPath(d, o.aimPoint);
         Rope(d);
-        if (d.Controller.GetComponent<stickSpawner>() is { } course) course.greenZone = GreenZone;
-        d.Controller.AddComponent(new FallWatch());
+        d.sticks.greenZone = GreenZone;
+        d.controller.AddComponent(new FallWatch());
     }
 
     // ---- aim point and path ------------------------------------------------------------------------------
@@ -50,15 +50,15 @@ public static class BodyPhysicsDesign
     /// "AimPath", shown while the player aims, holds the aim point (a ring the finger moves) and the path dots.
     /// Dot 0 is the template dot itself, kept hidden: the path starts at dot 1.
     /// </summary>
-    private static void AimAndPath(ClimbSceneObjects d)
+    private static void AimAndPath(LevelShell d, GameObject aim)
     {
-        var scene = d.Scene;
+        var scene = d.scene;
         var dotLook = new Material("PathDot") { Color = Color.Hex(0xFFFFFF), Unlit = true, DrawOnTop = true };
         var ringLook = new Material("AimRing") { Color = Color.Hex(0xFFE83A), Unlit = true, DrawOnTop = true };
         var ringCore = new Material("AimCore") { Color = Color.Hex(0x2A2A2A), Unlit = true, DrawOnTop = true };
 
         var path = scene.CreateObject("AimPath");
-        var aim = scene.CreateObject("AimPoint", path.Transform);
+        aim.Transform.SetParent(path.Transform, worldPositionStays: false);
         Disc(scene, "AimRing", aim.Transform, 0.34f, 0f, ringLook);
         Disc(scene, "AimCore", aim.Transform, 0.2f, -0.004f, ringCore);
         Disc(scene, "AimDot", aim.Transform, 0.1f, -0.008f, ringLook);
@@ -74,7 +74,7 @@ public static class BodyPhysicsDesign
         points[0].SetActive(false);
         path.SetActive(false);
 
-        d.Controller.AddComponent(new trajectoryPath
+        d.controller.AddComponent(new trajectoryPath
         {
             target = aim,
             point = points[0],
@@ -87,9 +87,9 @@ public static class BodyPhysicsDesign
 
     // ---- rope --------------------------------------------------------------------------------------------
 
-    private static void Rope(ClimbSceneObjects d)
+    private static void Rope(LevelShell d)
     {
-        var scene = d.Scene;
+        var scene = d.scene;
         var cord = new Material("RopeCord") { Color = Color.Hex(0x7CF08C), Unlit = true, DrawOnTop = true };
         var hook = new Material("RopeHook") { Color = Color.Hex(0xE8FFE8), Unlit = true, DrawOnTop = true };
 
@@ -106,8 +106,8 @@ public static class BodyPhysicsDesign
         head.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Material = hook });
         head.SetActive(false);
 
-        d.Controller.AddComponent(new RopeScript { rope = rope, ropeHead = head });
-        d.Controller.AddComponent(new armLink { shootPower = RopeReel });
+        d.controller.AddComponent(new RopeScript { rope = rope, ropeHead = head });
+        d.controller.AddComponent(new armLink { shootPower = RopeReel });
     }
 
     private static readonly Material ZoneGlow = new("GreenZoneGlow") { Color = Color.Hex(0x3DE36A), Unlit = true, DrawOnTop = true };
