@@ -70,7 +70,7 @@ public static class FlowDesign
         actions.setAlertOff = ui.setAlertOff;
         actions.collectMoney = ui.collectMoney;
         // No skin market in this scene yet: a button that does nothing is worse than none.
-        if (actions.openMarket is null)
+        if (hud.marketScreen is null)
         {
             hud.marketButton.GameObject.SetActive(false);
             var goals = hud.challengeButton.GameObject.GetComponent<UiRect>()!;

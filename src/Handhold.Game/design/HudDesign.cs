@@ -107,7 +107,7 @@ public static class HudDesign
         hud.marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -30f), new(200f, 84f), Orange, () =>
         {
             click();
-            hud.actions.openMarket?.Invoke();
+            hud.openScreen(hud.marketScreen);
         }, radius: 26f);
         AtlasIcon(hud.marketButton.GameObject, "Icon", atlas, HudSprites.Star, Left, new(16f, -3f), 48f);
         Label(hud.marketButton.GameObject, "Text", "Skins", 30f, Left, new(72f, -3f), new(120f, 44f), align: UiAlign.Start);
@@ -116,7 +116,7 @@ public static class HudDesign
         {
             click();
             hud.actions.setAlertOff?.Invoke();
-            hud.actions.openChallenges?.Invoke();
+            hud.openScreen(hud.challengeScreen);
         }, radius: 26f);
         AtlasIcon(hud.challengeButton.GameObject, "Icon", atlas, HudSprites.Flag, Left, new(14f, -3f), 48f);
         Label(hud.challengeButton.GameObject, "Text", "Goals", 30f, Left, new(70f, -3f), new(120f, 44f), align: UiAlign.Start);

@@ -50,4 +50,15 @@ public sealed class HudObjects : Component
     public UiButton challengeButton = null!;
 
     public SpriteAtlas atlas = null!;
+
+    /// <summary>The screens the start screen's buttons open over it on the screen stack (closed by Esc or their own
+    /// close control); a screen left null leaves its button hidden or inert.</summary>
+    public GameObject? challengeScreen;
+    public GameObject? marketScreen;
+
+    /// <summary>Opens <paramref name="screen"/> over the current one, when there is one.</summary>
+    public void openScreen(GameObject? screen)
+    {
+        if (screen is not null) Scene.Ui.Screens.Open(screen);
+    }
 }

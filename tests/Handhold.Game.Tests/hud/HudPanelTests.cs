@@ -30,6 +30,29 @@ public class HudPanelTests
     }
 
     [Fact]
+    public void Goals_control_opens_its_screen_over_the_start_screen_and_Esc_returns_to_it()
+    {
+        using var s = new HudScene(d => d.level = 2);
+        var hud = s.Hud;
+        var screen = s.Scene.CreateObject("Goals screen", s.Scene.Find("Canvas")!.Transform);
+        screen.AddComponent<Handhold.Engine.Ui.UiImage>().Stretch();
+        screen.SetActive(false);
+        hud.challengeScreen = screen;
+
+        s.Tap(hud.challengeButton.GameObject);
+        Assert.Same(screen, s.Scene.Ui.Screens.Top);
+        s.Tap(hud.playButton.GameObject); // under the open screen: not pressed
+        Assert.True(hud.start.ActiveInHierarchy);
+
+        s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
+        s.Host.Step();
+        Assert.False(screen.ActiveSelf);
+        Assert.False(s.Host.Paused);
+        s.Tap(hud.playButton.GameObject);
+        Assert.False(hud.start.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Collect_control_on_the_end_panel_calls_collectMoney()
     {
         using var s = new HudScene();
