@@ -35,7 +35,7 @@ public static class Program
         }
         if (options.Help)
         {
-            output.Write(CommandLine.Usage);
+            output.WriteLine(CommandLine.Usage); // the literal has no final newline
             return 0;
         }
         if (options.DataDir is { } dataDir && File.Exists(dataDir))

@@ -25,6 +25,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(error);
         foreach (string option in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--record", "--replay", "--seed", "--help" })
             Assert.Contains(option, output);
+        Assert.EndsWith("--help               show this help" + Environment.NewLine, output);
+    }
+
+    /// <summary>Every message the executable prints ends its last line, so a shell prompt starts on a line of its own.</summary>
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--headless")]
+    [InlineData("--headless --screenshot x.png")]
+    [InlineData("save")]
+    [InlineData("save show --data-dir")]
+    [InlineData("save show --data-dir DIR")]
+    public void Every_message_ends_with_a_newline(string line)
+    {
+        var (_, output, error) = Run(line.Replace("DIR", dir).Split(' '));
+        foreach (string text in new[] { output, error }.Where(t => t.Length > 0))
+        {
+            Assert.EndsWith(Environment.NewLine, text);
+            Assert.False(text.EndsWith(Environment.NewLine + Environment.NewLine, StringComparison.Ordinal), "a blank line at the end");
+        }
+        Assert.NotEqual("", output + error);
     }
 
     [Theory]

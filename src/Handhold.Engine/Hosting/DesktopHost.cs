@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Input;
+using Handhold.Engine.Input.Platform;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Rendering.Raylib;
 using Handhold.Engine.Scene;
@@ -25,6 +26,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private static readonly RlColor Bars = new(18, 20, 26, 255);
     private volatile bool quitRequested;
     private FrameDriver? driver;
+    private DesktopPointerButtons? buttons;
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
     /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
@@ -87,6 +89,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         IAudioBackend audio = SilentAudio.Instance;
         try
         {
+            buttons = DesktopPointerButtons.Open();
             renderer = new RaylibSceneRenderer();
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
@@ -102,6 +105,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
             renderer?.Dispose();
+            buttons?.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
@@ -125,8 +129,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             ReadKeys(driver);
             view = CurrentView();
             scene.Input.SetScreenSize(view.Width, view.Height);
-            driver.Pointer(Raylib.IsMouseButtonDown(MouseButton.Left), RenderMath.WindowToView(Raylib.GetMousePosition(), view),
-                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+            // Read every frame, paused or not, so a quick click on the pause screen is not lost.
+            var (held, pressed, released) = buttons!.Read();
+            driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
             driver.Wheel(Raylib.GetMouseWheelMove());
             if (driver.RunFrame(Raylib.GetFrameTime())) pacing.Apply(scene.Render);
 

@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IDisposable
     private long nextBodyOrder;
     private readonly List<Arbiter> arbiterScratch = new();
     private readonly DynamicTree.RayCastFilterPost skipInside = static r => r.Lambda > 0f;
+    private readonly DynamicTree.RayCastFilterPre skipPassing;
+    private Func<Collider, bool>? passing;
     private Vector3 gravity = new(0, -9.81f, 0);
     private int nextSerial;
     private bool disposed, writeOrderDirty;
@@ -54,6 +56,7 @@ public sealed class PhysicsWorld : IDisposable
             NarrowPhaseFilter = null,
         };
         world.PreSubStep += ApplyGravityAndDrag;
+        skipPassing = proxy => proxy is not ColliderShape c || passing is null || !passing(c.Owner);
         triggerPass = new TriggerPass(world);
     }
 
@@ -70,7 +73,12 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>First collider along the ray within <paramref name="maxDistance"/>, triggers included; colliders
     /// that contain the ray's origin are passed through. May be called at any time from the main thread.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        Raycast(ray, out hit, null, maxDistance);
+
+    /// <summary>As <see cref="Raycast(Ray, out RaycastHit, float)"/>, looking through every collider for which
+    /// <paramref name="passThrough"/> is true (as if it were not there, whatever lies close behind it).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, Func<Collider, bool>? passThrough, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
         if (disposed || !(maxDistance > 0f)) return false;
@@ -79,9 +87,12 @@ public sealed class PhysicsWorld : IDisposable
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
+        passing = passThrough;
+        var pre = passThrough is null ? null : skipPassing;
         bool found = maxDistance >= float.MaxValue
-            ? world.DynamicTree.RayCast(origin, direction, null, skipInside, out proxy, out normal, out lambda)
-            : world.DynamicTree.RayCast(origin, direction, maxDistance, null, skipInside, out proxy, out normal, out lambda);
+            ? world.DynamicTree.RayCast(origin, direction, pre, skipInside, out proxy, out normal, out lambda)
+            : world.DynamicTree.RayCast(origin, direction, maxDistance, pre, skipInside, out proxy, out normal, out lambda);
+        passing = null;
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.Owner, ray.GetPoint(lambda), normal, lambda);
         return true;

@@ -19,6 +19,9 @@ public static class PersistentData
         }
     }
 
+    /// <summary>The directory's path, without creating it.</summary>
+    public static string Location => overrideDirectory ?? DefaultDirectory();
+
     /// <summary>Points the data directory at <paramref name="directory"/> for this thread until the scope ends.</summary>
     public static IDisposable Use(string directory)
     {

@@ -14,7 +14,7 @@ namespace Handhold.Game.climbing;
 /// the body. Drag targets are the finger projected onto the wall plane z = 0, kept within reach of the
 /// hand that holds on.
 /// </summary>
-public class touchScript : Component
+public class touchScript : Component, INeedsPartners
 {
     /// <summary>How far a dragged hand may get from the hand (or hands' midpoint) that holds on.</summary>
     public const float Reach = 1.1f;
@@ -82,7 +82,7 @@ public class touchScript : Component
         if (!CastPastGrips(raycast, out raycastHit)) return;
 
         string name = raycastHit.Collider.GameObject.Name;
-        if (name == "RIndic")
+        if (name == ObjectNames.RightMarker)
         {
             if (mainS is not null)
             {
@@ -93,14 +93,14 @@ public class touchScript : Component
             canMoveArmR = true;
             bones.setArmMoving(1, true);
         }
-        else if (name == "LIndic")
+        else if (name == ObjectNames.LeftMarker)
         {
             if (mainS is not null && mainS.phase2) mainS.setInAction(2, true);
             boneIndic?.setIndFollow(0, true);
             canMoveArmL = true;
             bones.setArmMoving(0, true);
         }
-        else if (name == "BIndic")
+        else if (name == ObjectNames.BodyMarker)
         {
             bones.setBodyMoving(true);
             mainS?.setCamCanMove(false);
@@ -119,24 +119,15 @@ public class touchScript : Component
     }
 
     /// <summary>
-    /// The first collider along the ray, looking through sticks and the character's bones: a hand marker resting
-    /// on a stick sits inside the stick's collider, and a swinging ragdoll often hangs a leg or an arm out in
-    /// front of a marker; neither is a touch target, and either would otherwise keep the finger off the marker.
+    /// The first collider along the ray, looking through course pieces and the character's bones: a hand marker
+    /// resting on a stick sits half inside the stick's collider, a marker may hang behind a lift, and a swinging
+    /// ragdoll often holds a leg or an arm out in front of a marker; none of them is a touch target, and each
+    /// would otherwise keep the finger off the marker. They are looked through as if absent: a ray restarted just
+    /// past one of them could begin inside the marker behind it and pass it by.
     /// </summary>
-    private bool CastPastGrips(Ray ray, out RaycastHit hit)
-    {
-        for (int i = 0; i < MaxPassedThrough; i++)
-        {
-            if (!Scene.Physics.Raycast(ray, out hit)) return false;
-            string tag = hit.Collider.Tag;
-            if (tag != StickTag && tag != Bones.Tag) return true;
-            ray = new Ray(hit.Point + ray.Direction * 1e-3f, ray.Direction);
-        }
-        return Scene.Physics.Raycast(ray, out hit);
-    }
+    private bool CastPastGrips(Ray ray, out RaycastHit hit) => Scene.Physics.Raycast(ray, out hit, LookedThrough);
 
-    private const string StickTag = "stick";
-    private const int MaxPassedThrough = 8;
+    private static readonly Func<Collider, bool> LookedThrough = static c => c.Tag is Tags.Stick or Tags.Elevator or Bones.Tag;
 
     private void TouchHeld(bonesController bones, Vector2 screen)
     {
@@ -228,8 +219,8 @@ public class touchScript : Component
         if (canMoveArmL) bones.setArmMoving(0, false);
         if (canMoveArmR) bones.setArmMoving(1, false);
         // A hand let go of on its stick keeps its marker there; one riding an elevator keeps it on the hand.
-        if (canMoveArmL && bones.checkLinked(0) && !bones.LlinkedToElevator) boneIndic?.setIndFollow(0, false);
-        if (canMoveArmR && bones.checkLinked(1) && !bones.RlinkedToElevator) boneIndic?.setIndFollow(1, false);
+        if (canMoveArmL && bones.checkLinked(0) && !bones.LlinkedToElevator) RestMarker(bones, 0);
+        if (canMoveArmR && bones.checkLinked(1) && !bones.RlinkedToElevator) RestMarker(bones, 1);
         if (canMoveBody)
         {
             // The launch itself is fired here once the trajectory and the jump exist.
@@ -240,6 +231,28 @@ public class touchScript : Component
         canMoveArmL = false;
         canMoveArmR = false;
         canMoveBody = false;
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(cam);
+        need.Of(boneS);
+        need.Of(boneIndic);
+        need.Of(stickS);
+        need.Of(mainS);
+        need.Of(jointS);
+        need.Of(target);
+    }
+
+    /// <summary>
+    /// The marker stops following and stays on the held stick. The grab put it there, but a marker that follows
+    /// its hand is placed before each physics step, where the hand was before the step pinned it: a lift in that
+    /// moment would leave it off the stick, beside the hand, where the next touch may miss it.
+    /// </summary>
+    private void RestMarker(bonesController bones, short idx)
+    {
+        boneIndic?.setIndFollow(idx, false);
+        if (bones.getLinkedStick(idx) is { } stick) boneIndic?.setIndFollow(idx, stick.Transform.Position);
     }
 
     /// <summary>The finger on the wall plane: the screen point at the camera's depth to the wall.</summary>

@@ -21,4 +21,10 @@ public sealed class HudActions
 
     /// <summary>UiController.collectMoney (the end panel's collect control).</summary>
     public Action? collectMoney;
+
+    /// <summary>Opens the challenge screen.</summary>
+    public Action? openChallenges;
+
+    /// <summary>Opens the skin market.</summary>
+    public Action? openMarket;
 }

@@ -110,11 +110,11 @@ public class InputRecordingTests
         var original = new HeadlessHost(catalog).Load();
         var recording = original.StartRecording(sceneName: "climb");
         original.Press(5, 5);
-        original.Key(Input.InputKey.PageDown);
+        original.Key(Engine.Input.InputKey.PageDown);
         original.Step();
         original.Wheel(-1.5f);
-        original.Key(Input.InputKey.Left);
-        original.Key(Input.InputKey.Up);
+        original.Key(Engine.Input.InputKey.Left);
+        original.Key(Engine.Input.InputKey.Up);
         original.Release();
         original.Step(2);
 
@@ -139,7 +139,7 @@ public class InputRecordingTests
 
         protected internal override void Update()
         {
-            var keys = Enum.GetValues<Input.InputKey>().Where(Scene.Input.KeyPressed);
+            var keys = Enum.GetValues<Engine.Input.InputKey>().Where(Scene.Input.KeyPressed);
             Frames.Add(FormattableString.Invariant($"{string.Join(' ', keys)} {Scene.Input.Wheel}"));
         }
     }

@@ -45,4 +45,29 @@ public class RaycastTests
         marker.SetActive(false);
         Assert.False(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out _));
     }
+
+    /// <summary>A grip box whose front face lies a hair before the rim of a marker sphere behind it: a ray that
+    /// restarts just past the box begins inside the sphere and would pass it by; looking through the box finds it.</summary>
+    [Fact]
+    public void Colliders_looked_through_hide_nothing_that_starts_right_behind_them()
+    {
+        var scene = Load(s =>
+        {
+            var grip = s.Object("Grip", new Vector3(0, 0, 0.5f));
+            grip.Box(new Vector3(2, 2, 1));
+            grip.Tag = "stick";
+            var marker = s.Object("RIndic", new Vector3(0, 0, 0.4f));
+            marker.Sphere(0.5f, trigger: true);
+            marker.Body(kinematic: true);
+        });
+        // Off the centre, the sphere's surface starts 0.0005 behind the box's face at z = 0.
+        float x = MathF.Sqrt(0.25f - 0.3995f * 0.3995f);
+        var ray = new Ray(new Vector3(x, 0, -10), Vector3.UnitZ);
+        Assert.True(scene.Physics.Raycast(ray, out var first));
+        Assert.Equal("Grip", first.Collider.GameObject.Name);
+        Assert.True(scene.Physics.Raycast(ray, out var hit, c => c.Tag == "stick"));
+        Assert.Equal("RIndic", hit.Collider.GameObject.Name);
+        Assert.Equal(10.0005f, hit.Distance, 3);
+        Assert.False(scene.Physics.Raycast(ray, out _, c => true));
+    }
 }

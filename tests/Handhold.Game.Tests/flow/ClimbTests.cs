@@ -100,4 +100,47 @@ public class ClimbTests
         s.Climb(1, Moves[2].stick, pressAtCentre: true);
         Assert.True(s.Holds(1, Moves[2].stick));
     }
+
+    [Fact]
+    public void AHandMarkerBehindALiftStillTakesTheTouch()
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
+
+        // A lift's collider between the camera and the lower (right) hand's marker, as when the body swings in behind one.
+        Vector3 marker = s.Marker(1).Transform.Position;
+        var lift = s.Scene.CreateObject("Rock");
+        lift.Tag = "elevator";
+        lift.Transform.Position = marker + new Vector3(0f, 0f, -0.4f);
+        lift.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.6f, 0.1f) });
+
+        s.Climb(1, Moves[2].stick, pressAtCentre: true);
+        Assert.True(s.Holds(1, Moves[2].stick));
+    }
+
+    [Fact]
+    public void AFingerLiftedTheFrameTheHandTakesHoldLeavesTheMarkerOnTheStick()
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
+
+        var target = Moves[2].stick;
+        s.PressOnMarker(1);
+        Vector3 from = s.Marker(1).Transform.Position;
+        for (int i = 1; i <= 12 && !s.Holds(1, target); i++)
+            s.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), target, i / 12f));
+        s.Host.RunUntil(() => s.Holds(1, target), 60, "the grab");
+        s.Lift();
+        s.Host.Step(3);
+
+        Vector3 m = s.Marker(1).Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(m.X, m.Y), target) < 0.01f, $"the marker rests at {m}, off the stick at {target}");
+        // And a touch there takes the hand again.
+        s.PressAt(m);
+        s.FingerTo(target + new Vector2(0.4f, -0.3f), 3);
+        Assert.True(s.Bones.checkMove(1));
+        s.Lift();
+    }
 }

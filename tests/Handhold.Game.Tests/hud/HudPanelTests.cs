@@ -30,23 +30,19 @@ public class HudPanelTests
     }
 
     [Fact]
-    public void Goals_control_opens_its_screen_over_the_start_screen_and_Esc_returns_to_it()
+    public void Goals_control_opens_its_screen_on_the_stack_over_the_start_screen_and_Esc_returns_to_it()
     {
         using var s = new HudScene(d => d.level = 2);
         var hud = s.Hud;
-        var screen = s.Scene.CreateObject("Goals screen", s.Scene.Find("Canvas")!.Transform);
-        screen.AddComponent<Handhold.Engine.Ui.UiImage>().Stretch();
-        screen.SetActive(false);
-        hud.challengeScreen = screen;
-
         s.Tap(hud.challengeButton.GameObject);
-        Assert.Same(screen, s.Scene.Ui.Screens.Top);
+        var goals = s.Scene.Ui.Screens.Top;
+        Assert.Equal("ChallengeScreen", goals?.Name);
         s.Tap(hud.playButton.GameObject); // under the open screen: not pressed
         Assert.True(hud.start.ActiveInHierarchy);
 
         s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
         s.Host.Step();
-        Assert.False(screen.ActiveSelf);
+        Assert.False(goals!.ActiveSelf);
         Assert.False(s.Host.Paused);
         s.Tap(hud.playButton.GameObject);
         Assert.False(hud.start.ActiveInHierarchy);
