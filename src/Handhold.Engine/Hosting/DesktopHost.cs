@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
@@ -15,8 +16,8 @@ namespace Handhold.Engine.Hosting;
 /// <summary>
 /// Runs a scene in a resizable Raylib window: the portrait game view letterboxed in the window, the scene in 3D
 /// with the UI on top, the mouse as the finger. F11 toggles fullscreen; Esc closes the top screen, else pauses
-/// (no scene frames run) under the pause screen with Resume and Quit. Closing the window ends the run after the current frame, so a save the game is
-/// writing always completes.
+/// (no scene frames run) under the pause screen with Resume and Quit. Closing the window ends the run after the
+/// current frame, so a save the game is writing always completes.
 /// </summary>
 public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options)
 {
@@ -26,6 +27,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private static readonly RlColor Bars = new(18, 20, 26, 255);
     private volatile bool quitRequested;
     private FrameDriver? driver;
+    private bool multisampled;
+    private readonly FrameWorkMeter meter = new();
+    private const int WarmupFrames = 30;
+    private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
@@ -73,7 +78,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -82,15 +88,16 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         }
         Raylib.SetWindowMinSize(90, 160);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetTargetFPS(0); // Pacing waits out the frame itself
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; it must not close the window
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; quitRequested = true; };
         Console.CancelKeyPress += onCancel;
-        RaylibSceneRenderer? renderer = null;
+        RaylibFrameRenderer? renderer = null;
         IAudioBackend audio = SilentAudio.Instance;
         try
         {
             buttons = DesktopPointerButtons.Open();
-            renderer = new RaylibSceneRenderer();
+            renderer = new RaylibFrameRenderer();
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -104,6 +111,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         {
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
+            ReportQuality();
             renderer?.Dispose();
             buttons?.Dispose();
             (audio as IDisposable)?.Dispose();
@@ -111,7 +119,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         }
     }
 
-    private int Loop(RaylibSceneRenderer renderer, IAudioBackend audio)
+    private int Loop(RaylibFrameRenderer renderer, IAudioBackend audio)
     {
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
         var view = CurrentView();
@@ -126,6 +134,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
 
         while (!quitRequested && !driver.QuitRequested && !Raylib.WindowShouldClose())
         {
+            long frameStart = Stopwatch.GetTimestamp();
             ReadKeys(driver);
             view = CurrentView();
             scene.Input.SetScreenSize(view.Width, view.Height);
@@ -133,12 +142,12 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             var (held, pressed, released) = buttons!.Read();
             driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
             driver.Wheel(Raylib.GetMouseWheelMove());
-            if (driver.RunFrame(Raylib.GetFrameTime())) pacing.Apply(scene.Render);
+            bool ran = driver.RunFrame(Raylib.GetFrameTime());
+            if (ran) pacing.Apply(scene.Render);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
-            RaylibUiPainter.Draw(scene.Ui, view.X, view.Y, view.Width, view.Height);
             drawn++;
             if (options.ScreenshotPath is { } shot && drawn >= frameLimit)
             {
@@ -148,6 +157,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             }
             Raylib.EndDrawing();
             if (frameLimit is { } limit && drawn >= limit) return 0;
+            float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
+            if (ran && drawn > WarmupFrames) meter.Add(work);
+            pacing.Wait(work);
         }
         return 0;
     }
@@ -206,18 +219,29 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         }
     }
 
-    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change.</summary>
+    /// <summary>Tells <see cref="DesktopHostOptions.RunMeasured"/> what the renderer sustained, once enough frames ran.</summary>
+    private void ReportQuality()
+    {
+        if (meter.Count < MeasuredFramesToReport || options.ScreenshotPath is not null) return;
+        options.RunMeasured?.Invoke(new RenderQuality(multisampled, meter.Percentile(0.95f)));
+    }
+
+    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change. The frame limit is kept here
+    /// rather than in Raylib, so the frame's own work can be timed apart from the wait.</summary>
     private sealed class Pacing
     {
         private int? rate, vsync;
 
+        public void Wait(float work)
+        {
+            if (rate is not > 0) return;
+            double rest = 1.0 / rate.Value - work;
+            if (rest > 0) Raylib.WaitTime(rest);
+        }
+
         public void Apply(RenderSettings settings)
         {
-            if (rate != settings.TargetFrameRate)
-            {
-                rate = settings.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, settings.TargetFrameRate));
-            }
+            rate = settings.TargetFrameRate;
             if (vsync != settings.VSyncCount)
             {
                 vsync = settings.VSyncCount;
