@@ -115,7 +115,7 @@ public class UiController : Component
         time = Scene.Time.Now + RubyMarkerSeconds;
     }
 
-    public void encElevator() => elevatorTouched++;
+    public void encElevator() => elevatorTouched = Tally.Add(elevatorTouched, 1);
 
     public bool getGameWin() => gameWin;
 
@@ -178,11 +178,11 @@ public class UiController : Component
                     break;
                 case { Kind: ChallengeKind.PlayTime } ch:
                 {
-                    float total = timePlayed + minutes;
+                    float total = Tally.Add(timePlayed, minutes);
                     if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, Rounding.HalfEven(total));
-                        stats.timePlayed += minutes;
+                        stats.timePlayed = Tally.Add(stats.timePlayed, minutes);
                     }
                     else
                     {
@@ -194,11 +194,11 @@ public class UiController : Component
                 }
                 case { Kind: ChallengeKind.Elevators } ch:
                 {
-                    int total = elevatorCount + elevatorTouched;
+                    int total = Tally.Add(elevatorCount, elevatorTouched);
                     if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, total);
-                        stats.elevatorCount += elevatorTouched;
+                        stats.elevatorCount = Tally.Add(stats.elevatorCount, elevatorTouched);
                     }
                     else
                     {
@@ -265,7 +265,7 @@ public class UiController : Component
         var stats = data.stats!;
         int rubies = mainS?.getCollectedRubies() ?? 0;
         int c = stats.localChallange;
-        int total = stats.rubyCount + rubies;
+        int total = Tally.Add(stats.rubyCount, rubies);
 
         if (Challenges.Current(c) is { Kind: ChallengeKind.Rubies } ch)
         {
@@ -275,7 +275,7 @@ public class UiController : Component
                 if (total < limit)
                 {
                     data.setProgress(c - 1, total);
-                    stats.rubyCount += rubies;
+                    stats.rubyCount = Tally.Add(stats.rubyCount, rubies);
                 }
                 else
                 {
@@ -292,7 +292,7 @@ public class UiController : Component
             }
         }
 
-        data.money += mainS?.getLocalMoney() ?? 0;
+        data.money = Tally.Add(data.money, mainS?.getLocalMoney() ?? 0);
         data.SavingData();
         Scene.LoadScene(GameSceneIndex);
     }
