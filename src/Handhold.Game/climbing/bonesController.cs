@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
+using Handhold.Game.core;
 using Handhold.Game.course;
 
 namespace Handhold.Game.climbing;
@@ -11,7 +12,7 @@ namespace Handhold.Game.climbing;
 /// limbs must go. Holding hands are fixed bodies moved onto their sticks every frame, free hands hang loose,
 /// dragged limbs are fixed bodies eased toward the finger.
 /// </summary>
-public sealed class bonesController : Component
+public sealed class bonesController : Component, INeedsPartners
 {
     private const float DragEasing = 0.35f;
     private const float ElevatorSeparation = 1.15f;
@@ -75,7 +76,7 @@ public sealed class bonesController : Component
     {
         foreach (var bone in bones)
         {
-            if (phase && bone.Name == "metarig") continue;
+            if (phase && bone.Name == Bones.Root) continue;
             if (bone.GetComponent<Rigidbody>() is { } rb) setRagdollEffect(rb, phase);
         }
     }
@@ -321,6 +322,15 @@ public sealed class bonesController : Component
         setArmMoving(idx, false);
         setRagdollEffect(armsRB[idx], true);
         boneIndic?.setIndFollow(idx, true);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(jointScript);
+        need.Of(boneIndic);
+        need.Of(stickScript);
+        need.Of(mainCharacter);
+        need.Of(bodyRB);
     }
 
     private static void Show(GameObject? marker, bool visible) => marker?.SetActive(visible);

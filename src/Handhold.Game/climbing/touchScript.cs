@@ -14,7 +14,7 @@ namespace Handhold.Game.climbing;
 /// the body. Drag targets are the finger projected onto the wall plane z = 0, kept within reach of the
 /// hand that holds on.
 /// </summary>
-public class touchScript : Component
+public class touchScript : Component, INeedsPartners
 {
     /// <summary>How far a dragged hand may get from the hand (or hands' midpoint) that holds on.</summary>
     public const float Reach = 1.1f;
@@ -82,7 +82,7 @@ public class touchScript : Component
         if (!CastPastGrips(raycast, out raycastHit)) return;
 
         string name = raycastHit.Collider.GameObject.Name;
-        if (name == "RIndic")
+        if (name == ObjectNames.RightMarker)
         {
             if (mainS is not null)
             {
@@ -93,14 +93,14 @@ public class touchScript : Component
             canMoveArmR = true;
             bones.setArmMoving(1, true);
         }
-        else if (name == "LIndic")
+        else if (name == ObjectNames.LeftMarker)
         {
             if (mainS is not null && mainS.phase2) mainS.setInAction(2, true);
             boneIndic?.setIndFollow(0, true);
             canMoveArmL = true;
             bones.setArmMoving(0, true);
         }
-        else if (name == "BIndic")
+        else if (name == ObjectNames.BodyMarker)
         {
             bones.setBodyMoving(true);
             mainS?.setCamCanMove(false);
@@ -127,10 +127,7 @@ public class touchScript : Component
     /// </summary>
     private bool CastPastGrips(Ray ray, out RaycastHit hit) => Scene.Physics.Raycast(ray, out hit, LookedThrough);
 
-    private static readonly Func<Collider, bool> LookedThrough = static c => c.Tag is StickTag or ElevatorTag or Bones.Tag;
-
-    private const string StickTag = "stick";
-    private const string ElevatorTag = "elevator";
+    private static readonly Func<Collider, bool> LookedThrough = static c => c.Tag is Tags.Stick or Tags.Elevator or Bones.Tag;
 
     private void TouchHeld(bonesController bones, Vector2 screen)
     {
@@ -234,6 +231,17 @@ public class touchScript : Component
         canMoveArmL = false;
         canMoveArmR = false;
         canMoveBody = false;
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(cam);
+        need.Of(boneS);
+        need.Of(boneIndic);
+        need.Of(stickS);
+        need.Of(mainS);
+        need.Of(jointS);
+        need.Of(target);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 
 namespace Handhold.Game.course;
 
@@ -11,7 +12,7 @@ namespace Handhold.Game.course;
 /// An elevator far from the camera only counts its steps; when it comes back into range it replays them
 /// and is put where it would have been, so a tall course costs no physics for lifts nobody can see.
 /// </summary>
-public sealed class elevatorScript : Component
+public sealed class elevatorScript : Component, INeedsPartners
 {
     /// <summary>Height from the camera beyond which a lift idles (well beyond the view and the lift's own travel).</summary>
     public const float WakeDistance = 24f;
@@ -23,7 +24,13 @@ public sealed class elevatorScript : Component
     private Transform? cam;
     private int idleSteps;
 
-    protected override void Start() => cam = Scene.Find("Main Camera")?.Transform;
+    protected override void Start() => cam = Scene.Find(ObjectNames.MainCamera)?.Transform;
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(rock);
+        need.Of(cam);
+    }
 
     protected override void FixedUpdate()
     {

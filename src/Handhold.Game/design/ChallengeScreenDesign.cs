@@ -95,6 +95,12 @@ public static class ChallengeScreenDesign
         var progress = Label(go, "Progress", "", 26f, TopRight, new(-16f, 10f), new(140f, 34f), Ink);
         progress.ShadowColor = Color.Clear;
 
+        // Under the buttons: shows once neither is left, on a challenge done and paid (or skipped).
+        var done = Box(go, "Done", BottomRight, new(-12f, -10f), new(146f, 50f), Green.WithAlpha(0.16f), 18f);
+        done.Touchable = false;
+        var doneText = Label(done.GameObject, "Text", "DONE", 22f, Center, new(0f, -1f), new(136f, 30f), Color.Hex(0x1E8A50));
+        doneText.ShadowColor = Color.Clear;
+
         var skip = Button(go, "Skip", BottomRight, new(-12f, -10f), new(146f, 50f), Orange, () => controller.skipChallange(id), radius: 18f);
         Label(skip.GameObject, "Text", "SKIP", 22f, Left, new(12f, -2f), new(56f, 30f), align: UiAlign.Start);
         Icon(skip.GameObject, "Ruby", HudSprites.Atlas.GetSprite(HudSprites.Ruby), Left, new(66f, -2f), 26f);

@@ -1,6 +1,6 @@
 using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
 using Handhold.Game.core;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.design;
 
@@ -10,22 +10,29 @@ namespace Handhold.Game.design;
 /// </summary>
 public static class MetaDesign
 {
-    public static void Build(ClimbSceneObjects d)
+    public static void Build(LevelShell d)
     {
-        var hud = d.Hud;
-        if (hud is null) return;
-        Action click = () => d.GameSound.GetComponent<playMusic>()?.onClick();
+        var hud = d.hud;
+        Action click = d.sound.onClick;
 
-        var goals = ChallengeScreenDesign.Build(d.Canvas, Challenges.All);
+        var goals = ChallengeScreenDesign.Build(d.canvas, Challenges.All);
         goals.Controller.desplayMoney = hud.moneyShow;
-        goals.Controller.playM = d.GameSound.GetComponent<playMusic>();
-        var market = MarketDesign.Build(d.Canvas, click);
+        goals.Controller.playM = d.sound;
+        var market = MarketDesign.Build(d.canvas, click);
 
         hud.actions.openChallenges = () =>
         {
             Open(goals.Root);
             goals.Controller.checkDispon();
-            goals.Scroll.Show(Math.Min(goals.Controller.LocalCh, Challenges.Count) - 1);
+            int current = goals.Controller.LocalCh - 1;
+            // The row in play stands out; with every challenge done none does.
+            for (int i = 0; i < goals.Rows.Length; i++)
+            {
+                var row = goals.Rows[i].GetComponent<UiImage>()!;
+                row.OutlineWidth = i == current ? 4f : 0f;
+                row.OutlineColor = UiKit.Orange;
+            }
+            goals.Scroll.Show(Math.Min(current, Challenges.Count - 1));
         };
         goals.Close.OnClick(() =>
         {

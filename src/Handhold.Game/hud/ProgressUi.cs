@@ -12,18 +12,16 @@ namespace Handhold.Game.hud;
 /// The height bar of the in-play panel: follows the higher hand marker as a filled bar, a slider and a
 /// "n Ft" text, and detects the win (nearly at the course's end with a hand holding a stick at or above it).
 /// </summary>
-public class ProgressUi : Component
+public class ProgressUi : Component, INeedsPartners
 {
     private mainController? mainS;
-    private bonesController? bonesS;
     private UiController? uiScript;
     private PublicData? publicD;
     private UiImage? img;
     private UiSlider? slider;
 
-    /// <summary>Design: the bodies of the left-hand and right-hand markers.</summary>
-    public Rigidbody? LIndic;
-    public Rigidbody? RIndic;
+    /// <summary>Design: the control scheme, whose climb height the bar shows and whose held sticks win the level.</summary>
+    public IControlScheme? scheme;
 
     private float finalPos;
     private float localPos;
@@ -39,10 +37,9 @@ public class ProgressUi : Component
     {
         img = GetComponent<UiImage>();
         slider = GetComponent<UiSlider>();
-        var controller = Scene.Find("Controller");
+        var controller = Scene.Find(ObjectNames.Controller);
         publicD = controller?.GetComponent<PublicData>();
         uiScript = controller?.GetComponent<UiController>();
-        bonesS = controller?.GetComponent<bonesController>();
         mainS = controller?.GetComponent<mainController>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
@@ -51,9 +48,9 @@ public class ProgressUi : Component
 
     protected override void LateUpdate()
     {
-        if (gameEnd || LIndic is null || RIndic is null) return;
+        if (gameEnd || scheme is null) return;
 
-        localPos = LIndic.Position.Y > RIndic.Position.Y ? LIndic.Position.Y : RIndic.Position.Y;
+        localPos = scheme.ClimbHeight;
         float ratio = localPos / finalPos;
         if (img is not null)
         {
@@ -78,17 +75,25 @@ public class ProgressUi : Component
     internal float getLocalPos() => localPos;
     internal float getFinalPos() => finalPos;
 
-    private bool HoldsStickAtFinish()
-    {
-        if (bonesS is null) return false;
-        if (bonesS.checkLinked(0) && bonesS.getLinkedStick(0) is { } left && left.Transform.Position.Y >= lenght) return true;
-        return bonesS.checkLinked(1) && bonesS.getLinkedStick(1) is { } right && right.Transform.Position.Y >= lenght;
-    }
+    private bool HoldsStickAtFinish() =>
+        scheme!.HeldStick(0) is { } left && left.Transform.Position.Y >= lenght
+        || scheme.HeldStick(1) is { } right && right.Transform.Position.Y >= lenght;
 
     private void Win()
     {
         uiScript?.EndLevel(LevelEnd.Won);
         gameEnd = true;
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(uiScript);
+        need.Of(publicD);
+        need.Of(scheme);
+        need.Of(img);
+        need.Of(slider);
+        need.Of(height);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
-using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
@@ -11,7 +10,7 @@ namespace Handhold.Game.hud;
 /// The level as the player sees it: panels at the start, tutorial hints, sound icons, the challenge marker,
 /// the ruby pop-up, and the end of the level with its challenge bookkeeping, pay-out and reload.
 /// </summary>
-public class UiController : Component
+public class UiController : Component, INeedsPartners
 {
     private mainController? mainS;
     public GameObject? start;
@@ -33,7 +32,8 @@ public class UiController : Component
 
     /// <summary>Design: the height bar, which records the height reached when the level ends.</summary>
     public ProgressUi? pUi;
-    private touchScript? touchS;
+    /// <summary>Design: the control scheme, which stops touch when the level ends.</summary>
+    public IControlScheme? scheme;
     private bool rubyUiCount;
     private float time;
     private bool gameFinish;
@@ -44,13 +44,9 @@ public class UiController : Component
     /// <summary>How long the ruby marker stays up after a pick-up.</summary>
     public const float RubyMarkerSeconds = 0.7f;
 
-    /// <summary>The scene design reloaded for the next level.</summary>
-    public const int GameSceneIndex = 0;
-
     protected override void Start()
     {
         mainS = GetComponent<mainController>();
-        touchS = GetComponent<touchScript>();
         pData = GetComponent<PublicData>();
         if (pData is null) return;
 
@@ -134,14 +130,14 @@ public class UiController : Component
         pUi?.setFt();
         if (end == LevelEnd.Won)
         {
-            touchS?.setGameEnd();
+            scheme?.StopTouch();
             endGame(true);
             mainS?.winReward();
         }
         else
         {
             endGame(false);
-            touchS?.setGameEnd();
+            scheme?.StopTouch();
         }
     }
 
@@ -294,7 +290,8 @@ public class UiController : Component
 
         data.money = Tally.Add(data.money, mainS?.getLocalMoney() ?? 0);
         data.SavingData();
-        Scene.LoadScene(GameSceneIndex);
+        // The next level is the same scene built anew, whichever scheme's scene this is.
+        Scene.LoadScene(Scene.LoadedIndex);
     }
 
     private void CompleteAndMark(GetData data, int c)
@@ -311,4 +308,27 @@ public class UiController : Component
     }
 
     private static void Show(GameObject? panel, bool visible) => panel?.SetActive(visible);
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(pData);
+        need.Of(scheme);
+        need.Of(pUi);
+        need.Of(start);
+        need.Of(play);
+        need.Of(baseUi);
+        need.Of(fail);
+        need.Of(succes);
+        need.Of(finish);
+        need.Of(pullBG);
+        need.Of(pull);
+        need.Of(pullAgain);
+        need.Of(alert);
+        need.Of(armStrenght);
+        need.Of(soundOn);
+        need.Of(soundOff);
+        need.Of(RIndic);
+        need.Of(rubyInGame);
+    }
 }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Engine.Ui;
 using Handhold.Game.level;
 
 namespace Handhold.Game.hud;
 
 /// <summary>Shows "+n", the money earned in the level, on the end panel; read once when the panel first shows.</summary>
-public class UiShowCollectedMoney : Component
+public class UiShowCollectedMoney : Component, INeedsPartners
 {
     private UiText? text;
     private mainController? mainS;
@@ -14,8 +15,14 @@ public class UiShowCollectedMoney : Component
     protected override void Start()
     {
         text = GetComponent<UiText>();
-        mainS = Scene.Find("Controller")?.GetComponent<mainController>();
+        mainS = Scene.Find(ObjectNames.Controller)?.GetComponent<mainController>();
         if (text is not null && mainS is not null)
             text.Text = "+" + mainS.getLocalMoney().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(text);
     }
 }

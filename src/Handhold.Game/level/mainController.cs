@@ -16,7 +16,7 @@ namespace Handhold.Game.level;
 /// the frame rate, picks and scales the wall material and starts the tutorial on level 1. Afterwards it
 /// keeps the camera on the character and holds the level's tallies.
 /// </summary>
-public class mainController : Component
+public class mainController : Component, INeedsPartners
 {
     /// <summary>The character templates of one market path, by character index.</summary>
     public class objs
@@ -62,13 +62,13 @@ public class mainController : Component
         Scene.Render.VSyncCount = 0;
         uiScript = GetComponent<UiController>();
         // Taken once, so a later re-spawn keeps the framing.
-        CamDiff = boneS!.getBonePos(Limb.Body) - cam!.Transform.Position;
+        CamDiff = spine!.Transform.Position - cam!.Transform.Position;
         data.LoadData();
         if (data.level == 1)
         {
             phase1 = true;
-            touchObj!.SetActive(true);
-            anim = touchObj.GetComponent<Animator>();
+            touchObj?.SetActive(true);
+            anim = touchObj?.GetComponent<Animator>();
             anim?.SetInteger("phase", 1);
             setAnim(1, true);
         }
@@ -84,7 +84,7 @@ public class mainController : Component
         data.LoadData();
         Prefab template = objects[data.selectedPath].obj[data.selected];
         globalObject = Scene.Instantiate(template);
-        globalObject.Name = "Human";
+        globalObject.Name = ObjectNames.Human;
         reloadBones();
         if (first)
         {
@@ -118,6 +118,9 @@ public class mainController : Component
         (globalObject, bones, head, spine, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR);
 
     internal Animator? Anim => anim;
+
+    /// <summary>The spine of the character now in the scene: the body the water watches.</summary>
+    internal Rigidbody? Spine => spine;
 
     private Rigidbody? Body(string name) => Scene.Find(name)?.GetComponent<Rigidbody>();
 
@@ -190,6 +193,15 @@ public class mainController : Component
     public float getPlayTime() => playTime;
 
     public void setCamCanMove(bool val) => canCamMove = val;
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(cam);
+        need.Of(uiScript);
+        need.Of(touchObj);
+        need.Of(globalObject);
+        need.Of(spine);
+    }
 
     protected override void LateUpdate()
     {

@@ -19,12 +19,12 @@ internal sealed class FlowScene : IDisposable
     private readonly TempSave save = new();
 
     /// <param name="prepare">Runs on the data folder after the seed is saved, before the scene starts.</param>
-    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1, Action<string>? prepare = null)
+    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1, Action<string>? prepare = null, int sceneIndex = GameScenes.Climb)
     {
         if (seed is not null) Seed(seed);
         prepare?.Invoke(save.Dir);
         Host = new HeadlessHost(GameScenes.Catalog(), seedRandom);
-        Host.Load();
+        Host.Load(sceneIndex);
         Bind();
     }
 
