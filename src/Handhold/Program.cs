@@ -59,6 +59,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             RecordPath = options.Record,
             Replay = replay,
+            Multisampling = options.Multisampling,
         }).Run(error);
     }
 

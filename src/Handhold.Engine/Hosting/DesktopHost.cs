@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
@@ -26,6 +27,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private volatile bool quitRequested;
     private bool paused;
     private InputRecorder? recorder;
+    private bool multisampled;
+    private readonly FrameWorkMeter meter = new();
+    private const int WarmupFrames = 30;
+    private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
     private (bool Held, bool Pressed, bool Released) mouse; // the left button this frame
 
@@ -74,7 +79,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -82,15 +88,16 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetTargetFPS(0); // Pacing waits out the frame itself
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; it must not close the window
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; quitRequested = true; };
         Console.CancelKeyPress += onCancel;
-        RaylibSceneRenderer? renderer = null;
+        RaylibFrameRenderer? renderer = null;
         IAudioBackend audio = SilentAudio.Instance;
         try
         {
             buttons = DesktopPointerButtons.Open();
-            renderer = new RaylibSceneRenderer();
+            renderer = new RaylibFrameRenderer();
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -104,6 +111,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         {
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
+            ReportQuality();
             renderer?.Dispose();
             buttons?.Dispose();
             if (overlayFont is { } font && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
@@ -112,7 +120,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         }
     }
 
-    private int Loop(RaylibSceneRenderer renderer, IAudioBackend audio)
+    private int Loop(RaylibFrameRenderer renderer, IAudioBackend audio)
     {
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
         var view = CurrentView();
@@ -132,6 +140,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
 
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
+            long frameStart = Stopwatch.GetTimestamp();
             var (escape, f11) = KeysTapped();
             mouse = buttons!.Read(); // every frame, so clicks on the pause overlay do not wait for the game
             if (f11) Raylib.ToggleBorderlessWindowed();
@@ -164,7 +173,6 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
-            RaylibUiPainter.Draw(scene.Ui, view.X, view.Y, view.Width, view.Height);
             if (paused) DrawPauseOverlay(view);
             drawn++;
             if (options.ScreenshotPath is { } shot && drawn >= frameLimit)
@@ -175,6 +183,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             }
             Raylib.EndDrawing();
             if (frameLimit is { } limit && drawn >= limit) return 0;
+            float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
+            if (!paused && drawn > WarmupFrames) meter.Add(work);
+            pacing.Wait(work);
         }
         return 0;
     }
@@ -292,18 +304,29 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         return f;
     }
 
-    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change.</summary>
+    /// <summary>Tells <see cref="DesktopHostOptions.RunMeasured"/> what the renderer sustained, once enough frames ran.</summary>
+    private void ReportQuality()
+    {
+        if (meter.Count < MeasuredFramesToReport || options.ScreenshotPath is not null) return;
+        options.RunMeasured?.Invoke(new RenderQuality(multisampled, meter.Percentile(0.95f)));
+    }
+
+    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change. The frame limit is kept here
+    /// rather than in Raylib, so the frame's own work can be timed apart from the wait.</summary>
     private sealed class Pacing
     {
         private int? rate, vsync;
 
+        public void Wait(float work)
+        {
+            if (rate is not > 0) return;
+            double rest = 1.0 / rate.Value - work;
+            if (rest > 0) Raylib.WaitTime(rest);
+        }
+
         public void Apply(RenderSettings settings)
         {
-            if (rate != settings.TargetFrameRate)
-            {
-                rate = settings.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, settings.TargetFrameRate));
-            }
+            rate = settings.TargetFrameRate;
             if (vsync != settings.VSyncCount)
             {
                 vsync = settings.VSyncCount;

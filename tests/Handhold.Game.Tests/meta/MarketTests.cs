@@ -134,8 +134,10 @@ public class MarketTests
             d.own[2] = [3];
             d.dispon[2] = [0, 1, 2, 4, 5, 6, 7, 8];
         });
+        // The market wakes at its first opening, not with the level: it has not placed its frame yet.
+        Assert.Equal(s.MarketUi, s.Market.selectedImg!.Transform.Parent!.GameObject);
         s.OpenMarket();
-        Assert.Equal(s.Skin(0, 0), s.Market.selectedImg!.Transform.Parent!.GameObject);
+        Assert.Equal(s.Skin(0, 0), s.Market.selectedImg.Transform.Parent!.GameObject);
 
         // A locked skin cannot be picked; an owned one can, two pages on.
         s.Tap(s.Skin(0, 1));

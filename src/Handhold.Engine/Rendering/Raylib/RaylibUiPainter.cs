@@ -317,6 +317,16 @@ public static class RaylibUiPainter
         }
     }
 
+    /// <summary>Frees the font and the uploaded textures, which belong to the window about to close; the next
+    /// <see cref="Draw"/> loads them again.</summary>
+    internal static void Unload()
+    {
+        foreach (var t in textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        textures.Clear();
+        if (fontReady && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
+        fontReady = false;
+    }
+
     // ---- textures -------------------------------------------------------------------------------------
 
     private static RTexture Upload(Texture texture)
