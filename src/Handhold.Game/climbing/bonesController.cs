@@ -86,9 +86,7 @@ public sealed class bonesController : Component, INeedsPartners
     /// <summary>Loose (true): simulated under gravity. Fixed (false): kinematic, moved only by the game.</summary>
     public void setRagdollEffect(Rigidbody? rb, bool val)
     {
-        if (rb is null) return;
-        rb.IsKinematic = !val;
-        rb.UseGravity = val;
+        if (rb is not null) BodyState.Set(rb, loose: val);
     }
 
     public void setArmPos(short idx, Vector3 val)

@@ -183,11 +183,11 @@ public class mainController : Component, INeedsPartners
 
     public void encraseMoney()
     {
-        localMoney++;
-        collectedRubies++;
+        localMoney = Tally.Add(localMoney, 1);
+        collectedRubies = Tally.Add(collectedRubies, 1);
     }
 
-    public void winReward() => localMoney += 15;
+    public void winReward() => localMoney = Tally.Add(localMoney, 15);
 
     public int getLocalMoney() => localMoney;
 
