@@ -17,6 +17,7 @@ internal static class CommandLine
           --headless           run without a window at a fixed 1/60 s frame time (a replay's recorded times); needs --frames or --replay
           --record FILE        write the pointer's presses, moves and releases to FILE when the run ends
           --replay FILE        play a recording back instead of the mouse (headless: as fast as possible)
+          --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default) decides from how fast the last run drew
           --help               show this help
         """;
 
@@ -88,6 +89,14 @@ internal static class CommandLine
                     }
                     options = options with { Frames = frames };
                     break;
+                case "--msaa":
+                    if (value is not ("on" or "off" or "auto"))
+                    {
+                        error = $"--msaa needs on, off or auto, not \"{value}\".";
+                        return false;
+                    }
+                    options = options with { Multisampling = value == "auto" ? null : value == "on" };
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     {
@@ -113,7 +122,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--screenshot" or "--frames" or "--headless"
-        or "--record" or "--replay" or "--seed" or "--help";
+        or "--record" or "--replay" or "--seed" or "--msaa" or "--help";
 
     private static bool NonEmpty(string name, string value, out string? error)
     {

@@ -11,4 +11,7 @@ public sealed record HostOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>Multisampling as asked; null lets the host decide from the last run.</summary>
+    public bool? Multisampling { get; init; }
 }

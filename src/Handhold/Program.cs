@@ -47,6 +47,8 @@ public static class Program
         using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
         InputRecording? replay = null;
         if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
+        if (!DataFolder.TryOpen(error, out var folderLock)) return 1;
+        using var heldLock = folderLock;
 
         // A recording keeps its run's seed, so replaying it meets the same course.
         int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
@@ -57,6 +59,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             RecordPath = options.Record,
             Replay = replay,
+            Multisampling = options.Multisampling,
         }).Run(error);
     }
 

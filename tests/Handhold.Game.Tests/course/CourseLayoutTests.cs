@@ -12,7 +12,11 @@ public sealed class CourseLayoutTests : IDisposable
 {
     private readonly CourseFixture fx = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in scenes) s.Dispose();
+        fx.Dispose();
+    }
 
     /// <summary>(row, x) of every piece of level 1 below the finish row.</summary>
     private static readonly (int row, float x)[] LevelOne =
@@ -20,11 +24,14 @@ public sealed class CourseLayoutTests : IDisposable
         (0, 0f), (1, 0.55f), (2, 0f), (3, 0.55f), (4, 0f), (5, 0.55f), (5, 1.65f), (6, 0f), (7, 0.55f), (8, 0f),
     ];
 
-    private static HeadlessHost StartRealScene(int seed)
+    private readonly List<GameScene> scenes = [];
+
+    private HeadlessHost StartRealScene(int level, int seed)
     {
-        var host = new HeadlessHost(GameScenes.Catalog(), seed).Load(GameScenes.Climb);
-        host.Step();
-        return host;
+        var game = new GameScene(d => d.level = level, random: seed);
+        scenes.Add(game);
+        game.Host.Step();
+        return game.Host;
     }
 
     [Theory]
@@ -33,8 +40,7 @@ public sealed class CourseLayoutTests : IDisposable
     [InlineData(2024)]
     public void Level_1_always_gives_the_tutorial_layout_in_the_real_scene(int seed)
     {
-        fx.SetLevel(1);
-        var host = StartRealScene(seed);
+        var host = StartRealScene(1, seed);
         var sp = host.Scene.Find("Controller")!.GetComponent<stickSpawner>()!;
         var line = host.Scene.Find("Sticks")!;
 
@@ -59,8 +65,7 @@ public sealed class CourseLayoutTests : IDisposable
     [Fact]
     public void Real_pieces_carry_their_tagged_colliders_where_grab_sensing_and_pick_up_look()
     {
-        fx.SetLevel(60);
-        var host = StartRealScene(5);
+        var host = StartRealScene(60, 5);
         var sticks = host.Scene.FindGameObjectsWithTag("stick");
         Assert.NotEmpty(sticks);
         var line = host.Scene.Find("Sticks")!.Transform;

@@ -91,8 +91,8 @@ public sealed class ElevatorAndRiseTests : IDisposable
     [Fact]
     public void Water_waits_for_the_start_of_play_then_rises_a_fifth_of_a_unit_per_second()
     {
-        fx.SetLevel(2);
-        var host = new HeadlessHost(GameScenes.Catalog(), seed: 4).Load(GameScenes.Climb);
+        using var game = new GameScene(d => d.level = 2, random: 4);
+        var host = game.Host;
         host.Step();
         var waterObj = host.Scene.Find("Water")!;
         var water = waterObj.GetComponent<waterController>()!;
