@@ -18,6 +18,7 @@ internal static class CommandLine
           --record FILE        write the pointer's presses, moves and releases to FILE when the run ends
           --replay FILE        play a recording back instead of the mouse (headless: as fast as possible)
           --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default) decides from how fast the last run drew
+          --verbose            show the whole diagnostic log on the console, not only what a player must know
           --help               show this help
         """;
 
@@ -47,10 +48,15 @@ internal static class CommandLine
                 error = $"The option {name} is given more than once.";
                 return false;
             }
-            if (name is "--help" or "--headless")
+            if (name is "--help" or "--headless" or "--verbose")
             {
                 if (inline is not null) { error = $"The option {name} takes no value."; return false; }
-                options = name == "--help" ? options with { Help = true } : options with { Headless = true };
+                options = name switch
+                {
+                    "--help" => options with { Help = true },
+                    "--verbose" => options with { Verbose = true },
+                    _ => options with { Headless = true },
+                };
                 continue;
             }
             string? value = inline;
@@ -122,7 +128,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--screenshot" or "--frames" or "--headless"
-        or "--record" or "--replay" or "--seed" or "--msaa" or "--help";
+        or "--record" or "--replay" or "--seed" or "--msaa" or "--verbose" or "--help";
 
     private static bool NonEmpty(string name, string value, out string? error)
     {
