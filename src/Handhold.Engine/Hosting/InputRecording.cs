@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Handhold.Engine.Input;
 
 namespace Handhold.Engine.Hosting;
 
@@ -10,13 +11,19 @@ namespace Handhold.Engine.Hosting;
 /// # handhold input 1
 /// screen 540 960
 /// seed 12345
+/// scene climb
 /// 0 press 270 480
 /// 3 move 271.5 500
 /// 9 release 271.5 520
+/// 12 key escape
+/// 14 wheel -1
 /// </code>
-/// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960) and
-/// "seed N" (the random seed of the recorded run) are optional and come before the events. Each event line is
-/// "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;" with invariant-culture numbers and frames that never decrease.
+/// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960),
+/// "seed N" (the random seed of the recorded run) and "scene NAME" (the scene it was recorded in) are optional
+/// and come before the events. A pointer event line is "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;";
+/// "&lt;frame&gt; key &lt;name&gt;" is a key that went down (escape, left, right, up, down, pageup, pagedown) and
+/// "&lt;frame&gt; wheel &lt;notches&gt;" a turn of the mouse wheel (positive away from the player). Numbers are
+/// invariant culture and frames never decrease.
 /// "&lt;frame&gt; dt &lt;seconds&gt;" gives that frame's frame time; frame times, where present, come for every frame
 /// from 0 on, in order, before that frame's events. A window's frames vary in length, and the game's timers,
 /// physics steps and per-frame easing all follow them, so a replay needs them to repeat the run.
@@ -30,8 +37,11 @@ public sealed class InputRecording
     private readonly List<PointerEvent> events = new();
     private readonly List<float> frameTimes = new();
 
-    public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null)
+    public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null, string? scene = null)
     {
+        if (scene is not null && !IsSceneName(scene))
+            throw new ArgumentException("A scene name is one word of letters, digits, '-' or '_'.", nameof(scene));
+        Scene = scene;
         if (screenWidth <= 0 || screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth), "The screen size must be positive.");
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
@@ -43,6 +53,9 @@ public sealed class InputRecording
 
     /// <summary>The random seed of the recorded run, if known.</summary>
     public int? Seed { get; }
+
+    /// <summary>The name of the scene the run was recorded in, if known.</summary>
+    public string? Scene { get; }
 
     public IReadOnlyList<PointerEvent> Events => events;
 
@@ -69,8 +82,10 @@ public sealed class InputRecording
         if (e.Frame < 0) throw new ArgumentOutOfRangeException(nameof(e), "Frames count from 0.");
         if (events.Count > 0 && e.Frame < events[^1].Frame)
             throw new ArgumentException($"Event at frame {e.Frame} comes after frame {events[^1].Frame}.", nameof(e));
-        if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y))
-            throw new ArgumentException("Positions must be finite.", nameof(e));
+        if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y) || !float.IsFinite(e.Wheel))
+            throw new ArgumentException("Positions and wheel turns must be finite.", nameof(e));
+        if (e.Kind == PointerEventKind.Key && !Enum.IsDefined(e.Key))
+            throw new ArgumentException($"{e.Key} is not a key a recording knows.", nameof(e));
         events.Add(e);
     }
 
@@ -81,11 +96,17 @@ public sealed class InputRecording
         writer.Write(Header + "\n");
         writer.Write(FormattableString.Invariant($"screen {ScreenWidth} {ScreenHeight}\n"));
         if (Seed is { } seed) writer.Write(FormattableString.Invariant($"seed {seed}\n"));
+        if (Scene is { } scene) writer.Write($"scene {scene}\n");
         int t = 0;
         foreach (var e in events)
         {
             for (; t < frameTimes.Count && t <= e.Frame; t++) WriteFrameTime(writer, t);
-            writer.Write(FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"));
+            writer.Write(e.Kind switch
+            {
+                PointerEventKind.Key => FormattableString.Invariant($"{e.Frame} key {KeyName(e.Key)}\n"),
+                PointerEventKind.Wheel => FormattableString.Invariant($"{e.Frame} wheel {e.Wheel:R}\n"),
+                _ => FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"),
+            });
         }
         for (; t < frameTimes.Count; t++) WriteFrameTime(writer, t);
     }
@@ -110,6 +131,7 @@ public sealed class InputRecording
             throw new FormatException($"it does not start with the line \"{Header}\"");
         int width = 540, height = 960;
         int? seed = null;
+        string? scene = null;
         InputRecording? recording = null;
         int lineNumber = 1;
         for (string? line; (line = reader.ReadLine()) is not null;)
@@ -118,13 +140,18 @@ public sealed class InputRecording
             string text = line.Trim();
             if (text.Length == 0 || text[0] == '#') continue;
             string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts[0] is "screen" or "seed")
+            if (parts[0] is "screen" or "seed" or "scene")
             {
                 if (recording is not null) throw Bad(lineNumber, $"\"{parts[0]}\" must come before the events");
                 if (parts[0] == "screen")
                 {
                     if (parts.Length != 3 || !PositiveInt(parts[1], out width) || !PositiveInt(parts[2], out height))
                         throw Bad(lineNumber, "expected \"screen <width> <height>\" with positive whole numbers");
+                }
+                else if (parts[0] == "scene")
+                {
+                    if (parts.Length != 2 || !IsSceneName(parts[1])) throw Bad(lineNumber, "expected \"scene <name>\"");
+                    scene = parts[1];
                 }
                 else
                 {
@@ -134,7 +161,7 @@ public sealed class InputRecording
                 }
                 continue;
             }
-            recording ??= new InputRecording(width, height, seed);
+            recording ??= new InputRecording(width, height, seed, scene);
             if (parts.Length == 3 && parts[1] == "dt")
             {
                 if (parts[0] != recording.frameTimes.Count.ToString(CultureInfo.InvariantCulture))
@@ -144,9 +171,25 @@ public sealed class InputRecording
                 recording.frameTimes.Add(dt);
                 continue;
             }
-            if (parts.Length != 4) throw Bad(lineNumber, "expected \"<frame> press|move|release <x> <y>\"");
-            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
-                throw Bad(lineNumber, $"\"{parts[0]}\" is not a frame number");
+            if (parts.Length == 3 && parts[1] is "key" or "wheel")
+            {
+                long at = FrameNumber(parts[0], lineNumber);
+                if (recording.events.Count > 0 && at < recording.events[^1].Frame)
+                    throw Bad(lineNumber, $"frame {at} comes after frame {recording.events[^1].Frame}");
+                if (parts[1] == "key")
+                {
+                    InputKey key = KeyOf(parts[2]) ?? throw Bad(lineNumber, $"\"{parts[2]}\" is not escape, left, right, up, down, pageup or pagedown");
+                    recording.events.Add(PointerEvent.KeyDown(at, key));
+                }
+                else
+                {
+                    if (!Coordinate(parts[2], out float notches)) throw Bad(lineNumber, "the wheel turn is not a finite number");
+                    recording.events.Add(PointerEvent.WheelTurn(at, notches));
+                }
+                continue;
+            }
+            if (parts.Length != 4) throw Bad(lineNumber, "expected \"<frame> press|move|release <x> <y>\", \"<frame> key <name>\" or \"<frame> wheel <notches>\"");
+            long frame = FrameNumber(parts[0], lineNumber);
             PointerEventKind kind = parts[1] switch
             {
                 "press" => PointerEventKind.Press,
@@ -160,7 +203,7 @@ public sealed class InputRecording
                 throw Bad(lineNumber, $"frame {frame} comes after frame {recording.events[^1].Frame}");
             recording.events.Add(new PointerEvent(frame, kind, new Vector2(x, y)));
         }
-        return recording ?? new InputRecording(width, height, seed);
+        return recording ?? new InputRecording(width, height, seed, scene);
     }
 
     /// <summary>Reads a recording file; a malformed one throws <see cref="FormatException"/>.</summary>
@@ -182,6 +225,35 @@ public sealed class InputRecording
         PointerEventKind.Move => "move",
         _ => "release",
     };
+
+    private static string KeyName(InputKey key) => key switch
+    {
+        InputKey.Escape => "escape",
+        InputKey.Left => "left",
+        InputKey.Right => "right",
+        InputKey.Up => "up",
+        InputKey.Down => "down",
+        InputKey.PageUp => "pageup",
+        _ => "pagedown",
+    };
+
+    private static InputKey? KeyOf(string name) => name switch
+    {
+        "escape" => InputKey.Escape,
+        "left" => InputKey.Left,
+        "right" => InputKey.Right,
+        "up" => InputKey.Up,
+        "down" => InputKey.Down,
+        "pageup" => InputKey.PageUp,
+        "pagedown" => InputKey.PageDown,
+        _ => null,
+    };
+
+    private static bool IsSceneName(string s) =>
+        s.Length is > 0 and <= 64 && s.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    private static long FrameNumber(string s, int line) =>
+        long.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out long frame) ? frame : throw Bad(line, $"\"{s}\" is not a frame number");
 
     private static bool PositiveInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -53,6 +53,4 @@ public sealed class wallSpawner : Component
     }
 
     internal GameObject? Walls => mainWall;
-    internal float ScaleY => scaleY;
-    internal float PosY => posY;
 }

@@ -7,6 +7,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 using static Handhold.Game.design.UiKit;
+using Handhold.Game.core;
 
 namespace Handhold.Game.design;
 
@@ -63,7 +64,7 @@ public static class HudDesign
 
         var money = Plate(bar, "Money", TopLeft, new(18f, 26f), new(142f, 54f));
         AtlasIcon(money.GameObject, "RubyIcon", atlas, HudSprites.Ruby, Left, new(6f, 0f), 46f);
-        var moneyText = Label(money.GameObject, "MoneyShow", "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
+        var moneyText = Label(money.GameObject, ObjectNames.MoneyShow, "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
         hud.moneyShow = moneyText.GameObject.AddComponent<UiShowMoney>();
 
         var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));

@@ -5,6 +5,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.meta;
 using static Handhold.Game.design.UiKit;
+using Handhold.Game.core;
 
 namespace Handhold.Game.design;
 
@@ -30,7 +31,7 @@ public static class MarketDesign
 
     public static Handles Build(GameObject canvas, Action click)
     {
-        var root = Layer(canvas, "MarketUi");
+        var root = Layer(canvas, ObjectNames.MarketUi);
         var market = root.AddComponent<MainMarket>();
         var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Ink.WithAlpha(0.6f));
         dim.Touchable = true; // the level behind takes no presses while the market is open

@@ -103,6 +103,47 @@ public class InputRecordingTests
         Assert.Equal(new PointerEvent(7, PointerEventKind.Press, new Vector2(15, 0)), r.Events[0]);
     }
 
+    [Fact]
+    public void Keys_wheel_turns_and_the_scene_round_trip_and_replay_between_pointer_events()
+    {
+        var catalog = new SceneCatalog().Add(0, s => s.CreateObject("probe").AddComponent<KeyProbe>());
+        var original = new HeadlessHost(catalog).Load();
+        var recording = original.StartRecording(sceneName: "climb");
+        original.Press(5, 5);
+        original.Key(Engine.Input.InputKey.PageDown);
+        original.Step();
+        original.Wheel(-1.5f);
+        original.Key(Engine.Input.InputKey.Left);
+        original.Key(Engine.Input.InputKey.Up);
+        original.Release();
+        original.Step(2);
+
+        var text = new StringWriter();
+        recording.Write(text);
+        Assert.Contains("scene climb\n0 dt", text.ToString());
+        Assert.Contains("0 press 5 5\n0 key pagedown\n1 dt", text.ToString());
+        var read = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal("climb", read.Scene);
+        Assert.Equal(recording.Events, read.Events);
+
+        var replayed = new HeadlessHost(catalog).Load();
+        replayed.Play(read);
+        replayed.Step(3);
+        Assert.Equal(["PageDown 0", "Left Up -1.5", " 0"], replayed.Scene.FindComponent<KeyProbe>()!.Frames);
+        Assert.Equal(original.Scene.FindComponent<KeyProbe>()!.Frames, replayed.Scene.FindComponent<KeyProbe>()!.Frames);
+    }
+
+    private sealed class KeyProbe : Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void Update()
+        {
+            var keys = Enum.GetValues<Engine.Input.InputKey>().Where(Scene.Input.KeyPressed);
+            Frames.Add(FormattableString.Invariant($"{string.Join(' ', keys)} {Scene.Input.Wheel}"));
+        }
+    }
+
     [Theory]
     [InlineData("", "does not start")]
     [InlineData("0 press 1 2\n", "does not start")]
@@ -122,6 +163,13 @@ public class InputRecordingTests
     [InlineData("# handhold input 1\n1 dt 0.016\n", "line 2")]
     [InlineData("# handhold input 1\n0 dt 0.016\n0 dt 0.02\n", "line 3")]
     [InlineData("# handhold input 1\n0 dt -0.01\n", "line 2")]
+    [InlineData("# handhold input 1\n0 key tab\n", "line 2")]
+    [InlineData("# handhold input 1\n0 key\n", "line 2")]
+    [InlineData("# handhold input 1\n0 wheel NaN\n", "line 2")]
+    [InlineData("# handhold input 1\n5 key escape\n4 wheel 1\n", "line 3")]
+    [InlineData("# handhold input 1\nscene climb launch\n", "line 2")]
+    [InlineData("# handhold input 1\nscene cl/imb\n", "line 2")]
+    [InlineData("# handhold input 1\n0 key escape\nscene climb\n", "line 3")]
     public void Malformed_recordings_are_refused_with_the_line_at_fault(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
