@@ -32,6 +32,9 @@ public class mainController : Component, INeedsPartners
     private Rigidbody? head, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR, spine;
     private GameObject[] bones = [];
     private jointController? jointS;
+    private armLink? armS;
+    private jumpController? jumpS;
+    private trajectoryPath? trajS;
     private bonesIndicator? bonesIndic;
     private UiController? uiScript;
     public camController? cam;
@@ -54,7 +57,10 @@ public class mainController : Component, INeedsPartners
 
     protected override void Awake()
     {
+        jumpS = GetComponent<jumpController>();
+        trajS = GetComponent<trajectoryPath>();
         jointS = GetComponent<jointController>();
+        armS = GetComponent<armLink>();
         boneS = GetComponent<bonesController>();
         bonesIndic = GetComponent<bonesIndicator>();
         spawnSelectedObj();
@@ -107,7 +113,10 @@ public class mainController : Component, INeedsPartners
         foreArmR = Body(Bones.ForeArmR);
         upperArmL = Body(Bones.UpperArmL);
         upperArmR = Body(Bones.UpperArmR);
+        jumpS?.setBones(bones, spine!);
+        trajS?.setBones(head!);
         jointS?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
+        armS?.setBones(armL!, armR!);
         boneS?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
         bonesIndic?.setBones(spine!, armL!, armR!);
     }
