@@ -1,6 +1,6 @@
 using Handhold.Game.design;
 
-namespace Handhold.Game.Tests.core;
+namespace Handhold.Game.Tests.corehelpers;
 
 public class LayeringTests
 {
