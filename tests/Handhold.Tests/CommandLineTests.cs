@@ -18,6 +18,7 @@ public class CommandLineTests
         { "--msaa off", new HostOptions { Multisampling = false } },
         { "--msaa=on", new HostOptions { Multisampling = true } },
         { "--msaa auto", new HostOptions() },
+        { "--scene launch --headless --frames 1", new HostOptions { Scene = "launch", Headless = true, Frames = 1 } },
     };
 
     [Theory]
@@ -38,6 +39,7 @@ public class CommandLineTests
     [InlineData("--frames 99999999999", "above 0")]
     [InlineData("--seed 1.5", "whole number")]
     [InlineData("--msaa 4", "on, off or auto")]
+    [InlineData("--scene Climb", "climb or launch")]
     [InlineData("--data-dir --headless", "needs a value")]
     [InlineData("--data-dir=", "non-empty")]
     [InlineData("--frames 2 --frames 3", "more than once")]

@@ -16,6 +16,12 @@ public sealed class DesktopHostOptions
     /// <summary>Index of the scene design to load.</summary>
     public int SceneIndex { get; init; }
 
+    /// <summary>The scene's name, written into a recording's header.</summary>
+    public string? SceneName { get; init; }
+
+    /// <summary>Start in borderless fullscreen (F11 toggles it).</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Fixed random seed; null leaves the game's random source unseeded.</summary>
     public int? Seed { get; init; }
 

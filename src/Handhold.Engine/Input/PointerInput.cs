@@ -6,7 +6,8 @@ namespace Handhold.Engine.Input;
 /// The primary pointer (left mouse button or first touch) as the game sees it this frame.
 /// Screen positions are pixels of the game view with the origin at its bottom-left corner, y up.
 /// A press that lands on a touchable UI element belongs to the UI: until it is released the game
-/// sees no press, hold or release.
+/// sees no press, hold or release. Besides the pointer it carries the mouse wheel and the few keys of
+/// <see cref="InputKey"/> pressed this frame, which the UI's screens and lists read.
 /// </summary>
 public sealed class PointerInput
 {
@@ -18,6 +19,8 @@ public sealed class PointerInput
     private bool wasHeld;
     private Vector2 lastPosition;
     private bool capturedByUi;
+    private int rawKeys, keys;
+    private float rawWheel;
 
     public bool RawPressed { get; private set; }
     public bool RawHeld { get; private set; }
@@ -36,6 +39,15 @@ public sealed class PointerInput
 
     /// <summary>Movement since the previous frame, in pixels.</summary>
     public Vector2 Delta { get; private set; }
+
+    /// <summary>Mouse wheel notches turned this frame; positive away from the player (scroll up).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
+    public bool KeyPressed(InputKey key) => (keys & (1 << (int)key)) != 0;
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public bool AnyKeyPressed => keys != 0;
 
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
@@ -68,6 +80,15 @@ public sealed class PointerInput
         rawReleased |= released;
     }
 
+    /// <summary>Hosts report a key that went down before the next frame.</summary>
+    public void FeedKey(InputKey key) => rawKeys |= 1 << (int)key;
+
+    /// <summary>Hosts report wheel notches turned before the next frame (they add up).</summary>
+    public void FeedWheel(float notches)
+    {
+        if (float.IsFinite(notches)) rawWheel += notches;
+    }
+
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);
@@ -85,6 +106,10 @@ public sealed class PointerInput
         lastPosition = rawPosition;
         wasHeld = rawHeld;
         rawPressed = rawReleased = false;
+        keys = rawKeys;
+        Wheel = rawWheel;
+        rawKeys = 0;
+        rawWheel = 0f;
     }
 
     /// <summary>The UI took the current press.</summary>

@@ -296,6 +296,14 @@ public sealed partial class Scene
         if (pendingLoad is { } index) LoadNow(index);
     }
 
+    /// <summary>Runs a frame of the UI alone, while the game is paused: <paramref name="input"/> reaches the open
+    /// screens; no component phase, routine, physics step or game time moves.</summary>
+    public void RunUiFrame(PointerInput input)
+    {
+        input.BeginFrame();
+        Ui.ProcessPointer(input);
+    }
+
     private void RunPendingStarts()
     {
         for (int i = 0; i < pendingStarts.Count; i++)

@@ -74,10 +74,14 @@ public static class AtomicFile
         if (dir is null || !Directory.Exists(dir)) return 0;
         string name = Path.GetFileName(target);
         int removed = 0;
-        foreach (string file in Directory.EnumerateFiles(dir, name + ".*" + TempSuffix).Append(target + TempSuffix))
+        try
         {
-            if (NativeFiles.Kind(file) == FileKind.Regular && TryDelete(file)) removed++;
+            foreach (string file in Directory.EnumerateFiles(dir, name + ".*" + TempSuffix).Append(target + TempSuffix))
+            {
+                if (NativeFiles.Kind(file) == FileKind.Regular && TryDelete(file)) removed++;
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return removed;
     }
 

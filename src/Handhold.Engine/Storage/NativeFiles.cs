@@ -23,6 +23,8 @@ internal static partial class NativeFiles
             {
                 if (errno is ENOENT or ENOTDIR) return FileKind.Missing;
                 if (mode == UnknownMode) return ManagedKind(path);
+                if (errno == (OperatingSystem.IsMacOS() ? 63 : 36))
+                    throw new PathTooLongException($"a part of the path {path} is longer than the file system allows");
                 throw new IOException($"{path} cannot be examined (error {errno})");
             }
             return (mode & ModeTypeMask) switch

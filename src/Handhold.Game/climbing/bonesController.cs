@@ -21,6 +21,7 @@ public sealed class bonesController : Component, INeedsPartners
     private jointController? jointScript;
     private bonesIndicator? boneIndic;
     private stickSpawner? stickScript;
+    private jumpController? jumpS;
     private GameObject[] bones = [];
     private readonly Rigidbody?[] armsRB = new Rigidbody?[2];
     private Rigidbody? bodyRB;
@@ -51,6 +52,7 @@ public sealed class bonesController : Component, INeedsPartners
         jointScript = GetComponent<jointController>();
         boneIndic = GetComponent<bonesIndicator>();
         stickScript = GetComponent<stickSpawner>();
+        jumpS = GetComponent<jumpController>();
         lastPositionL = Vector3.Zero;
         lastPositionR = new Vector3(0.1f, 0f, 0f);
     }
@@ -84,9 +86,7 @@ public sealed class bonesController : Component, INeedsPartners
     /// <summary>Loose (true): simulated under gravity. Fixed (false): kinematic, moved only by the game.</summary>
     public void setRagdollEffect(Rigidbody? rb, bool val)
     {
-        if (rb is null) return;
-        rb.IsKinematic = !val;
-        rb.UseGravity = val;
+        if (rb is not null) BodyState.Set(rb, loose: val);
     }
 
     public void setArmPos(short idx, Vector3 val)
@@ -102,6 +102,7 @@ public sealed class bonesController : Component, INeedsPartners
     {
         CheckHand(idx);
         if (isArmShoot) return;
+        if (jumpS is not null && jumpS.getlastDrag() == 5) jumpS.setAllDrag(false);
         if (canStopGreenZone)
         {
             stickScript?.setGreenZone(false);
@@ -166,12 +167,21 @@ public sealed class bonesController : Component, INeedsPartners
         setRagdollEffect(bodyRB, !val);
     }
 
-    /// <summary>Enters the launch state: both hands let go, and no later grab takes hold.</summary>
+    /// <summary>
+    /// Enters (true) the launch state of a jump or a rope shot: both hands let go, and no grab takes hold until
+    /// the flight is over and it is left again (false).
+    /// </summary>
     public void setArmShoot(bool val)
     {
         isArmShoot = val;
         if (val)
         {
+            // A hand that let go of a lift is not carried on by it, and no ride keeps the sticks from being caught.
+            LlinkedToElevator = RlinkedToElevator = false;
+            pullHands = false;
+            // The markers fly with the hands, which is where they catch the next sticks.
+            boneIndic?.setIndFollow(0, true);
+            boneIndic?.setIndFollow(1, true);
             canStopGreenZone = true;
             Show(boneIndic?.boneIndBody, false);
             setRagdollEffect(armsRB[0], true);
@@ -187,6 +197,9 @@ public sealed class bonesController : Component, INeedsPartners
         {
             Show(boneIndic?.boneIndL, true);
             Show(boneIndic?.boneIndR, true);
+            // The sticks the markers brushed in flight were never taken. Left in the slots they would keep each
+            // hand from silently taking a stick the other one brushed, so a hand resting on it could never hold.
+            linkedSticks[0] = linkedSticks[1] = null;
         }
     }
 
@@ -329,9 +342,13 @@ public sealed class bonesController : Component, INeedsPartners
         need.Of(jointScript);
         need.Of(boneIndic);
         need.Of(stickScript);
+        need.Of(jumpS);
         need.Of(mainCharacter);
         need.Of(bodyRB);
     }
+
+    // Read by tests.
+    internal bool InLaunch => isArmShoot;
 
     private static void Show(GameObject? marker, bool visible) => marker?.SetActive(visible);
 

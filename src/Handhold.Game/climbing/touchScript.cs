@@ -11,8 +11,9 @@ namespace Handhold.Game.climbing;
 
 /// <summary>
 /// The finger as climbing moves: a touch on a hand marker drags that hand, a touch on the body marker aims
-/// the body. Drag targets are the finger projected onto the wall plane z = 0, kept within reach of the
-/// hand that holds on.
+/// a launch of the whole body (fired when the finger lifts with the aim above the head), a touch on a green
+/// zone fires the rope at it. Drag targets are the finger projected onto the wall plane z = 0, kept within
+/// reach of the hand that holds on.
 /// </summary>
 public class touchScript : Component, INeedsPartners
 {
@@ -31,9 +32,12 @@ public class touchScript : Component, INeedsPartners
     public Camera? cam;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
+    private RopeScript? ropeScript;
     private stickSpawner? stickS;
     private mainController? mainS;
     public GameObject? target;
+    private trajectoryPath? tajectS;
+    private jumpController? jumpS;
     private jointController? jointS;
     private bool canMoveArmL;
     private bool canMoveArmR;
@@ -50,8 +54,11 @@ public class touchScript : Component, INeedsPartners
 
     protected override void Start()
     {
+        ropeScript = GetComponent<RopeScript>();
         boneIndic = GetComponent<bonesIndicator>();
         boneS = GetComponent<bonesController>();
+        tajectS = GetComponent<trajectoryPath>();
+        jumpS = GetComponent<jumpController>();
         stickS = GetComponent<stickSpawner>();
         jointS = GetComponent<jointController>();
         mainS = GetComponent<mainController>();
@@ -106,6 +113,7 @@ public class touchScript : Component, INeedsPartners
             mainS?.setCamCanMove(false);
             stickS?.setGreenZone(true);
             if (target is not null) target.Transform.Position = bones.getBonePos(2);
+            tajectS?.setPred(true);
             canMoveBody = true;
             bones.setBodyMoving(true);
             if (jointS is not null)
@@ -115,7 +123,12 @@ public class touchScript : Component, INeedsPartners
                 jointS.setSpineRot();
             }
         }
-        // "GreenZone" fires the rope shot, wired once the rope exists; any other name starts nothing.
+        else if (name == "GreenZone" && ropeScript is not null)
+        {
+            ropeScript.setTargetPos(raycastHit.Collider.GameObject);
+            ropeScript.setFollowHand();
+            ropeScript.shot();
+        }
     }
 
     /// <summary>
@@ -223,7 +236,14 @@ public class touchScript : Component, INeedsPartners
         if (canMoveArmR && bones.checkLinked(1) && !bones.RlinkedToElevator) RestMarker(bones, 1);
         if (canMoveBody)
         {
-            // The launch itself is fired here once the trajectory and the jump exist.
+            // An aim that is not above the head fires nothing; the preview goes either way.
+            Vector2 v = tajectS?.Launch() ?? Vector2.Zero;
+            if (v.Y > 0f && jumpS is not null)
+            {
+                jumpS.setJumpVel(v);
+                jumpS.jump();
+            }
+            tajectS?.setPred(false);
             mainS?.setCamCanMove(true);
             boneIndic?.setIndFollow(0, true);
             boneIndic?.setIndFollow(1, true);
@@ -242,6 +262,9 @@ public class touchScript : Component, INeedsPartners
         need.Of(mainS);
         need.Of(jointS);
         need.Of(target);
+        need.Of(ropeScript);
+        need.Of(tajectS);
+        need.Of(jumpS);
     }
 
     /// <summary>

@@ -14,6 +14,10 @@ public static class ObjectNames
     /// <summary>The spawned character.</summary>
     public const string Human = "Human";
     public const string Water = "Water";
+    /// <summary>Carries the skin market.</summary>
+    public const string MarketUi = "MarketUi";
+    /// <summary>The money counter's text.</summary>
+    public const string MoneyShow = "MoneyShow";
 
     /// <summary>The hand and body markers of the limb-drag scheme, told apart by name when touched or touching.</summary>
     public const string LeftMarker = "LIndic";

@@ -8,14 +8,24 @@ namespace Handhold.Game.course;
 /// <summary>
 /// Builds the level's whole course once, before the first frame: one row of nine slots per unit of
 /// height, filled by runs of four modes (line, snake, normal, elevator) around a main path that drifts
-/// during normal runs, a finish row on top, up to seven rubies, and the empty green-zone group.
+/// during normal runs, a finish row on top, up to seven rubies, and the green-zone group, hidden: given a
+/// zone template, a zone above a stick every few rows, placed by the layout alone (no random draw).
 /// Nothing runs per frame.
 /// </summary>
-public sealed class stickSpawner : Component
+public sealed class stickSpawner : Component, INeedsPartners
 {
     public const int SlotsPerRow = 9;
     public const int ModeLine = 0, ModeSnake = 1, ModeNormal = 2, ModeElevator = 3;
     private const int LineLength = 4, SnakeLength = 4, NormalLength = 5, ElevatorLength = 3;
+
+    /// <summary>Green zones go on row <see cref="GreenZoneFirstRow"/> and every <see cref="GreenZoneEvery"/>th row above it.</summary>
+    public const int GreenZoneFirstRow = 5, GreenZoneEvery = 6;
+
+    /// <summary>A zone hangs this far above its stick: a hand reeled in to it comes down onto that stick.</summary>
+    public const float GreenZoneAbove = 0.6f;
+
+    /// <summary>Rows either side of a zone kept free of elevators, whose handles ride more than three rows up and down.</summary>
+    private const int ElevatorClearRows = 4;
 
     // Design values.
     public Prefab[] spawnObjs = [];
@@ -100,7 +110,36 @@ public sealed class stickSpawner : Component
             }
         }
 
+        PlaceGreenZones();
         greenZoneObjs.SetActive(false);
+    }
+
+    /// <summary>On each zone row, above the stick nearest the main path that the zone test allows; none near elevators.</summary>
+    private void PlaceGreenZones()
+    {
+        if (greenZone is null || greenZoneObjs is null) return;
+        for (int i = GreenZoneFirstRow; i < lenght - 1; i += GreenZoneEvery)
+        {
+            if (NearElevator(i)) continue;
+            int best = -1, bestGap = int.MaxValue;
+            for (int j = 0; j < SlotsPerRow; j++)
+            {
+                if (sticks[i][j] is not { } stick || !canSpawnGreenZone(i, j)) continue;
+                int gap = Math.Abs(Column(stick.Transform.LocalPosition.X) - rowPath[i]);
+                if (gap < bestGap) (best, bestGap) = (j, gap);
+            }
+            if (best < 0) continue;
+            var zone = Scene.Instantiate(greenZone, parent: greenZoneObjs.Transform);
+            zone.Transform.Position = sticks[i][best]!.Transform.Position + new Vector3(0f, GreenZoneAbove, 0f);
+            GreenZones[i][best] = zone;
+        }
+    }
+
+    private bool NearElevator(int row)
+    {
+        for (int k = Math.Max(1, row - ElevatorClearRows); k <= Math.Min(lenght - 1, row + ElevatorClearRows); k++)
+            if (rowMode[k] == ModeElevator) return true;
+        return false;
     }
 
     /// <summary>The column number of a slot: its x rounded to the nearest integer, halves to even.</summary>
@@ -221,8 +260,7 @@ public sealed class stickSpawner : Component
         return true;
     }
 
-    /// <summary>Whether a green zone would fit at (i, j): inside the side slots, from row 3 up, with its neighbourhood free.
-    /// Generation does not call it.</summary>
+    /// <summary>Whether a green zone would fit at (i, j): inside the side slots, from row 3 up, with its neighbourhood free.</summary>
     public bool canSpawnGreenZone(int i, int j)
     {
         if (j < 1 || j > 7 || i < 3 || i >= GreenZones.Length) return false;
@@ -234,12 +272,27 @@ public sealed class stickSpawner : Component
 
     public GameObject?[] getSticksT() => sticksTutorial;
 
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(publicD);
+        need.Of(rubyn);
+    }
+
     // Read by tests and tools.
     internal int Level => level;
     internal int Length => lenght;
     internal int ValidRubys => validRubys;
     internal GameObject? Line => line;
     internal GameObject?[][] Sticks => sticks;
+
+    /// <summary>Height of the course's first row, from its pieces: the floor a fall is measured from.</summary>
+    public float FirstRowHeight()
+    {
+        if (sticks.Length > 0)
+            foreach (var stick in sticks[0])
+                if (stick is not null) return stick.Transform.Position.Y;
+        return 0f;
+    }
     internal GameObject?[][] GreenZoneSlots => GreenZones;
     internal IReadOnlyList<sbyte> RowModes => rowMode;
     internal IReadOnlyList<sbyte> RowPaths => rowPath;

@@ -66,7 +66,6 @@ public sealed class waterController : Component, INeedsPartners
         need.Of(waterRb);
     }
 
-    internal bool GameStarted => gameStarted;
     internal bool GameEnded => gameEnded;
     internal int Ends => ends;
     internal GameObject? Human => human;

@@ -7,6 +7,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 using static Handhold.Game.design.UiKit;
+using Handhold.Game.core;
 
 namespace Handhold.Game.design;
 
@@ -28,8 +29,9 @@ public static class HudDesign
         var sound = d.sound;
         Action click = sound.onClick;
 
-        TopBar(d, hud, atlas, click);
+        // The start screen lies under the top bar: its shield covers the view but not the sound switch.
         StartScreen(d, hud, atlas, click);
+        TopBar(d, hud, atlas, click);
         PlayPanel(d, hud, atlas);
         // The scheme's own panels go here, over the play panel and under the pop-ups and the end panels.
         hud.schemeLayer = Layer(d.canvas, "SchemeHud");
@@ -62,7 +64,7 @@ public static class HudDesign
 
         var money = Plate(bar, "Money", TopLeft, new(18f, 26f), new(142f, 54f));
         AtlasIcon(money.GameObject, "RubyIcon", atlas, HudSprites.Ruby, Left, new(6f, 0f), 46f);
-        var moneyText = Label(money.GameObject, "MoneyShow", "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
+        var moneyText = Label(money.GameObject, ObjectNames.MoneyShow, "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
         hud.moneyShow = moneyText.GameObject.AddComponent<UiShowMoney>();
 
         var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));
@@ -95,6 +97,9 @@ public static class HudDesign
     {
         var start = Layer(d.canvas, "start");
         hud.start = start;
+        // Nothing of the climb is touched before PLAY: a press anywhere on the start screen is the UI's.
+        var shield = Box(start, "Shield", Center, Vector2.Zero, Vector2.Zero, Color.Clear);
+        shield.Stretch();
         // Title, Play and hint stack in the upper part of the view so the climber below stays in sight.
         Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 118f), new(520f, 90f));
         Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 204f), new(520f, 40f), Color.Hex(0xF1F5FF));

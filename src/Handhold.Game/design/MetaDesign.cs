@@ -6,7 +6,8 @@ namespace Handhold.Game.design;
 
 /// <summary>
 /// The two screens over the start screen: the challenges ("Goals") and the skin market ("Skins"). Each opens
-/// from its start-screen button and closes back with its close button, redrawing the money on the way.
+/// from its start-screen button on the screen stack and closes back with its close button or Esc, redrawing the
+/// money on the way.
 /// </summary>
 public static class MetaDesign
 {
@@ -22,7 +23,7 @@ public static class MetaDesign
 
         hud.actions.openChallenges = () =>
         {
-            Open(goals.Root);
+            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: hud.moneyShow.reloadMoney);
             goals.Controller.checkDispon();
             int current = goals.Controller.LocalCh - 1;
             // The row in play stands out; with every challenge done none does.
@@ -32,30 +33,23 @@ public static class MetaDesign
                 row.OutlineWidth = i == current ? 4f : 0f;
                 row.OutlineColor = UiKit.Orange;
             }
-            goals.Scroll.Show(Math.Min(current, Challenges.Count - 1));
+            ChallengeScreenDesign.ShowRow(goals.List, Math.Min(current, Challenges.Count - 1));
         };
         goals.Close.OnClick(() =>
         {
             click();
-            Close(goals.Root);
-            hud.moneyShow.reloadMoney();
+            goals.Root.Scene.Ui.Screens.Close(goals.Root);
         });
 
-        hud.actions.openMarket = () => Open(market.Root);
-        market.Close.OnClick(() =>
+        hud.actions.openMarket = () => market.Root.Scene.Ui.Screens.Open(market.Root, onClosed: () =>
         {
-            click();
-            Close(market.Root);
             market.Market.closeMarket();
             hud.moneyShow.reloadMoney();
         });
+        market.Close.OnClick(() =>
+        {
+            click();
+            market.Root.Scene.Ui.Screens.Close(market.Root);
+        });
     }
-
-    private static void Open(GameObject screen)
-    {
-        screen.Transform.SetAsLastSibling();
-        screen.SetActive(true);
-    }
-
-    private static void Close(GameObject screen) => screen.SetActive(false);
 }

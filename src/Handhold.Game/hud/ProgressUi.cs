@@ -72,8 +72,6 @@ public class ProgressUi : Component, INeedsPartners
     public void setFt() => mainS?.setFt(Rounding.HalfEven(localPos));
 
     internal bool getGameEnd() => gameEnd;
-    internal float getLocalPos() => localPos;
-    internal float getFinalPos() => finalPos;
 
     private bool HoldsStickAtFinish() =>
         scheme!.HeldStick(0) is { } left && left.Transform.Position.Y >= lenght

@@ -111,7 +111,7 @@ public class UiController : Component, INeedsPartners
         time = Scene.Time.Now + RubyMarkerSeconds;
     }
 
-    public void encElevator() => elevatorTouched++;
+    public void encElevator() => elevatorTouched = Tally.Add(elevatorTouched, 1);
 
     public bool getGameWin() => gameWin;
 
@@ -174,11 +174,11 @@ public class UiController : Component, INeedsPartners
                     break;
                 case { Kind: ChallengeKind.PlayTime } ch:
                 {
-                    float total = timePlayed + minutes;
+                    float total = Tally.Add(timePlayed, minutes);
                     if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, Rounding.HalfEven(total));
-                        stats.timePlayed += minutes;
+                        stats.timePlayed = Tally.Add(stats.timePlayed, minutes);
                     }
                     else
                     {
@@ -190,11 +190,11 @@ public class UiController : Component, INeedsPartners
                 }
                 case { Kind: ChallengeKind.Elevators } ch:
                 {
-                    int total = elevatorCount + elevatorTouched;
+                    int total = Tally.Add(elevatorCount, elevatorTouched);
                     if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, total);
-                        stats.elevatorCount += elevatorTouched;
+                        stats.elevatorCount = Tally.Add(stats.elevatorCount, elevatorTouched);
                     }
                     else
                     {
@@ -261,7 +261,7 @@ public class UiController : Component, INeedsPartners
         var stats = data.stats!;
         int rubies = mainS?.getCollectedRubies() ?? 0;
         int c = stats.localChallange;
-        int total = stats.rubyCount + rubies;
+        int total = Tally.Add(stats.rubyCount, rubies);
 
         if (Challenges.Current(c) is { Kind: ChallengeKind.Rubies } ch)
         {
@@ -271,7 +271,7 @@ public class UiController : Component, INeedsPartners
                 if (total < limit)
                 {
                     data.setProgress(c - 1, total);
-                    stats.rubyCount += rubies;
+                    stats.rubyCount = Tally.Add(stats.rubyCount, rubies);
                 }
                 else
                 {
@@ -288,7 +288,7 @@ public class UiController : Component, INeedsPartners
             }
         }
 
-        data.money += mainS?.getLocalMoney() ?? 0;
+        data.money = Tally.Add(data.money, mainS?.getLocalMoney() ?? 0);
         data.SavingData();
         // The next level is the same scene built anew, whichever scheme's scene this is.
         Scene.LoadScene(Scene.LoadedIndex);

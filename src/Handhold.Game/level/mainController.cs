@@ -32,6 +32,9 @@ public class mainController : Component, INeedsPartners
     private Rigidbody? head, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR, spine;
     private GameObject[] bones = [];
     private jointController? jointS;
+    private armLink? armS;
+    private jumpController? jumpS;
+    private trajectoryPath? trajS;
     private bonesIndicator? bonesIndic;
     private UiController? uiScript;
     public camController? cam;
@@ -54,7 +57,10 @@ public class mainController : Component, INeedsPartners
 
     protected override void Awake()
     {
+        jumpS = GetComponent<jumpController>();
+        trajS = GetComponent<trajectoryPath>();
         jointS = GetComponent<jointController>();
+        armS = GetComponent<armLink>();
         boneS = GetComponent<bonesController>();
         bonesIndic = GetComponent<bonesIndicator>();
         spawnSelectedObj();
@@ -89,9 +95,9 @@ public class mainController : Component, INeedsPartners
         if (first)
         {
             // A market re-spawn: the left hand goes back on the stick the last character held.
-            boneS!.setLinkedStick(0, linkedStick);
-            boneS.setRagdollEffect(armL, false);
-            boneS.setArmPosStick(0, Vector3.Zero, true, false);
+            boneS?.setLinkedStick(0, linkedStick);
+            boneS?.setRagdollEffect(armL, false);
+            boneS?.setArmPosStick(0, Vector3.Zero, true, false);
         }
         first = true;
     }
@@ -107,7 +113,10 @@ public class mainController : Component, INeedsPartners
         foreArmR = Body(Bones.ForeArmR);
         upperArmL = Body(Bones.UpperArmL);
         upperArmR = Body(Bones.UpperArmR);
+        jumpS?.setBones(bones, spine!);
+        trajS?.setBones(head!);
         jointS?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
+        armS?.setBones(armL!, armR!);
         boneS?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
         bonesIndic?.setBones(spine!, armL!, armR!);
     }
@@ -174,11 +183,11 @@ public class mainController : Component, INeedsPartners
 
     public void encraseMoney()
     {
-        localMoney++;
-        collectedRubies++;
+        localMoney = Tally.Add(localMoney, 1);
+        collectedRubies = Tally.Add(collectedRubies, 1);
     }
 
-    public void winReward() => localMoney += 15;
+    public void winReward() => localMoney = Tally.Add(localMoney, 15);
 
     public int getLocalMoney() => localMoney;
 

@@ -1,3 +1,4 @@
+using Handhold.Game.core;
 using System.Globalization;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
@@ -102,7 +103,7 @@ public class ChallangeController : Component
         localCh = data.stats!.localChallange;
         // Pays only a completed challenge whose reward is still to collect (a skipped one counts as collected).
         if (idx < 0 || idx >= localCh - 1 || data.getNodeVal(idx, 3) == 1) return;
-        data.money += data.getNodeVal(idx, 0);
+        data.money = Tally.Add(data.money, data.getNodeVal(idx, 0));
         if (idx < challanges.Count) Show(challanges[idx].win, false);
         data.setCollected(idx);
         SaveData.Save(data);

@@ -3,6 +3,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.hud;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
+using Handhold.Game.core;
 
 namespace Handhold.Game.meta;
 
@@ -65,9 +66,9 @@ public class MainMarket : Component
 
     protected override void Start()
     {
-        mainS = Scene.Find("Controller")?.GetComponent<mainController>();
-        uiMoney = Scene.Find("MoneyShow")?.GetComponent<UiShowMoney>();
-        playM = Scene.Find("GameSound")?.GetComponent<playMusic>();
+        mainS = Scene.Find(ObjectNames.Controller)?.GetComponent<mainController>();
+        uiMoney = Scene.Find(ObjectNames.MoneyShow)?.GetComponent<UiShowMoney>();
+        playM = Scene.Find(ObjectNames.GameSound)?.GetComponent<playMusic>();
         reloadData();
         displayOwn();
         setSelected(selected, selectedPath);

@@ -1,5 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.core;
 
 namespace Handhold.Game.meta;
 
@@ -10,12 +11,12 @@ public class SkinSelect : Component
     public int index;
     private MainMarket? marketS;
 
-    protected override void Awake() => marketS = Scene.Find("MarketUi")?.GetComponent<MainMarket>();
+    protected override void Awake() => marketS = Scene.Find(ObjectNames.MarketUi)?.GetComponent<MainMarket>();
 
     public void onSelect()
     {
         // The market may still be inactive when this button wakes: look again on the first press.
-        marketS ??= Scene.Find("MarketUi")?.GetComponent<MainMarket>();
+        marketS ??= Scene.Find(ObjectNames.MarketUi)?.GetComponent<MainMarket>();
         marketS?.setSelected(index, path);
     }
 }

@@ -30,6 +30,25 @@ public class HudPanelTests
     }
 
     [Fact]
+    public void Goals_control_opens_its_screen_on_the_stack_over_the_start_screen_and_Esc_returns_to_it()
+    {
+        using var s = new HudScene(d => d.level = 2);
+        var hud = s.Hud;
+        s.Tap(hud.challengeButton.GameObject);
+        var goals = s.Scene.Ui.Screens.Top;
+        Assert.Equal("ChallengeScreen", goals?.Name);
+        s.Tap(hud.playButton.GameObject); // under the open screen: not pressed
+        Assert.True(hud.start.ActiveInHierarchy);
+
+        s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
+        s.Host.Step();
+        Assert.False(goals!.ActiveSelf);
+        Assert.False(s.Host.Paused);
+        s.Tap(hud.playButton.GameObject);
+        Assert.False(hud.start.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Collect_control_on_the_end_panel_calls_collectMoney()
     {
         using var s = new HudScene();

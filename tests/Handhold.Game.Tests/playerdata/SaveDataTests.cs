@@ -117,6 +117,32 @@ public class SaveDataTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASaveThatIsALinkIsWrittenThroughToItsTarget(bool targetExists)
+    {
+        using var save = new TempSave();
+        string elsewhere = Directory.CreateDirectory(Path.Combine(save.Dir, "elsewhere")).FullName;
+        string target = Path.Combine(elsewhere, "real-save");
+        if (targetExists)
+        {
+            new GetData().LoadData();
+            File.Move(save.SavePath, target);
+        }
+        File.CreateSymbolicLink(save.SavePath, target);
+
+        var d = new GetData();
+        d.LoadData();
+        d.money = 77;
+        d.SavingData();
+
+        Assert.Equal(target, new FileInfo(save.SavePath).ResolveLinkTarget(true)!.FullName);
+        Assert.Equal(77, SaveData.Load()!.getMoney());
+        Assert.Equal(["real-save"], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
+        Assert.Empty(save.LogLines);
+    }
+
     private static int FlowSceneLoad()
     {
         var d = new GetData();

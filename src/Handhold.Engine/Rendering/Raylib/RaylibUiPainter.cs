@@ -25,6 +25,9 @@ public static class RaylibUiPainter
 
     private static readonly Dictionary<Texture, RTexture> textures = new(ReferenceEqualityComparer.Instance);
     private static Font font;
+    // The list panel clip in force while drawing (canvas pixels), so a fill's own clip can stay inside it.
+    private static CanvasRect? clip;
+    private static Rectangle clipWindow;
     private static bool fontReady;
 
     /// <summary>Draws <paramref name="canvas"/> into the view rectangle (x, y, width, height) of the window, top-left origin.
@@ -35,15 +38,27 @@ public static class RaylibUiPainter
         canvas.Layout(width, height);
         var view = new View(canvas.Viewport, x, y);
         var elements = canvas.Elements;
+        clip = null;
         for (int i = 0; i < elements.Count; i++)
         {
-            switch (elements[i])
+            var e = elements[i];
+            if (e.Clip != clip)
+            {
+                clip = e.Clip;
+                if (clip is { } c) Scissor(view.Rect(c));
+                else Raylib_cs.Raylib.EndScissorMode();
+            }
+            // Rows of a list scrolled out of its panel are not drawn at all.
+            if (clip is { } k && (e.Bounds.Bottom < k.Y || e.Bounds.Y > k.Bottom || e.Bounds.Right < k.X || e.Bounds.X > k.Right)) continue;
+            switch (e)
             {
                 case UiText t: DrawText(t, view); break;
                 case UiSlider s: DrawSlider(s, view); break;
                 case UiImage img: DrawImage(img, view); break;
             }
         }
+        if (clip is not null) Raylib_cs.Raylib.EndScissorMode();
+        clip = null;
         // Flush the batch so the UI is in the frame buffer for whoever reads it back (screenshots) before the swap.
         Rlgl.DrawRenderBatchActive();
     }
@@ -112,7 +127,11 @@ public static class RaylibUiPainter
                 Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 16, img.OutlineWidth * view.Scale, ToRay(img.OutlineColor));
         }
 
-        if (clipped) Raylib_cs.Raylib.EndScissorMode();
+        if (clipped)
+        {
+            if (clip is not null) Scissor(clipWindow);
+            else Raylib_cs.Raylib.EndScissorMode();
+        }
     }
 
     private static void BeginFillClip(Rectangle r, UiImage img)
@@ -121,8 +140,22 @@ public static class RaylibUiPainter
         Rectangle c = img.FillMethod == UiFillMethod.Horizontal
             ? (img.FillFromEnd ? r with { X = r.X + r.Width * (1f - f), Width = r.Width * f } : r with { Width = r.Width * f })
             : (img.FillFromEnd ? r with { Height = r.Height * f } : r with { Y = r.Y + r.Height * (1f - f), Height = r.Height * f });
+        if (clip is not null)
+        {
+            float x0 = MathF.Max(c.X, clipWindow.X), y0 = MathF.Max(c.Y, clipWindow.Y);
+            float x1 = MathF.Min(c.X + c.Width, clipWindow.X + clipWindow.Width), y1 = MathF.Min(c.Y + c.Height, clipWindow.Y + clipWindow.Height);
+            c = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y),
             (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    /// <summary>Clips drawing to a window rectangle (list panels).</summary>
+    private static void Scissor(Rectangle r)
+    {
+        clipWindow = r;
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Round(r.Y),
+            (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
     }
 
     private static Rectangle Fit(Rectangle r, float aspect)
