@@ -43,7 +43,10 @@ public static class MarketDesign
         pageName.ShadowColor = Color.Clear;
 
         // The strip spans the canvas's width per page, so one page is one canvas width wherever it is.
-        var stripImg = Box(root, "Pages", TopLeft, new(0f, StripTop), new(3 * PageSwiper.PageWidth, StripHeight), Color.Clear);
+        // Only the page in view shows: the strip slides under a clipping frame as wide as the canvas.
+        var view = Element<UiScrollPanel>(root, "PagesView", TopLeft, new(0f, StripTop), new(UiCanvas.ReferenceWidth, StripHeight));
+        view.Touchable = false;
+        var stripImg = Box(view.GameObject, "Pages", TopLeft, Vector2.Zero, new(3 * PageSwiper.PageWidth, StripHeight), Color.Clear);
         stripImg.Touchable = true; // a swipe may start anywhere on a page, locked skins included
         var strip = stripImg.GameObject;
         var swiper = strip.AddComponent(new PageSwiper { mainM = market, totalPages = 3 });
@@ -108,6 +111,7 @@ public static class MarketDesign
         market.mark = marks;
         market.markBlue = blue.GameObject;
         root.AddComponent(new PageTitle { text = pageName, market = market });
+        root.AddComponent(new PageKeys { swiper = swiper, click = click });
 
         root.SetActive(false);
         return new Handles(root, market, swiper, close, previous, next, buy, skins);
