@@ -20,6 +20,7 @@ internal static class CommandLine
           --scene climb|launch which game to play: climb drags the limbs, launch drags and launches the body
                                (default: a replay's scene, else the one last chosen, else climb)
           --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default) decides from how fast the last run drew
+          --verbose            show the whole diagnostic log on the console, not only what a player must know
           --help               show this help
         """;
 
@@ -49,10 +50,15 @@ internal static class CommandLine
                 error = $"The option {name} is given more than once.";
                 return false;
             }
-            if (name is "--help" or "--headless")
+            if (name is "--help" or "--headless" or "--verbose")
             {
                 if (inline is not null) { error = $"The option {name} takes no value."; return false; }
-                options = name == "--help" ? options with { Help = true } : options with { Headless = true };
+                options = name switch
+                {
+                    "--help" => options with { Help = true },
+                    "--verbose" => options with { Verbose = true },
+                    _ => options with { Headless = true },
+                };
                 continue;
             }
             string? value = inline;
@@ -132,7 +138,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--screenshot" or "--frames" or "--headless"
-        or "--record" or "--replay" or "--seed" or "--msaa" or "--scene" or "--help";
+        or "--record" or "--replay" or "--seed" or "--msaa" or "--scene" or "--verbose" or "--help";
 
     private static bool NonEmpty(string name, string value, out string? error)
     {

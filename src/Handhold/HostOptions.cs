@@ -12,6 +12,9 @@ public sealed record HostOptions
     public string? Replay { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>Every log line on the console too, not only what a player must know.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The scene asked for by name (climb or launch); null takes the replay's, else the settings'.</summary>
     public string? Scene { get; init; }
 

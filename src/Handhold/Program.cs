@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The whole log goes to a file in the user's state folder; the console keeps what a player must know.
+        using var logFile = Log.ToFile(LogFile.DefaultDirectory());
         try
         {
             return Run(args, Console.Out, Console.Error);
@@ -33,6 +35,7 @@ public static class Program
             error.WriteLine(problem);
             return 2;
         }
+        using var verbose = options.Verbose ? Log.ShowAll() : null;
         if (options.Help)
         {
             output.WriteLine(CommandLine.Usage); // the literal has no final newline

@@ -123,6 +123,8 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("0 press 1 2\n", "is not a valid input recording")]
     [InlineData("# handhold input 1\n3 press 1 2\n1 release 1 2\n", "line 3")]
+    [InlineData("# handhold input 1\n99999999999 press 1 2\n", "line 2: frame 99999999999 is past the last frame")]
+    [InlineData("# handhold input 1\n0 press 1\u00002 3\n", "line 2")]
     public void A_corrupt_replay_exits_2_with_one_sentence(string text, string expected)
     {
         string file = Path.Combine(dir, "bad.txt");

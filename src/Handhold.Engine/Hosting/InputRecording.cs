@@ -34,6 +34,17 @@ public sealed class InputRecording
     /// <summary>The first line of every recording.</summary>
     public const string Header = "# handhold input 1";
 
+    /// <summary>Frame numbers run from 0 to MaxFrames − 1: an hour at 60 frames a second.</summary>
+    public const long MaxFrames = 216_000;
+
+    /// <summary>The most events a recording may hold (a move every frame of the longest one, and more).</summary>
+    public const int MaxEvents = 1_000_000;
+
+    /// <summary>The largest recording file read (an hour of dragging writes about 10 MB).</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    public const int MaxLineLength = 256;
+
     private readonly List<PointerEvent> events = new();
     private readonly List<float> frameTimes = new();
 
@@ -70,8 +81,12 @@ public sealed class InputRecording
     {
         if (!float.IsFinite(seconds) || seconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(seconds), "A frame time is a finite number of seconds, not negative.");
+        if (frameTimes.Count == MaxFrames) { Full = true; return; }
         frameTimes.Add(seconds);
     }
+
+    /// <summary>True once input past <see cref="MaxFrames"/> or <see cref="MaxEvents"/> was left out.</summary>
+    public bool Full { get; private set; }
 
     /// <summary>Frames a replay needs to play every event (the last event's frame + 1).</summary>
     public long FrameSpan => events.Count == 0 ? 0 : events[^1].Frame + 1;
@@ -86,6 +101,8 @@ public sealed class InputRecording
             throw new ArgumentException("Positions and wheel turns must be finite.", nameof(e));
         if (e.Kind == PointerEventKind.Key && !Enum.IsDefined(e.Key))
             throw new ArgumentException($"{e.Key} is not a key a recording knows.", nameof(e));
+        // A recording stops where a replay could no longer read it.
+        if (e.Frame >= MaxFrames || events.Count == MaxEvents) { Full = true; return; }
         events.Add(e);
     }
 
@@ -117,10 +134,9 @@ public sealed class InputRecording
     /// <summary>Writes the recording to a file, replacing it whole (a temporary file renamed into place).</summary>
     public void Save(string path)
     {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        using (var w = new StreamWriter(temp, false, new UTF8Encoding(false))) Write(w);
-        File.Move(temp, full, overwrite: true);
+        var text = new StringWriter(CultureInfo.InvariantCulture);
+        Write(text);
+        Storage.AtomicFile.Write(path, Encoding.UTF8.GetBytes(text.ToString()));
     }
 
     /// <summary>Reads a recording; a malformed one throws <see cref="FormatException"/> naming the line.</summary>
@@ -137,6 +153,10 @@ public sealed class InputRecording
         for (string? line; (line = reader.ReadLine()) is not null;)
         {
             lineNumber++;
+            if (line.Length > MaxLineLength) throw Bad(lineNumber, $"longer than {MaxLineLength} characters");
+            foreach (char c in line)
+                if (c is not ((>= ' ' and < '\x7F') or '\t'))
+                    throw Bad(lineNumber, $"the character U+{(int)c:X4} is not part of a recording");
             string text = line.Trim();
             if (text.Length == 0 || text[0] == '#') continue;
             string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
@@ -162,8 +182,10 @@ public sealed class InputRecording
                 continue;
             }
             recording ??= new InputRecording(width, height, seed, scene);
+            if (recording.events.Count == MaxEvents) throw Bad(lineNumber, $"more than {MaxEvents} events");
             if (parts.Length == 3 && parts[1] == "dt")
             {
+                if (recording.frameTimes.Count == MaxFrames) throw Bad(lineNumber, $"a frame time past the last frame a recording may hold ({MaxFrames - 1})");
                 if (parts[0] != recording.frameTimes.Count.ToString(CultureInfo.InvariantCulture))
                     throw Bad(lineNumber, $"expected the frame time of frame {recording.frameTimes.Count}");
                 if (!Coordinate(parts[2], out float dt) || dt < 0f)
@@ -209,7 +231,13 @@ public sealed class InputRecording
     /// <summary>Reads a recording file; a malformed one throws <see cref="FormatException"/>.</summary>
     public static InputRecording Load(string path)
     {
-        using var reader = new StreamReader(path, Encoding.UTF8);
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        if (file.CanSeek && file.Length > MaxFileBytes)
+        {
+            file.Dispose();
+            throw new FormatException($"it is longer than {MaxFileBytes / (1024 * 1024)} MB");
+        }
+        using var reader = new BoundedLineReader(file);
         return Read(reader);
     }
 
@@ -252,14 +280,23 @@ public sealed class InputRecording
     private static bool IsSceneName(string s) =>
         s.Length is > 0 and <= 64 && s.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    private static long FrameNumber(string s, int line) =>
-        long.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out long frame) ? frame : throw Bad(line, $"\"{s}\" is not a frame number");
+    private static long FrameNumber(string s, int line)
+    {
+        // Digits only, checked before parsing: the parser would let a trailing NUL through.
+        if (s.Length is 0 or > 18 || !s.All(char.IsAsciiDigit)) throw Bad(line, $"\"{s}\" is not a frame number");
+        long frame = long.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
+        return frame < MaxFrames ? frame : throw Bad(line, $"frame {frame} is past the last frame a recording may hold ({MaxFrames - 1})");
+    }
 
     private static bool PositiveInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
-    private static bool Coordinate(string s, out float value) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    private static bool Coordinate(string s, out float value)
+    {
+        value = 0f;
+        return s.Length <= 32 && s.All(static c => char.IsAsciiDigit(c) || c is '.' or '-' or '+' or 'e' or 'E')
+            && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    }
 
     private static FormatException Bad(int line, string what) => new($"line {line}: {what}");
 }

@@ -90,10 +90,12 @@ public sealed class armLink : Component, INeedsPartners
         armR.MovePosition(shootPos + toHand / dist * ropeLength);
     }
 
+    /// <summary>The rope catches the climber where it has got to, so it does not fly on past the zone.</summary>
     private void EndPull()
     {
         pulling = false;
         bonesS?.setRagdollEffect(armR, true);
+        jumpS?.Halt();
         ropeS?.stopShoot();
         bonesS?.setArmShoot(false);
     }

@@ -71,6 +71,17 @@ public sealed class jumpController : Component, INeedsPartners
         }
     }
 
+    /// <summary>Every bone but the root comes to rest where it is: the rope's catch at the end of its pull.</summary>
+    public void Halt()
+    {
+        foreach (var bone in bones)
+        {
+            if (bone.Name == Bones.Root || bone.GetComponent<Rigidbody>() is not { } rb) continue;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
     public void setAllDrag(bool val)
     {
         foreach (var bone in bones)

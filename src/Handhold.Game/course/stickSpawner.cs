@@ -12,7 +12,7 @@ namespace Handhold.Game.course;
 /// zone template, a zone above a stick every few rows, placed by the layout alone (no random draw).
 /// Nothing runs per frame.
 /// </summary>
-public sealed class stickSpawner : Component
+public sealed class stickSpawner : Component, INeedsPartners
 {
     public const int SlotsPerRow = 9;
     public const int ModeLine = 0, ModeSnake = 1, ModeNormal = 2, ModeElevator = 3;
@@ -271,6 +271,12 @@ public sealed class stickSpawner : Component
     public void setGreenZone(bool val) => greenZoneObjs?.SetActive(val);
 
     public GameObject?[] getSticksT() => sticksTutorial;
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(publicD);
+        need.Of(rubyn);
+    }
 
     // Read by tests and tools.
     internal int Level => level;

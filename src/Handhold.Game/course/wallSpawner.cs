@@ -12,7 +12,7 @@ namespace Handhold.Game.course;
 /// piece centred on its origin), gives the second piece the level's wall material, and puts the finish
 /// marker just above the finish row. Once, before the first frame.
 /// </summary>
-public sealed class wallSpawner : Component
+public sealed class wallSpawner : Component, INeedsPartners
 {
     public Prefab[] walls = [];
     public Prefab? finish;
@@ -50,6 +50,12 @@ public sealed class wallSpawner : Component
             var marker = Scene.Instantiate(finish);
             marker.Transform.Position = new Vector3(0f, lenght + 1.4f, 0.3f);
         }
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(finish);
     }
 
     internal GameObject? Walls => mainWall;

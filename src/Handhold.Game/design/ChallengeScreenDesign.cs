@@ -22,8 +22,11 @@ public static class ChallengeScreenDesign
     public const float ListTop = 86f, ListHeight = 640f;
     public const float RowHeight = 112f, RowGap = 10f;
 
-    public sealed record Handles(GameObject Root, ChallangeController Controller, UiRect List, UiRect Content, UiButton Close,
-        ListScroll Scroll, GameObject[] Rows);
+    public sealed record Handles(GameObject Root, ChallangeController Controller, UiScrollPanel List, UiButton Close, GameObject[] Rows);
+
+    /// <summary>Scrolls the list so that row <paramref name="row"/> sits in its middle, as far as the list goes.</summary>
+    public static void ShowRow(UiScrollPanel list, int row) =>
+        list.Scroll = MathF.Max(0f, RowGap + row * (RowHeight + RowGap) + RowHeight * 0.5f - ListHeight * 0.5f);
 
     public static Handles Build(GameObject canvas, IReadOnlyList<Challenge> challenges)
     {
@@ -34,46 +37,40 @@ public static class ChallengeScreenDesign
 
         var card = Element<UiPanel>(root, "Card", Top, new(0f, CardTop), new(510f, CardHeight));
         card.Color = Color.Hex(0xF4F6FB);
-        var list = Element<UiRect>(card.GameObject, "List", Top, new(0f, ListTop), new(490f, ListHeight));
-        var contentImg = Box(list.GameObject, "Content", Top, Vector2.Zero,
-            new(490f, challenges.Count * (RowHeight + RowGap) + RowGap), Color.Clear);
-        contentImg.Touchable = true; // a drag may start between rows
-        var content = contentImg.GameObject;
+        Label(card.GameObject, "Title", "GOALS", 44f, Top, new(0f, 18f), new(300f, 54f), Ink).ShadowColor = Color.Clear;
+
+        // The rows scroll inside the list, clipped to it: drag, wheel, arrows, Page Up/Down.
+        var list = Element<UiScrollPanel>(card.GameObject, "List", Top, new(0f, ListTop), new(490f, ListHeight));
+        list.ScrollStep = RowHeight + RowGap;
+        list.GameObject.AddComponent(new UiGrid
+        {
+            Columns = 1,
+            CellSize = new(470f, RowHeight),
+            Spacing = new(0f, RowGap),
+            Padding = new(10f, RowGap),
+            Centered = true,
+        });
 
         var rows = new GameObject[challenges.Count];
         for (int i = 0; i < challenges.Count; i++)
         {
             var c = challenges[i];
-            var row = Row(content, i, c.Text, c.Reward, c.SkipPrice, controller, out var entry);
-            rows[i] = row;
+            rows[i] = Row(list.GameObject, i, c.Text, c.Reward, c.SkipPrice, controller, out var entry);
             controller.challanges.Add(entry);
         }
 
-        var scroll = content.AddComponent(new ListScroll
-        {
-            viewport = list,
-            rowPitch = RowHeight + RowGap,
-            marginAbove = ListTop,
-            marginBelow = CardHeight - ListTop - ListHeight,
-        });
-        // Drawn over the list: the rows scroll under the card's header and footer.
-        var header = Box(card.GameObject, "Header", Top, Vector2.Zero, new(510f, ListTop), card.Color, 28f);
-        var footer = Box(card.GameObject, "Footer", Bottom, Vector2.Zero, new(510f, CardHeight - ListTop - ListHeight), card.Color, 28f);
-        header.Touchable = footer.Touchable = true;
-        Label(header.GameObject, "Title", "GOALS", 44f, Top, new(0f, 18f), new(300f, 54f), Ink).ShadowColor = Color.Clear;
-
-        var close = Button(footer.GameObject, "Close", Bottom, new(0f, -18f), new(240f, 64f), Blue, () => { }, radius: 24f);
+        var close = Button(card.GameObject, "Close", Bottom, new(0f, -18f), new(240f, 64f), Blue, () => { }, radius: 24f);
         Label(close.GameObject, "Text", "CLOSE", 32f, Center, new(0f, -3f), new(220f, 44f));
 
         root.SetActive(false);
-        scroll.ScrollTo(0f);
-        return new Handles(root, controller, list, contentImg, close, scroll, rows);
+        return new Handles(root, controller, list, close, rows);
     }
 
     private static GameObject Row(GameObject content, int id, string text, int reward, int price, ChallangeController controller,
         out ChallangeController.Challange entry)
     {
-        var panel = Box(content, "Row" + (id + 1), Top, new(0f, RowGap + id * (RowHeight + RowGap)), new(470f, RowHeight), Color.White, 18f);
+        var panel = Box(content, "Row" + (id + 1), Center, Vector2.Zero, Vector2.Zero, Color.White, 18f);
+        panel.Stretch();
         panel.Touchable = false;
         panel.ShadowSize = 6f;
         panel.ShadowColor = new Color(0f, 0f, 0f, 0.14f);

@@ -33,7 +33,7 @@ public static class MetaDesign
                 row.OutlineWidth = i == current ? 4f : 0f;
                 row.OutlineColor = UiKit.Orange;
             }
-            goals.Scroll.Show(Math.Min(current, Challenges.Count - 1));
+            ChallengeScreenDesign.ShowRow(goals.List, Math.Min(current, Challenges.Count - 1));
         };
         goals.Close.OnClick(() =>
         {

@@ -22,7 +22,8 @@ public static class SkinPortraits
     /// <summary>The portrait of skin <paramref name="index"/> of market path <paramref name="path"/>.</summary>
     public static Sprite Get(int path, int index) => Cache.Value[path][index];
 
-    private static Sprite[][] RenderAll()
+    /// <summary>Renders all 27 anew, by path and index (the cache behind <see cref="Get"/> does this once).</summary>
+    public static Sprite[][] RenderAll()
     {
         // A scratch scene of its own: the templates' bodies and joints wake there and go with it.
         var scratch = new Scene(new SceneCatalog());

@@ -95,9 +95,9 @@ public class mainController : Component, INeedsPartners
         if (first)
         {
             // A market re-spawn: the left hand goes back on the stick the last character held.
-            boneS!.setLinkedStick(0, linkedStick);
-            boneS.setRagdollEffect(armL, false);
-            boneS.setArmPosStick(0, Vector3.Zero, true, false);
+            boneS?.setLinkedStick(0, linkedStick);
+            boneS?.setRagdollEffect(armL, false);
+            boneS?.setArmPosStick(0, Vector3.Zero, true, false);
         }
         first = true;
     }

@@ -170,10 +170,61 @@ public class InputRecordingTests
     [InlineData("# handhold input 1\nscene climb launch\n", "line 2")]
     [InlineData("# handhold input 1\nscene cl/imb\n", "line 2")]
     [InlineData("# handhold input 1\n0 key escape\nscene climb\n", "line 3")]
+    [InlineData("# handhold input 1\n0 press 1\u00005 2\n", "line 2: the character U+0000")]
+    [InlineData("# handhold input 1\n0\u0000 press 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\n215999 press 1 2\n216000 release 1 2\n", "line 3: frame 216000 is past the last frame")]
+    [InlineData("# handhold input 1\n99999999999 press 1 2\n", "line 2: frame 99999999999 is past")]
+    [InlineData("# handhold input 1\n9223372036854775807 press 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press 1e5x 2\n", "line 2")]
     public void Malformed_recordings_are_refused_with_the_line_at_fault(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
         Assert.Contains(expected, e.Message);
+    }
+
+    public static TheoryData<string> OutOfBoundsFiles => new(["over 16 MB", "a line of 100 KB", "a byte outside ASCII", "a NUL byte"]);
+
+    [Theory]
+    [MemberData(nameof(OutOfBoundsFiles))]
+    public void A_file_out_of_bounds_is_refused_before_it_is_parsed_in_bounded_memory(string what)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"handhold-rec-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using (var f = new FileStream(path, FileMode.CreateNew))
+            {
+                f.Write("# handhold input 1\n0 press 1 2\n"u8);
+                switch (what)
+                {
+                    case "over 16 MB": f.SetLength(InputRecording.MaxFileBytes + 1); break; // sparse: nothing to read
+                    case "a line of 100 KB": f.Write(System.Text.Encoding.ASCII.GetBytes("# " + new string('x', 100_000) + "\n")); break;
+                    case "a byte outside ASCII": f.Write("# caf\u00e9\n"u8); break;
+                    case "a NUL byte": f.Write("1 move 3\u00004 5\n"u8); break;
+                }
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.Throws<FormatException>(() => InputRecording.Load(path));
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
+            Assert.Contains(what switch { "over 16 MB" => "longer than 16 MB", "a line of 100 KB" => "line 3: longer than 256", _ => "line 3: the byte 0x" }, e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_recording_stops_growing_where_a_replay_could_no_longer_read_it()
+    {
+        var r = new InputRecording();
+        r.Add(InputRecording.MaxFrames - 1, PointerEventKind.Press, Vector2.Zero);
+        Assert.False(r.Full);
+        r.Add(InputRecording.MaxFrames, PointerEventKind.Release, Vector2.Zero);
+        Assert.True(r.Full);
+        Assert.Equal(InputRecording.MaxFrames, r.FrameSpan);
+        var text = new StringWriter();
+        r.Write(text);
+        Assert.Equal(InputRecording.MaxFrames, InputRecording.Read(new StringReader(text.ToString())).FrameSpan);
     }
 
     /// <summary>Notes the frame time and the pointer of each frame, and a timer that follows the frame times.</summary>

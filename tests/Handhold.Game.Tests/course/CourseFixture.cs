@@ -42,14 +42,14 @@ internal sealed class CourseFixture : IDisposable
         SaveData.Save(data);
     }
 
-    public (Scene scene, stickSpawner spawner) Generate(int level, int seed)
+    public (Scene scene, stickSpawner spawner) Generate(int level, int seed, Prefab? greenZone = null)
     {
         SetLevel(level);
         var scene = new Scene(new SceneCatalog(), random: new GameRandom(seed));
         var controller = scene.CreateObject("Controller");
         var spawner = controller.AddComponent(new stickSpawner
         {
-            spawnObjs = Sticks, endSticks = Ends, elevators = Elevators, rubyn = Ruby,
+            spawnObjs = Sticks, endSticks = Ends, elevators = Elevators, rubyn = Ruby, greenZone = greenZone,
         });
         scene.RunFrame(1f / 60f);
         return (scene, spawner);

@@ -150,20 +150,57 @@ public class ChallengeScreenTests
     {
         using var s = new MetaScene(Record(12, 500));
         s.OpenGoals();
-        var list = s.Goals.GetComponentsInChildren<UiRect>().First(r => r.Name == "List");
+        var list = s.Goals.GetComponentInChildren<UiScrollPanel>()!;
         var current = s.Challenges.challanges[11].skip!;
-        Assert.True(current.ActiveInHierarchy);
-        var b = current.GetComponent<UiRect>()!.Bounds;
-        Assert.True(b.Y >= list.Bounds.Y && b.Bottom <= list.Bounds.Bottom, "the current row is out of view");
+        bool InView(GameObject go)
+        {
+            s.Scene.Ui.Layout(s.Scene.Input.ScreenWidth, s.Scene.Input.ScreenHeight);
+            var b = go.GetComponent<UiRect>()!.Bounds;
+            return b.Y >= list.Bounds.Y && b.Bottom <= list.Bounds.Bottom;
+        }
+        s.Host.RunUntil(() => InView(current), 30, "the current row coming into view");
+        Assert.False(InView(s.Challenges.challanges[0].win!));
 
         // A press on the skip button that travels up the list scrolls it and buys nothing.
-        var scroll = s.Goals.GetComponentInChildren<Handhold.Game.design.ListScroll>()!;
-        float before = scroll.Offset;
+        float before = list.Scroll;
         s.Drag(s.ScreenOf(current), new System.Numerics.Vector2(0f, 120f));
-        Assert.True(scroll.Offset > before + 100f, $"scrolled {scroll.Offset - before}");
+        Assert.True(list.Scroll > before + 100f, $"scrolled {list.Scroll - before}");
         Assert.Equal((500, 12), (MetaScene.Saved().money, MetaScene.Saved().stats!.localChallange));
-        // A plain tap still skips.
-        s.Tap(s.Challenges.challanges[11].skip!);
+
+        // Keys and the wheel scroll it too; back at the top, the first row shows.
+        for (int i = 0; i < 2; i++)
+        {
+            s.Host.Key(Handhold.Engine.Input.InputKey.PageUp);
+            s.Host.Wheel(3f);
+            s.Host.Step();
+        }
+        s.Host.Step(40);
+        Assert.Equal(0f, list.Scroll);
+        Assert.True(InView(s.Challenges.challanges[0].win!));
+        s.Host.Key(Handhold.Engine.Input.InputKey.Down);
+        s.Host.Step(40);
+        Assert.True(list.Scroll > 0f);
+
+        // Back at the current row, a plain tap skips.
+        s.Host.Key(Handhold.Engine.Input.InputKey.PageDown);
+        s.Host.Step();
+        s.Host.Key(Handhold.Engine.Input.InputKey.PageDown);
+        s.Host.Step(40);
+        s.Host.RunUntil(() => InView(current), 30, "the current row in view again");
+        s.Tap(current);
         Assert.Equal(420, MetaScene.Saved().money);
+    }
+
+    [Fact]
+    public void Esc_closes_the_screen_back_to_the_start_screen_with_the_money_redrawn()
+    {
+        using var s = new MetaScene(Record(2, 3));
+        s.OpenGoals();
+        s.Tap(s.Challenges.challanges[0].win!);
+        s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
+        s.Host.Step();
+        Assert.False(s.Goals.ActiveSelf);
+        Assert.True(s.Hud.start.ActiveInHierarchy);
+        Assert.Equal("28", s.Hud.moneyShow.GetComponent<UiText>()!.Text);
     }
 }

@@ -73,7 +73,7 @@ internal sealed class MetaScene : IDisposable
     public void OpenGoals()
     {
         Tap(Hud.challengeButton.GameObject);
-        Host.Step();
+        Host.Step(30); // the list eases to the current row
     }
 
     /// <summary>Taps the close button of an open screen.</summary>
