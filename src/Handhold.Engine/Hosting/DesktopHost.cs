@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Hosting.Platform;
 using Handhold.Engine.Input;
 using Handhold.Engine.Input.Platform;
 using Handhold.Engine.Rendering;
@@ -34,7 +35,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private DesktopPointerButtons? buttons;
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
-    /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
+    /// abort the process on a display it cannot reach, and crash on one without a usable OpenGL, so the X display
+    /// is opened and an OpenGL 3.3 context made (and both closed) here first.</summary>
     public static string? NoDisplayReason()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -43,9 +45,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "Handhold needs a graphical display to open its window, and none was found (DISPLAY is unset); use --headless to run without one."
                 : "Handhold draws through X11, and this Wayland session offers no X display (DISPLAY is unset); start Xwayland or use --headless.";
-        return CanOpenX11Display()
-            ? null
-            : $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
+        if (!CanOpenX11Display())
+            return $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
+        return GlxProbe.Problem(display);
     }
 
     private static unsafe bool CanOpenX11Display()

@@ -47,12 +47,5 @@ public static class FlowDesign
         actions.setSound = ui.setSound;
         actions.setAlertOff = ui.setAlertOff;
         actions.collectMoney = ui.collectMoney;
-        // No skin market in this scene yet: a button that does nothing is worse than none.
-        if (actions.openMarket is null)
-        {
-            shell.hud.marketButton.GameObject.SetActive(false);
-            var goals = shell.hud.challengeButton.GameObject.GetComponent<UiRect>()!;
-            goals.Position = goals.Position with { X = 0f };
-        }
     }
 }

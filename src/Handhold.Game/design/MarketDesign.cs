@@ -43,7 +43,10 @@ public static class MarketDesign
         pageName.ShadowColor = Color.Clear;
 
         // The strip spans the canvas's width per page, so one page is one canvas width wherever it is.
-        var stripImg = Box(root, "Pages", TopLeft, new(0f, StripTop), new(3 * PageSwiper.PageWidth, StripHeight), Color.Clear);
+        // Only the page in view shows: the strip slides under a clipping frame as wide as the canvas.
+        var view = Element<UiScrollPanel>(root, "PagesView", TopLeft, new(0f, StripTop), new(UiCanvas.ReferenceWidth, StripHeight));
+        view.Touchable = false;
+        var stripImg = Box(view.GameObject, "Pages", TopLeft, Vector2.Zero, new(3 * PageSwiper.PageWidth, StripHeight), Color.Clear);
         stripImg.Touchable = true; // a swipe may start anywhere on a page, locked skins included
         var strip = stripImg.GameObject;
         var swiper = strip.AddComponent(new PageSwiper { mainM = market, totalPages = 3 });
@@ -107,7 +110,8 @@ public static class MarketDesign
         market.button = [.. buy.Select(b => (GameObject?)b.GameObject)];
         market.mark = marks;
         market.markBlue = blue.GameObject;
-        root.AddComponent(new PageTitle { text = pageName, market = market });
+        root.AddComponent(new PageTitle { text = pageName, market = market, previous = previous.GameObject, next = next.GameObject });
+        root.AddComponent(new PageKeys { swiper = swiper, click = click });
 
         root.SetActive(false);
         return new Handles(root, market, swiper, close, previous, next, buy, skins);
@@ -136,10 +140,13 @@ public static class MarketDesign
         portrait.Touchable = false;
         portrait.GameObject.AddComponent(new SkinPortrait { path = path, index = index });
 
-        var lockCover = Box(go, "Lock", Center, Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.62f), 18f);
+        // Dimmed, not hidden: a locked skin still shows what it could be; the padlock sits clear of the face.
+        var lockCover = Box(go, "Lock", Center, Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.5f), 18f);
         lockCover.Stretch();
         lockCover.Touchable = false;
-        Icon(lockCover.GameObject, "Padlock", HudSprites.Atlas.GetSprite(HudSprites.Lock), Center, new(0f, -10f), 56f);
+        var padlock = Box(lockCover.GameObject, "Badge", TopRight, new(-6f, 6f), new(42f, 42f), Ink.WithAlpha(0.85f), 21f);
+        padlock.Touchable = false;
+        Icon(padlock.GameObject, "Padlock", HudSprites.Atlas.GetSprite(HudSprites.Lock), Center, new(0f, 0f), 32f);
 
         var look = CharacterLooks.Paths[path][index];
         var name = Label(go, "Name", look.Name, 19f, Bottom, new(0f, -3f), new(Cell.X - 8f, 24f), Ink);

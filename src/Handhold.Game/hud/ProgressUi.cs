@@ -44,7 +44,14 @@ public class ProgressUi : Component, INeedsPartners
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
+        // Every height of the course made once: a climb or a flight crossing feet then draws without allocating.
+        ftTexts = new string[(int)lenght + 2];
+        for (int i = 0; i < ftTexts.Length; i++) ftTexts[i] = FtText(i);
     }
+
+    private string[] ftTexts = [];
+
+    private static string FtText(int ft) => ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
 
     protected override void LateUpdate()
     {
@@ -62,7 +69,7 @@ public class ProgressUi : Component, INeedsPartners
         if (ft != shownFt && height is not null)
         {
             shownFt = ft;
-            height.Text = ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
+            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] : FtText(ft);
         }
 
         if (ratio > 0.98f && HoldsStickAtFinish()) Win();
