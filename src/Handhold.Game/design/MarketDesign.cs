@@ -110,7 +110,7 @@ public static class MarketDesign
         market.button = [.. buy.Select(b => (GameObject?)b.GameObject)];
         market.mark = marks;
         market.markBlue = blue.GameObject;
-        root.AddComponent(new PageTitle { text = pageName, market = market });
+        root.AddComponent(new PageTitle { text = pageName, market = market, previous = previous.GameObject, next = next.GameObject });
         root.AddComponent(new PageKeys { swiper = swiper, click = click });
 
         root.SetActive(false);
@@ -140,10 +140,13 @@ public static class MarketDesign
         portrait.Touchable = false;
         portrait.GameObject.AddComponent(new SkinPortrait { path = path, index = index });
 
-        var lockCover = Box(go, "Lock", Center, Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.62f), 18f);
+        // Dimmed, not hidden: a locked skin still shows what it could be; the padlock sits clear of the face.
+        var lockCover = Box(go, "Lock", Center, Vector2.Zero, Vector2.Zero, Ink.WithAlpha(0.5f), 18f);
         lockCover.Stretch();
         lockCover.Touchable = false;
-        Icon(lockCover.GameObject, "Padlock", HudSprites.Atlas.GetSprite(HudSprites.Lock), Center, new(0f, -10f), 56f);
+        var padlock = Box(lockCover.GameObject, "Badge", TopRight, new(-6f, 6f), new(42f, 42f), Ink.WithAlpha(0.85f), 21f);
+        padlock.Touchable = false;
+        Icon(padlock.GameObject, "Padlock", HudSprites.Atlas.GetSprite(HudSprites.Lock), Center, new(0f, 0f), 32f);
 
         var look = CharacterLooks.Paths[path][index];
         var name = Label(go, "Name", look.Name, 19f, Bottom, new(0f, -3f), new(Cell.X - 8f, 24f), Ink);

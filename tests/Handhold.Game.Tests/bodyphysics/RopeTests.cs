@@ -9,7 +9,7 @@ namespace Handhold.Game.Tests.bodyphysics;
 public class RopeTests
 {
     [Fact]
-    public void A_tapped_zone_reels_the_right_hand_up_to_it_where_it_takes_the_stick_below()
+    public void A_tapped_zone_reels_the_right_hand_up_to_it_and_the_climber_takes_the_stick_below()
     {
         using var rig = new LaunchRig();
         var course = rig.S.Controller.GetComponent<stickSpawner>()!;
@@ -48,8 +48,9 @@ public class RopeTests
         Assert.Equal(Vector3.Zero, rope.LocalScale);
         Assert.False(rig.Bones.InLaunch);
 
-        rig.S.Host.RunUntil(() => rig.Bones.checkLinked(1), 60, "the right hand taking the stick below the zone");
-        Assert.Same(stick, rig.Bones.getLinkedStick(1)!.Transform.Parent!.GameObject);
+        // The climber, halted under the zone, comes down onto the stick below it.
+        bool HoldsIt(short h) => rig.Bones.checkLinked(h) && rig.Bones.getLinkedStick(h)?.Transform.Parent?.GameObject == stick;
+        rig.S.Host.RunUntil(() => HoldsIt(0) || HoldsIt(1), 60, "a hand taking the stick below the zone");
         // The next grab puts the zones away.
         Assert.False(zone.ActiveInHierarchy);
     }

@@ -66,7 +66,6 @@ public class PageKeyTests
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.Right), 2),
             (() => s.Tap(s.Scene.Find("Next")!), 3),
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.Right), 3),
-            (() => s.Tap(s.Scene.Find("Next")!), 3),
             (() => s.Tap(s.Scene.Find("Previous")!), 2),
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.PageUp), 1),
         };
@@ -77,6 +76,8 @@ public class PageKeyTests
             Assert.Equal(page, s.Swiper.CurrentPage);
             Assert.Equal(page - 1, s.Market.CurrentPage);
             Assert.Equal(-(page - 1) * UiCanvas.ReferenceWidth, strip.Position.X);
+            // Only the arrows that lead somewhere show.
+            Assert.Equal((page > 1, page < 3), (s.Scene.Find("Previous") is not null, s.Scene.Find("Next") is not null));
         }
     }
 }
