@@ -15,9 +15,9 @@ namespace Handhold.Game.design;
 public static class LaunchDesign
 {
     /// <summary>
-    /// How far above the head every launch rises. An aim lies at most 2 from the hands' midpoint and the body can
-    /// be pulled at most 1.1 below it, which leaves the head about 0.7 below the midpoint; with 3 every aim the
-    /// finger can make lies below the apex, so each flight is a true arc through its aim.
+    /// How far above the head every launch rises. An aim lies at most 2 from the hands' midpoint, and the dragged
+    /// body hangs at most an arm's reach below the hands, which leaves the head at most about 0.7 below the
+    /// midpoint; with 3 every aim the finger can make lies below the apex, so each flight is a true arc through its aim.
     /// </summary>
     public const float ApexHeight = 3f;
 
