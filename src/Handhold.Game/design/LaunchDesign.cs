@@ -47,10 +47,11 @@ public static class LaunchDesign
     // ---- aim point and path ------------------------------------------------------------------------------
 
     /// <summary>
-    /// "AimPath", shown while the player aims, holds the aim point (a ring the finger moves) and the path dots.
-    /// Dot 0 is the template dot itself, kept hidden: the path starts at dot 1.
+    /// The trajectory on "Controller" with its look: "AimPath", shown while the player aims, holds the aim point
+    /// (given a ring) and the path dots. Dot 0 is the template dot itself, kept hidden: the path starts at dot 1.
+    /// Any control scheme that launches along an aimed arc can build it on its own aim point.
     /// </summary>
-    private static void AimAndPath(LevelShell d, GameObject aim)
+    public static trajectoryPath AimAndPath(LevelShell d, GameObject aim)
     {
         var scene = d.scene;
         var dotLook = new Material("PathDot") { Color = Color.Hex(0xFFFFFF), Unlit = true, DrawOnTop = true };
@@ -74,7 +75,7 @@ public static class LaunchDesign
         points[0].SetActive(false);
         path.SetActive(false);
 
-        d.controller.AddComponent(new trajectoryPath
+        return d.controller.AddComponent(new trajectoryPath
         {
             target = aim,
             point = points[0],
