@@ -269,8 +269,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private void QueueSubtree(Scene.Transform t)
     {
-        foreach (var comp in t.GameObject.Components)
-            if (comp is Collider c && c.World == this) QueueCollider(c);
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.World == this) QueueCollider(c);
         for (int i = 0; i < t.ChildCount; i++) QueueSubtree(t.GetChild(i));
     }
 
