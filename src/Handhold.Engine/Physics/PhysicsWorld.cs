@@ -60,6 +60,9 @@ public sealed class PhysicsWorld : IDisposable
         triggerPass = new TriggerPass(world);
     }
 
+    /// <summary>The Jitter world itself, for benchmarks that compare against a bare one.</summary>
+    internal World Jitter => world;
+
     /// <summary>World gravity; -9.81 on y until the game sets it. Takes effect in the next step.</summary>
     public Vector3 Gravity
     {
