@@ -12,7 +12,7 @@ namespace Handhold.Game.design;
 /// The limb-drag scheme's launches: the body launch with its aim point and dotted path, the rope shot with the
 /// course's green zones, and the end of a level by a fall. The launch pieces draw over the scene, like the markers.
 /// </summary>
-public static class LaunchDesign
+public static class JumpAndRopeDesign
 {
     /// <summary>
     /// How far above the head every launch rises. An aim lies at most 2 from the hands' midpoint, and the dragged
