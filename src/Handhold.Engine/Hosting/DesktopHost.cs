@@ -30,6 +30,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private FrameDriver? driver;
     private bool multisampled;
     private readonly FrameWorkMeter meter = new();
+    private readonly EdgeSmoothingPolicy smoothing = new();
     private const int WarmupFrames = 30;
     private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
@@ -99,7 +100,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         try
         {
             buttons = DesktopPointerButtons.Open();
-            renderer = new RaylibFrameRenderer();
+            renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled);
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -162,6 +163,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
             if (ran && drawn > WarmupFrames) meter.Add(work);
+            if (!multisampled && drawn > WarmupFrames) renderer.SmoothEdges = smoothing.Observe(work);
             pacing.Wait(work);
         }
         return 0;

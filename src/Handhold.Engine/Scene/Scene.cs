@@ -235,8 +235,10 @@ public sealed partial class Scene
 
     internal void OnActiveChanged(GameObject go, bool active)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             if (active && !c.Awoken) AwakeLater(c);
             if (c.Awoken) c.OnActiveChanged(active);

@@ -38,6 +38,7 @@ public static class HudDesign
         RubyMarker(d, hud, atlas);
         EndPanels(d, hud, atlas, click);
         SaveWarning(d);
+        d.canvas.AddComponent<UiQuitGuard>();
     }
 
     /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>

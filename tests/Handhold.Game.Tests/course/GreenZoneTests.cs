@@ -23,7 +23,7 @@ public sealed class GreenZoneTests : IDisposable
     public void Zones_hang_above_sticks_and_leave_the_course_of_a_seed_as_it_was(int level, int seed, int atLeast)
     {
         var (plain, _) = fx.Generate(level, seed);
-        var (scene, sp) = fx.Generate(level, seed, LaunchDesign.GreenZone);
+        var (scene, sp) = fx.Generate(level, seed, JumpAndRopeDesign.GreenZone);
         Assert.Equal(Layout(plain), Layout(scene));
 
         var layout = sp.Layout;
