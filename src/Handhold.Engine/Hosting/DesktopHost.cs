@@ -31,6 +31,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private bool multisampled;
     private (int Width, int Height)? windowed; // the last size seen while not fullscreen
     private readonly FrameWorkMeter meter = new();
+    private readonly EdgeSmoothingPolicy smoothing = new();
     private const int WarmupFrames = 30;
     private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
@@ -100,7 +101,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         try
         {
             buttons = DesktopPointerButtons.Open();
-            renderer = new RaylibFrameRenderer();
+            renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled);
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -166,6 +167,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
             if (ran && drawn > WarmupFrames) meter.Add(work);
+            if (!multisampled && drawn > WarmupFrames) renderer.SmoothEdges = smoothing.Observe(work);
             pacing.Wait(work);
         }
         return 0;
