@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Rendering;
 using Handhold.Engine.Storage;
 using Handhold.Game.design;
 
@@ -62,7 +63,9 @@ public static class Program
 
         // A recording keeps its run's seed, so replaying it meets the same course.
         int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
-        return options.Headless ? RunHeadless(options, seed, replay, sceneIndex, sceneName, output) : new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
+        if (options.Headless) return RunHeadless(options, seed, replay, sceneIndex, sceneName, output);
+        var kept = settings;
+        int code = new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
         {
             SceneIndex = sceneIndex,
             SceneName = sceneName,
@@ -75,7 +78,18 @@ public static class Program
             RecordPath = options.Record,
             Replay = replay,
             Multisampling = options.Multisampling,
+            LastRun = settings.FrameTime > 0 ? new RenderQuality(settings.Multisampling, settings.FrameTime) : null,
+            RunMeasured = q => kept = kept with { Multisampling = q.Multisampling, FrameTime = q.FrameTime },
+            WindowClosed = (w, h, full) => kept = kept with
+            {
+                WindowWidth = Math.Clamp(w, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
+                WindowHeight = Math.Clamp(h, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
+                Fullscreen = full,
+            },
         }).Run(error);
+        // Only what the player or the renderer changed is written; a failed write is logged and costs nothing.
+        if (kept != settings) SettingsFile.Save(kept);
+        return code;
     }
 
     private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)

@@ -16,6 +16,7 @@ public static class SaveCommand
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         string? dataDir = null;
+        if (args.Length > 0 && args[0] == "churn") return SaveChurn.Run(args, output, error);
         if (args.Length == 0 || args[0] != "show")
             return BadCommandLine(error, $"The save command takes show; usage: {Usage}.");
         for (int i = 1; i < args.Length; i++)

@@ -44,6 +44,10 @@ public sealed class DesktopHostOptions
     /// or a run too short to tell), for the settings file.</summary>
     public Action<RenderQuality>? RunMeasured { get; init; }
 
+    /// <summary>Called once when the window closes (not after a screenshot) with its last windowed size and whether
+    /// it was fullscreen, so the next run opens the same way.</summary>
+    public Action<int, int, bool>? WindowClosed { get; init; }
+
     /// <summary>Feed this recording instead of the mouse, at its frame numbers.</summary>
     public InputRecording? Replay { get; init; }
 }

@@ -40,6 +40,11 @@ public sealed class bonesController : Component, INeedsPartners
     private bool moveLLinked, moveRLinked;
     private bool canStopGreenZone;
 
+    // Where the shoulders sit on the spine (in its frame) and how far a hand reaches from its shoulder, from the
+    // straight-armed pose of the spawn: a dragged body is kept where both arms still reach their holds.
+    private Vector3 shoulderL, shoulderR;
+    private float armReach = float.PositiveInfinity;
+
     /// <summary>The hand holds an elevator and rides with it.</summary>
     public bool LlinkedToElevator;
     public bool RlinkedToElevator;
@@ -69,6 +74,7 @@ public sealed class bonesController : Component, INeedsPartners
         armsRB[0] = armL;
         armsRB[1] = armR;
         bodyRB = spine;
+        MeasureArms();
         setRagdollEffect(true);
         if (isLArmLinked) setRagdollEffect(armL, false);
     }
@@ -290,12 +296,55 @@ public sealed class bonesController : Component, INeedsPartners
         var armR = armsRB[1];
         if (canMoveL && armL is not null) armL.MovePosition(Vector3.Lerp(armL.Transform.Position, lastPositionL, DragEasing));
         if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
-        if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing));
+        if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing)));
         if (moveLLinked) armL?.MovePosition(LArmLinkedPos);
         if (moveRLinked) armR?.MovePosition(RArmLinkedPos);
         if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) armL?.MovePosition(elevatorL.Transform.Position);
         if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) armR?.MovePosition(elevatorR.Transform.Position);
     }
+
+    private void MeasureArms()
+    {
+        if (bodyRB is null || upperArmL is null || upperArmR is null || armsRB[0] is not { } l || armsRB[1] is not { } r) return;
+        Vector3 pivotL = Shoulder(upperArmL), pivotR = Shoulder(upperArmR);
+        var toSpine = Quaternion.Conjugate(bodyRB.Transform.Rotation);
+        shoulderL = Vector3.Transform(pivotL - bodyRB.Transform.Position, toSpine);
+        shoulderR = Vector3.Transform(pivotR - bodyRB.Transform.Position, toSpine);
+        armReach = MathF.Min(Vector3.Distance(pivotL, l.Transform.Position), Vector3.Distance(pivotR, r.Transform.Position));
+    }
+
+    /// <summary>The shoulder: where the upper arm's joint pivots, or the bone itself without one.</summary>
+    private static Vector3 Shoulder(Rigidbody upperArm) =>
+        upperArm.GetComponent<ConfigurableJoint>() is { } joint ? upperArm.Transform.TransformPoint(joint.Anchor) : upperArm.Transform.Position;
+
+    /// <summary>
+    /// The nearest point to <paramref name="spine"/> (in the wall's plane) from which both shoulders reach their
+    /// hands: pulled further, the arms would come apart from the body, and snap back at the release.
+    /// </summary>
+    private Vector3 WithinReach(Vector3 spine)
+    {
+        if (bodyRB is null || armsRB[0] is not { } l || armsRB[1] is not { } r || !float.IsFinite(armReach)) return spine;
+        var turn = bodyRB.Transform.Rotation;
+        // Each hand allows a disc of spine positions; alternating projections settle in their overlap.
+        Vector2 p = new(spine.X, spine.Y);
+        Vector2 centreL = XY(l.Transform.Position - Vector3.Transform(shoulderL, turn));
+        Vector2 centreR = XY(r.Transform.Position - Vector3.Transform(shoulderR, turn));
+        for (int i = 0; i < 8; i++)
+        {
+            p = IntoDisc(p, centreL, armReach);
+            p = IntoDisc(p, centreR, armReach);
+        }
+        return new Vector3(p, spine.Z);
+    }
+
+    private static Vector2 IntoDisc(Vector2 p, Vector2 centre, float radius)
+    {
+        Vector2 d = p - centre;
+        float len = d.Length();
+        return len <= radius ? p : centre + d * (radius / len);
+    }
+
+    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>An elevator carrying one hand away from the other makes the lower hand let go.</summary>
     protected override void LateUpdate()

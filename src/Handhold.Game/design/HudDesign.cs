@@ -38,6 +38,7 @@ public static class HudDesign
         RubyMarker(d, hud, atlas);
         EndPanels(d, hud, atlas, click);
         SaveWarning(d);
+        d.canvas.AddComponent<UiQuitGuard>();
     }
 
     /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>
@@ -239,9 +240,17 @@ public static class HudDesign
         failRibbon.Depth = 8f;
         failRibbon.ShadowSize = 16f;
         failRibbon.Touchable = false;
-        Label(failRibbon.GameObject, "Text", "YOU FELL!", 46f, Center, new(0f, -2f), new(440f, 60f));
+        var failHeader = Label(failRibbon.GameObject, "Text", "LEVEL LOST", 46f, Center, new(0f, -2f), new(440f, 60f));
         // Under the card: the header reads first, then the advice.
-        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
+        var failHint = Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
+        fail.AddComponent(new UiShowLevelEnd
+        {
+            header = failHeader,
+            hint = failHint,
+            water = ("WATER GOT YOU!", "Climb faster: the water rises!"),
+            strength = ("ARMS GAVE OUT!", "Grab the next stick sooner!"),
+            fall = ("YOU FELL!", "So close. Keep a hand on a stick!"),
+        });
         fail.SetActive(false);
     }
 

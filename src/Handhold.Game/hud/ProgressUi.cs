@@ -44,12 +44,14 @@ public class ProgressUi : Component, INeedsPartners
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
-        // Every height of the course made once: a climb or a flight crossing feet then draws without allocating.
-        ftTexts = new string[(int)lenght + 2];
-        for (int i = 0; i < ftTexts.Length; i++) ftTexts[i] = FtText(i);
+        // Heights are made once: the first few thousand at the start, so a climb or a flight crossing feet draws
+        // without allocating; those above when first shown, so a tall level does not spell out every height.
+        ftTexts = new string?[(int)lenght + 2];
+        for (int i = 0; i < Math.Min(ftTexts.Length, EagerFeet); i++) ftTexts[i] = FtText(i);
     }
 
-    private string[] ftTexts = [];
+    private string?[] ftTexts = [];
+    private const int EagerFeet = 4096;
 
     private static string FtText(int ft) => ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
 
@@ -69,7 +71,7 @@ public class ProgressUi : Component, INeedsPartners
         if (ft != shownFt && height is not null)
         {
             shownFt = ft;
-            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] : FtText(ft);
+            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] ??= FtText(ft) : FtText(ft);
         }
 
         if (ratio > 0.98f && HoldsStickAtFinish()) Win();

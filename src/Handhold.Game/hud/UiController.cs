@@ -40,6 +40,7 @@ public class UiController : Component, INeedsPartners
     private bool gameWin;
     private int elevatorTouched;
     private bool newChallange;
+    private LevelEnd? levelEnd;
 
     /// <summary>How long the ruby marker stays up after a pick-up.</summary>
     public const float RubyMarkerSeconds = 0.7f;
@@ -117,6 +118,9 @@ public class UiController : Component, INeedsPartners
 
     public bool getGameFinish() => gameFinish;
 
+    /// <summary>How the level ended, once <see cref="EndLevel"/> has ended it; null before.</summary>
+    public LevelEnd? getLevelEnd() => levelEnd;
+
     /// <summary>
     /// The one way a level ends, from the win check, the water and the strength budget. The height reached
     /// is recorded first; touch stops before the win is settled, but after a loss is.
@@ -127,6 +131,7 @@ public class UiController : Component, INeedsPartners
         // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
         // after a loss would pay the win reward.
         if (gameFinish) return;
+        levelEnd = end;
         pUi?.setFt();
         if (end == LevelEnd.Won)
         {

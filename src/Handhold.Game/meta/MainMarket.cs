@@ -145,6 +145,8 @@ public class MainMarket : Component
         if (!animating) reloadData();
         if (money < Prices[idx]) return;
         if (animating) return;
+        // A path with nothing left to win sells nothing (its button is hidden; this keeps a stray call from charging).
+        if (dispon[idx].Length == 0) return;
         currentPage = idx;
         buyPage = idx;
         playM?.onClick();

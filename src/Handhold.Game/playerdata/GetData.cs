@@ -11,7 +11,6 @@ public sealed class GetData
 {
     public Challange? head;
     public ChallangeStats? stats;
-    private FileStream? streams;
     public int money;
     public int level;
     public bool sound;
@@ -58,11 +57,6 @@ public sealed class GetData
         {
             state = SaveFileState.NotAFile;
             problem = $"it cannot be read: {e.Message}";
-        }
-        finally
-        {
-            streams?.Dispose();
-            streams = null;
         }
 
         if (state == SaveFileState.Readable)

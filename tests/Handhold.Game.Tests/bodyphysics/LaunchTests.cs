@@ -37,7 +37,7 @@ public class LaunchTests
             rig.S.FingerTo(mid + 3f * new Vector2(MathF.Cos(a), MathF.Sin(a)), 30);
             highest = MathF.Max(highest, rig.Aim.Y - rig.Head.Position.Y);
         }
-        Assert.True(highest <= LaunchDesign.ApexHeight, $"an aim {highest} above the head");
+        Assert.True(highest <= JumpAndRopeDesign.ApexHeight, $"an aim {highest} above the head");
         Assert.True(highest > 2f, $"the sweep never aimed high ({highest})");
         rig.S.Lift();
     }
@@ -103,9 +103,12 @@ public class LaunchTests
         Assert.Equal(gravity, rig.S.Scene.Physics.Gravity);
     }
 
+    /// <summary>Sideways aims miss unless the body is kept where the arms reach: stretched, they snap back at the release.</summary>
     [Theory]
     [InlineData(0f, -1.5f)]
-    [InlineData(0.15f, -1.2f)]
+    [InlineData(0.8f, -1.2f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1.5f, -0.5f)]
     public void ALaunchInOpenWallCarriesTheHeadThroughTheAimPoint(float fx, float fy)
     {
         using var rig = new LaunchRig();

@@ -9,12 +9,12 @@ namespace Handhold.Game.Tests.bodyphysics;
 public class RopeTests
 {
     [Fact]
-    public void A_tapped_zone_reels_the_right_hand_up_to_it_where_it_takes_the_stick_below()
+    public void A_tapped_zone_reels_the_right_hand_up_to_it_and_the_climber_takes_the_stick_below()
     {
         using var rig = new LaunchRig();
         var course = rig.S.Controller.GetComponent<stickSpawner>()!;
         var stick = rig.Stick(new Vector3(20.4f, 3f, 0f));
-        var zone = rig.S.Scene.Instantiate(LaunchDesign.GreenZone, new Vector3(20.4f, 3f + stickSpawner.GreenZoneAbove, 0f),
+        var zone = rig.S.Scene.Instantiate(JumpAndRopeDesign.GreenZone, new Vector3(20.4f, 3f + stickSpawner.GreenZoneAbove, 0f),
             parent: course.greenZoneObjs!.Transform);
         Assert.False(zone.ActiveInHierarchy);
 
@@ -48,9 +48,37 @@ public class RopeTests
         Assert.Equal(Vector3.Zero, rope.LocalScale);
         Assert.False(rig.Bones.InLaunch);
 
-        rig.S.Host.RunUntil(() => rig.Bones.checkLinked(1), 60, "the right hand taking the stick below the zone");
-        Assert.Same(stick, rig.Bones.getLinkedStick(1)!.Transform.Parent!.GameObject);
+        // The climber, halted under the zone, comes down onto the stick below it.
+        bool HoldsIt(short h) => rig.Bones.checkLinked(h) && rig.Bones.getLinkedStick(h)?.Transform.Parent?.GameObject == stick;
+        rig.S.Host.RunUntil(() => HoldsIt(0) || HoldsIt(1), 60, "a hand taking the stick below the zone");
         // The next grab puts the zones away.
         Assert.False(zone.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_rope_shot_in_mid_jump_takes_over_the_flight_until_it_lets_go()
+    {
+        using var rig = new LaunchRig();
+        var course = rig.S.Controller.GetComponent<stickSpawner>()!;
+        var stick = rig.Stick(new Vector3(22.2f, 1.6f, 0f));
+        var zone = rig.S.Scene.Instantiate(JumpAndRopeDesign.GreenZone, new Vector3(22.2f, 1.6f + stickSpawner.GreenZoneAbove, 0f),
+            parent: course.greenZoneObjs!.Transform);
+        rig.AimWith(new Vector2(0f, -1.5f));
+        rig.S.Lift();
+        rig.S.Host.Step(8);
+        Assert.True(rig.Spine.Velocity.Y > 0f && rig.Bones.InLaunch);
+
+        rig.S.PressAt(zone.Transform.Position);
+        rig.S.Lift();
+        Assert.True(rig.Rope.Following);
+        // The jump's own end at its top must not let the hands take holds while the rope still has them.
+        for (int f = 0; f < 120 && rig.Rope.Following; f++)
+        {
+            rig.S.Host.Step();
+            if (rig.Rope.Following) Assert.True(rig.Bones.InLaunch, $"the launch ended {f} frames into the rope's pull");
+        }
+        Assert.False(rig.Rope.Following);
+        bool HoldsIt(short h) => rig.Bones.checkLinked(h) && rig.Bones.getLinkedStick(h)?.Transform.Parent?.GameObject == stick;
+        rig.S.Host.RunUntil(() => HoldsIt(0) || HoldsIt(1), 60, "a hand taking the stick below the zone");
     }
 }

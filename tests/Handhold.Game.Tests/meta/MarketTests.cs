@@ -124,6 +124,13 @@ public class MarketTests
         Assert.Equal([false, false, false], Shown());
         Assert.False(s.Locked(2, 8));
         Assert.True(s.Locked(1, 0));
+
+        // Mended: a purchase on a path with nothing left would still take the price.
+        var d = MetaScene.Saved();
+        d.money = 600;
+        d.SavingData();
+        s.Market.randomUnlock(2);
+        Assert.Equal(600, MetaScene.Saved().money);
     }
 
     [Fact]
