@@ -7,12 +7,15 @@ using static Handhold.Game.design.UiKit;
 
 namespace Handhold.Game.design;
 
-/// <summary>The start screen's two-way choice of control scheme, a pill of two halves under the hint.</summary>
+/// <summary>
+/// The start screen's two-way choice of control scheme: a pill of two halves just above the Skins and Goals
+/// buttons, clear of the climber's hands and of where the pause screen's buttons lie.
+/// </summary>
 public static class SchemeChoiceDesign
 {
-    public static SchemeChoice Build(GameObject start, Action click, float top)
+    public static SchemeChoice Build(GameObject start, Action click)
     {
-        var pill = Plate(start, "SchemeChoice", Top, new(0f, top), new(440f, 76f));
+        var pill = Plate(start, "SchemeChoice", Bottom, new(0f, -132f), new(440f, 76f));
         var choice = pill.GameObject.AddComponent(new SchemeChoice
         {
             scenes = [GameScenes.Climb, GameScenes.Launch],

@@ -35,9 +35,10 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
     /// <summary>The character starts on the course's row-0 stick at the stick point: that stick is its first linked one.</summary>
     private void LinkStartStick()
     {
-        if (touch is null || touch.linkedStick is not null || sticks is null || sticks.Sticks.Length == 0) return;
-        foreach (var piece in sticks.Sticks[0])
+        if (touch is null || touch.linkedStick is not null || sticks is null) return;
+        for (int slot = 0; slot < stickSpawner.SlotsPerRow; slot++)
         {
+            var piece = sticks.LivePiece(0, slot);
             if (piece is null || MathF.Abs(piece.Transform.Position.X) > 0.01f) continue;
             foreach (var child in piece.Transform.Children)
                 if (child.GameObject.Tag == Tags.Stick) touch.linkedStick = child.GameObject;
