@@ -91,8 +91,11 @@ public sealed class StreamedCourseTests : IDisposable
                 cam.Position = new Vector3(0f, y, -7f);
                 scene.RunFrame(1f / 60f);
                 var (lo, hi) = sp.LiveRows;
-                Assert.Equal(Math.Min(L, (int)MathF.Floor(y) + stickSpawner.RowsAhead), hi);
-                Assert.Equal(Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, hi), lo);
+                // The rows wanted are alive, and no row further than the slack from them.
+                int wantHi = Math.Min(L, (int)MathF.Floor(y) + stickSpawner.RowsAhead);
+                int wantLo = Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, wantHi);
+                Assert.InRange(hi, wantHi, wantHi + stickSpawner.RowsSlack);
+                Assert.InRange(lo, wantLo - stickSpawner.RowsSlack, wantLo);
                 bool Live(GameObject o, float rowOf) => rowOf >= lo - 0.5f && rowOf <= hi + 0.5f;
 
                 var wholePieces = whole.Line!.Transform.Children.Select(t => t.GameObject)
@@ -105,6 +108,28 @@ public sealed class StreamedCourseTests : IDisposable
                 Assert.Equal(Described(wholeZones), Described(sp.greenZoneObjs!.Transform.Children.Select(t => t.GameObject)));
             }
         }
+    }
+
+    [Fact]
+    public void A_camera_riding_up_and_down_a_lift_s_travel_keeps_the_same_rows_alive()
+    {
+        var (scene, sp, cam) = Streamed(60, 2);
+        cam.Position = new Vector3(0f, 30f, -7f);
+        scene.RunFrame(1f / 60f);
+        cam.Position = new Vector3(0f, 36.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        var (lo, hi) = sp.LiveRows;
+        var pieces = Enumerable.Range(lo, hi - lo + 1).SelectMany(r => Enumerable.Range(0, 9).Select(j => sp.LivePiece(r, j))).ToList();
+        for (int n = 0; n < 40; n++)
+        {
+            cam.Position = new Vector3(0f, 30f + 6.5f * MathF.Abs(MathF.Sin(n * 0.3f)), -7f);
+            scene.RunFrame(1f / 60f);
+        }
+        cam.Position = new Vector3(0f, 36.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.Equal((lo, hi), sp.LiveRows);
+        var after = Enumerable.Range(lo, hi - lo + 1).SelectMany(r => Enumerable.Range(0, 9).Select(j => sp.LivePiece(r, j)));
+        Assert.True(pieces.SequenceEqual(after, ReferenceEqualityComparer.Instance), "rows were made again");
     }
 
     [Fact]
