@@ -119,7 +119,8 @@ public static class HudDesign
         AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
         Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
-        Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        SchemeChoiceDesign.Build(start, click);
 
         var baseUi = Layer(d.canvas, "baseUi");
         hud.baseUi = baseUi;
