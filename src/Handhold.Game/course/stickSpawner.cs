@@ -292,10 +292,31 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Height of the course's first row: the floor a fall is measured from.</summary>
     public float FirstRowHeight() => layout.FirstRowHeight;
 
-    /// <summary>Whether a hand's grab collider belongs to the stick at (row, slot): its root stands where the layout puts that stick.</summary>
+    /// <summary>Whether a hand's grab collider belongs to the stick at (row, slot) of the layout.</summary>
     public bool IsStickAt(GameObject grip, int row, int slot) =>
-        slot >= 0 && layout.IsGrabStick(row, slot) && grip.Transform.Parent is { } root && root.Parent == line?.Transform
-        && root.LocalPosition == layout.Position(row, slot);
+        slot >= 0 && Locate(grip, out int r, out int s) && r == row && s == slot && layout.IsGrabStick(row, slot);
+
+    /// <summary>
+    /// The layout's row and slot of a course piece in the scene, from any object inside it (a stick's grab
+    /// collider, a lift's handle): its root stands in "Sticks" where the layout puts that slot's piece.
+    /// False for anything that is not part of the course.
+    /// </summary>
+    public bool Locate(GameObject part, out int row, out int slot)
+    {
+        row = slot = -1;
+        var root = part.Transform;
+        while (root.Parent is { } parent && parent != line?.Transform) root = parent;
+        if (root.Parent is null || line is null) return false;
+        Vector3 at = root.LocalPosition;
+        int r = layout.RowAt(at.Y);
+        for (int j = 0; j < SlotsPerRow; j++)
+            if (layout.Has(r, j) && layout.Position(r, j) == at)
+            {
+                (row, slot) = (r, j);
+                return true;
+            }
+        return false;
+    }
 
     /// <summary>The piece of (row, slot) in the scene, while its row is alive.</summary>
     public GameObject? LivePiece(int row, int slot) =>
