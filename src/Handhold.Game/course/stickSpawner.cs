@@ -318,6 +318,20 @@ public sealed class stickSpawner : Component, INeedsPartners
         return false;
     }
 
+    /// <summary>
+    /// Takes the piece that <paramref name="part"/> belongs to out of the course for good (a stick that broke):
+    /// the layout holds it no more, so nothing reads it as there, and its row, made again, comes back without it.
+    /// The piece in the scene is the caller's from then on. False when <paramref name="part"/> is not a course piece.
+    /// </summary>
+    public bool TakeOut(GameObject part)
+    {
+        if (!Locate(part, out int row, out int slot)) return false;
+        layout.Clear(row, slot);
+        if (IsLive(row)) livePieces[Index(row) * SlotsPerRow + slot] = null;
+        if (row < sticksTutorial.Length && layout.TutorialSlot(row) == slot) sticksTutorial[row] = null;
+        return true;
+    }
+
     /// <summary>The piece of (row, slot) in the scene, while its row is alive.</summary>
     public GameObject? LivePiece(int row, int slot) =>
         IsLive(row) && (uint)slot < SlotsPerRow ? livePieces[Index(row) * SlotsPerRow + slot] : null;
@@ -378,7 +392,12 @@ public sealed class stickSpawner : Component, INeedsPartners
         for (int j = 0; j < SlotsPerRow; j++)
         {
             var kind = layout.Piece(row, j);
-            if (kind == CoursePiece.None) continue;
+            if (kind == CoursePiece.None)
+            {
+                // A ruby outlives a piece taken out from under it.
+                MakeRuby(row, j);
+                continue;
+            }
             int t = layout.Template(row, j);
             Prefab template = kind switch
             {

@@ -153,6 +153,27 @@ public sealed class StreamedCourseTests : IDisposable
         Assert.DoesNotContain(back, r => r.Transform.Position == rubies[0].Transform.Position);
     }
 
+    [Fact]
+    public void A_piece_taken_out_is_the_taker_s_and_its_row_comes_back_without_it()
+    {
+        var (scene, sp, cam) = Streamed(40, 3);
+        var (row, slot) = (from i in Enumerable.Range(2, 10) from j in Enumerable.Range(0, 9)
+                           where sp.Layout.Piece(i, j) == CoursePiece.Stick select (i, j)).First();
+        var piece = sp.LivePiece(row, slot)!;
+        Assert.True(sp.TakeOut(piece.Transform.GetChild(0).GameObject));
+        Assert.False(sp.Layout.Has(row, slot));
+        Assert.False(sp.TakeOut(scene.CreateObject("elsewhere")));
+
+        cam.Position = new Vector3(0f, 60f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.False(sp.IsLive(row));
+        Assert.True(piece.IsAlive);
+        cam.Position = new Vector3(0f, 0.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.Null(sp.LivePiece(row, slot));
+        Assert.Equal(Enumerable.Range(0, 9).Count(j => sp.Layout.Has(row, j)), Enumerable.Range(0, 9).Count(j => sp.LivePiece(row, j) is not null));
+    }
+
     /// <summary>
     /// Two courses of one seed: one with its camera at a lift's row from the start, so the lift moves every
     /// step; one whose camera comes there later (and leaves and comes back), so the lift is made late.
