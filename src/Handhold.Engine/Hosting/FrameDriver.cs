@@ -21,6 +21,8 @@ public sealed class FrameDriver(Scene.Scene scene)
     private InputRecorder? recorder;
     private long recordStart;
     private GameObject? pauseScreen;
+    private InputFrame piloted;
+    private bool interrupted;
 
     public Scene.Scene Scene { get; } = scene;
 
@@ -44,6 +46,21 @@ public sealed class FrameDriver(Scene.Scene scene)
     internal Vector2 PointerPosition => live.Position;
 
     private bool Replaying => replay is { Finished: false };
+
+    /// <summary>Plays the pointer instead of the player while set (a replay still comes first); the player's press or
+    /// Esc interrupts it. Set it to null to hand the pointer back.</summary>
+    public IPointerPilot? Pilot
+    {
+        get => pilot;
+        set
+        {
+            pilot = value;
+            interrupted = false;
+            piloted = default;
+        }
+    }
+
+    private IPointerPilot? pilot;
 
     /// <summary>Builds scene <paramref name="sceneIndex"/> and starts its replay or recording (the recording's header
     /// names the scene and the seed). The host sets the input's screen size first.</summary>
@@ -75,6 +92,7 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// reads them, so a press and release between two frames pass both.</summary>
     public void Pointer(bool held, Vector2 position, bool pressed = false, bool released = false)
     {
+        if (pilot is not null && !Paused && (pressed || (held && !live.Held))) interrupted = true;
         live.Held = held;
         live.Position = position;
         live.Pressed |= pressed;
@@ -88,6 +106,7 @@ public sealed class FrameDriver(Scene.Scene scene)
         if (key == InputKey.Escape)
         {
             if (Paused) { Resume(); return; }
+            if (pilot is not null && !Replaying) { interrupted = true; return; }
             if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return; }
         }
         if (Paused || Replaying) return;
@@ -131,12 +150,27 @@ public sealed class FrameDriver(Scene.Scene scene)
             return false;
         }
 
+        if (interrupted && pilot is { } stopped)
+        {
+            interrupted = false;
+            Pilot = null;
+            stopped.Interrupt();
+            // The press that interrupted is the player's way of saying stop, not a touch of the game.
+            live.ClearEdges();
+        }
+
         InputFrame input;
         if (Replaying)
         {
             input = replay!.Apply(Frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
             // Once the replay is done the host's pointer takes over from where the replay left it.
             if (replay.Finished) Pointer(replay.Held, replay.Position);
+        }
+        else if (pilot is not null)
+        {
+            piloted.ClearEdges();
+            pilot.Steer(Scene, ref piloted);
+            input = piloted;
         }
         else input = live;
         live.ClearEdges();
