@@ -47,28 +47,27 @@ public sealed class FrameDriver(Scene.Scene scene)
 
     private bool Replaying => replay is { Finished: false };
 
-    /// <summary>Plays the pointer instead of the player while set (a replay still comes first); the player's press or
-    /// Esc interrupts it. Set it to null to hand the pointer back.</summary>
+    /// <summary>The scene's pilot (<see cref="Scene.Scene.Pilot"/>), which plays the pointer instead of the player while
+    /// set (a replay still comes first); the player's press or Esc interrupts it.</summary>
     public IPointerPilot? Pilot
     {
-        get => pilot;
-        set
-        {
-            pilot = value;
-            interrupted = false;
-            piloted = default;
-        }
+        get => Scene.Pilot;
+        set => Scene.Pilot = value;
     }
 
-    private IPointerPilot? pilot;
+    private IPointerPilot? pilot => Scene.Pilot;
+    private IPointerPilot? lastPilot;
 
     /// <summary>Builds scene <paramref name="sceneIndex"/> and starts its replay or recording (the recording's header
-    /// names the scene and the seed). The host sets the input's screen size first.</summary>
-    public void Start(int sceneIndex, string? sceneName = null, InputRecording? replay = null, bool record = false, int? seed = null)
+    /// names the scene and the seed). The host sets the input's screen size first. <paramref name="pilot"/>, when given,
+    /// makes the pointer's pilot once the scene is built (the built-in climber).</summary>
+    public void Start(int sceneIndex, string? sceneName = null, InputRecording? replay = null, bool record = false, int? seed = null,
+        Func<Scene.Scene, IPointerPilot>? pilot = null)
     {
         if (record) StartRecording(seed, sceneName);
         Scene.LoadNow(sceneIndex);
         if (replay is not null) Play(replay);
+        if (pilot is not null) Scene.Pilot = pilot(Scene);
     }
 
     /// <summary>Plays <paramref name="recording"/> back from the next game frame on (its frame 0), scaled to the view.</summary>
@@ -150,10 +149,18 @@ public sealed class FrameDriver(Scene.Scene scene)
             return false;
         }
 
+        if (!ReferenceEquals(pilot, lastPilot))
+        {
+            // A new pilot starts from a lifted pointer, and only the player's later presses interrupt it.
+            lastPilot = pilot;
+            piloted = default;
+            interrupted = false;
+        }
         if (interrupted && pilot is { } stopped)
         {
             interrupted = false;
             Pilot = null;
+            lastPilot = null;
             stopped.Interrupt();
             // The press that interrupted is the player's way of saying stop, not a touch of the game.
             live.ClearEdges();

@@ -26,6 +26,7 @@ public sealed class AutoPlayer : IPointerPilot
     private const float SettleSeconds = 0.18f;
     private const float MissMemorySeconds = 2.5f;
     public static float GrabSlack = 0.12f;
+    public static float HoldTolerance = 0.05f;
     public static float MaxRest = 0.6f;
 
     private readonly List<Vector2> grips = new();
@@ -185,9 +186,18 @@ public sealed class AutoPlayer : IPointerPilot
         float bestScore = float.NegativeInfinity;
         int best = -1;
         string mover = "";
+        bestGains = false;
         if (rHold >= 0 && l is { } lAt) Consider(ObjectNames.LeftMarker, grips[rHold], lAt, lHold, ppu, now, ref best, ref bestScore, ref mover);
         if (lHold >= 0 && r is { } rAt) Consider(ObjectNames.RightMarker, grips[lHold], rAt, rHold, ppu, now, ref best, ref bestScore, ref mover);
         if (best < 0) return false;
+        // Nothing leads higher for now (a lift in the way moves on, a hand swings into place): wait a moment
+        // before settling for a move along the row.
+        if (!bestGains)
+        {
+            if (waitingSince < 0f) waitingSince = now;
+            if (now - waitingSince < PatienceSeconds) return false;
+        }
+        waitingSince = -1f;
 
         moving = mover;
         target = grips[best];
@@ -216,6 +226,10 @@ public sealed class AutoPlayer : IPointerPilot
         }
         return best;
     }
+
+    private bool bestGains;
+    private float waitingSince = -1f;
+    public static float PatienceSeconds = 0f;
 
     private readonly (long key, float until)[] leftFrom = new (long, float)[2];
 
@@ -253,6 +267,7 @@ public sealed class AutoPlayer : IPointerPilot
                 bestScore = score;
                 best = i;
                 bestMover = mover;
+                bestGains = ahead > current + ppu * 0.5f;
             }
         }
     }
@@ -295,7 +310,7 @@ public sealed class AutoPlayer : IPointerPilot
     private int GripUnder(Vector2 marker, float ppu)
     {
         int best = -1;
-        float bestD = ppu * 0.12f;
+        float bestD = ppu * HoldTolerance;
         for (int i = 0; i < grips.Count; i++)
         {
             float d = Vector2.Distance(grips[i], marker);
