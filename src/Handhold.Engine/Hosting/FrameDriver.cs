@@ -23,6 +23,7 @@ public sealed class FrameDriver(Scene.Scene scene)
     private GameObject? pauseScreen;
     private InputFrame piloted;
     private bool interrupted;
+    private bool swallowing;
 
     public Scene.Scene Scene { get; } = scene;
 
@@ -162,8 +163,10 @@ public sealed class FrameDriver(Scene.Scene scene)
             Pilot = null;
             lastPilot = null;
             stopped.Interrupt();
-            // The press that interrupted is the player's way of saying stop, not a touch of the game.
+            // The press that interrupted is the player's way of saying stop, not a touch of the game: it is held
+            // back until it lifts.
             live.ClearEdges();
+            swallowing = live.Held;
         }
 
         InputFrame input;
@@ -179,7 +182,15 @@ public sealed class FrameDriver(Scene.Scene scene)
             pilot.Steer(Scene, ref piloted);
             input = piloted;
         }
-        else input = live;
+        else
+        {
+            input = live;
+            if (swallowing)
+            {
+                swallowing = live.Held;
+                input.Held = input.Pressed = input.Released = false;
+            }
+        }
         live.ClearEdges();
 
         float dt = replay?.Recording.FrameTimeAt(Frame - replayStart) ?? frameTime;
