@@ -17,7 +17,8 @@ namespace Handhold.Bench;
 /// swap) with the limiter off, at level 1 and level 100 in play, beside a bare Raylib-cs loop drawing the same
 /// objects one by one with Raylib's default material (every visible mesh, every UI shape and text), in alternating
 /// batches in this one process. Reports the median and 95th percentile of each, their ratio, and the GL renderer
-/// with its thread count. "window" runs without multisampling, "window-msaa" with 4× multisampling.
+/// with its thread count. "window" runs without multisampling and with the edge-smoothing pass, "window-plain"
+/// with neither, "window-msaa" with 4× multisampling.
 /// </summary>
 public class WindowBench : IBenchmark
 {
@@ -25,6 +26,9 @@ public class WindowBench : IBenchmark
     private const int Rounds = 12, Batch = 50, Warmup = 120;
 
     protected virtual bool Multisampling => false;
+
+    /// <summary>The edge-smoothing pass the game draws with while multisampling is off (until frames run long).</summary>
+    protected virtual bool Smoothing => !Multisampling;
 
     public virtual string Name => "window";
 
@@ -42,8 +46,8 @@ public class WindowBench : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            output.WriteLine($"{Name}.renderer {GlRenderer()} ({RendererThreads()} threads, {(Multisampling ? "4x multisampling" : "no multisampling")})");
-            using var frame = new RaylibFrameRenderer();
+            output.WriteLine($"{Name}.renderer {GlRenderer()} ({RendererThreads()} threads, {(Multisampling ? "4x multisampling" : Smoothing ? "edge smoothing" : "no smoothing")})");
+            using var frame = new RaylibFrameRenderer(edgeSmoothing: Smoothing);
             using var bare = new BareDraw();
             foreach (int level in new[] { 1, 100 })
             {
@@ -149,6 +153,13 @@ public class WindowBench : IBenchmark
         catch (UnauthorizedAccessException) { }
         return n;
     }
+}
+
+/// <summary>The same window with no edge smoothing at all (what the game falls back to when frames run long).</summary>
+public sealed class WindowPlainBench : WindowBench
+{
+    protected override bool Smoothing => false;
+    public override string Name => "window-plain";
 }
 
 /// <summary>The same window with 4× multisampling.</summary>

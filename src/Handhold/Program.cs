@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Rendering;
 using Handhold.Engine.Storage;
 using Handhold.Game.autoplay;
 using Handhold.Game.design;
@@ -63,7 +64,9 @@ public static class Program
 
         // A recording keeps its run's seed, so replaying it meets the same course.
         int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
-        return options.Headless ? RunHeadless(options, seed, replay, sceneIndex, sceneName, output) : new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
+        if (options.Headless) return RunHeadless(options, seed, replay, sceneIndex, sceneName, output);
+        var kept = settings;
+        int code = new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
         {
             SceneIndex = sceneIndex,
             SceneName = sceneName,
@@ -77,7 +80,20 @@ public static class Program
             Replay = replay,
             Multisampling = options.Multisampling,
             Pilot = options.Autoplay ? static scene => AutoplayDemo.Begin(scene) : null,
+            LastRun = settings.FrameTime > 0 ? new RenderQuality(settings.Multisampling, settings.FrameTime) : null,
+            RunMeasured = q => kept = kept with { Multisampling = q.Multisampling, FrameTime = q.FrameTime },
+            WindowClosed = (w, h, full) => kept = kept with
+            {
+                WindowWidth = Math.Clamp(w, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
+                WindowHeight = Math.Clamp(h, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
+                Fullscreen = full,
+            },
         }).Run(error);
+        // A window closed during the demo: the settings go beside the player's save, not the demo's throwaway one.
+        AutoplayDemo.Running?.Abandon();
+        // Only what the player or the renderer changed is written; a failed write is logged and costs nothing.
+        if (kept != settings) SettingsFile.Save(kept);
+        return code;
     }
 
     private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)

@@ -29,7 +29,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private volatile bool quitRequested;
     private FrameDriver? driver;
     private bool multisampled;
+    private (int Width, int Height)? windowed; // the last size seen while not fullscreen
     private readonly FrameWorkMeter meter = new();
+    private readonly EdgeSmoothingPolicy smoothing = new();
     private const int WarmupFrames = 30;
     private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
@@ -99,7 +101,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         try
         {
             buttons = DesktopPointerButtons.Open();
-            renderer = new RaylibFrameRenderer();
+            renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled);
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -114,6 +116,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
             ReportQuality();
+            ReportPlacement();
             renderer?.Dispose();
             buttons?.Dispose();
             (audio as IDisposable)?.Dispose();
@@ -140,6 +143,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             ReadKeys(driver);
             view = CurrentView();
             scene.Input.SetScreenSize(view.Width, view.Height);
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Read every frame, paused or not, so a quick click on the pause screen is not lost.
             var (held, pressed, released) = buttons!.Read();
             driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
@@ -162,6 +167,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
             if (ran && drawn > WarmupFrames) meter.Add(work);
+            if (!multisampled && drawn > WarmupFrames) renderer.SmoothEdges = smoothing.Observe(work);
             pacing.Wait(work);
         }
         return 0;
@@ -219,6 +225,12 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 case KeyboardKey.PageDown: driver.Key(InputKey.PageDown); break;
             }
         }
+    }
+
+    private void ReportPlacement()
+    {
+        if (options.ScreenshotPath is not null || windowed is not var (width, height)) return;
+        options.WindowClosed?.Invoke(width, height, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     /// <summary>Tells <see cref="DesktopHostOptions.RunMeasured"/> what the renderer sustained, once enough frames ran.</summary>

@@ -278,7 +278,7 @@ public sealed partial class Scene
     public void RunFrame(float frameTime)
     {
         Time.BeginFrame(frameTime);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.FrameDeltaTime);
         RunPendingStarts();
         Ui.ProcessPointer(Input);
 

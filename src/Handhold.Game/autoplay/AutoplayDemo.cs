@@ -43,6 +43,15 @@ public sealed class AutoplayDemo : IPointerPilot
         AppDomain.CurrentDomain.ProcessExit += OnExit;
     }
 
+    /// <summary>The demo playing now, if any (on this thread's game).</summary>
+    [ThreadStatic] private static AutoplayDemo? running;
+
+    public static AutoplayDemo? Running
+    {
+        get => running;
+        private set => running = value;
+    }
+
     /// <summary>The climber of the level now playing, once the demo's level has loaded.</summary>
     public AutoPlayer? Player => player;
 
@@ -54,6 +63,7 @@ public sealed class AutoplayDemo : IPointerPilot
     {
         if (scene.Pilot is AutoplayDemo running) return running;
         var demo = new AutoplayDemo(scene);
+        Running = demo;
         scene.Pilot = demo;
         scene.LoadScene(scene.LoadedIndex);
         return demo;
@@ -75,12 +85,21 @@ public sealed class AutoplayDemo : IPointerPilot
     public void End()
     {
         if (ended) return;
+        Abandon();
+        scene.LoadScene(scene.LoadedIndex);
+    }
+
+    /// <summary>Stops the demo where it stands, with no new level (the game is closing): the player's data folder is
+    /// the one in use again and the throwaway record is gone.</summary>
+    public void Abandon()
+    {
+        if (ended) return;
         ended = true;
         if (ReferenceEquals(scene.Pilot, this)) scene.Pilot = null;
+        if (ReferenceEquals(Running, this)) Running = null;
         data.Dispose();
         Forget();
         AppDomain.CurrentDomain.ProcessExit -= OnExit;
-        scene.LoadScene(scene.LoadedIndex);
     }
 
     private void OnExit(object? sender, EventArgs e) => Forget();

@@ -132,7 +132,8 @@ public static class HudDesign
         AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
         Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
-        Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        SchemeChoiceDesign.Build(start, click);
 
         // The built-in climber plays this level on a throwaway record; a click or Esc hands back.
         var demo = Button(start, "DemoButton", Bottom, new(0f, -134f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>

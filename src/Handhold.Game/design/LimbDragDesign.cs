@@ -37,7 +37,7 @@ public static class LimbDragDesign
         Markers(d, o);
         d.controller.AddComponent(new jointController());
         Flow(d, o);
-        LaunchDesign.Build(d, o);
+        JumpAndRopeDesign.Build(d, o);
         StrengthBar(d, o);
         TutorialHints(d, o);
         o.tutorialPointer = TutorialDesign.TutorialPointer(d.scene, o.leftMarker, o.rightMarker);

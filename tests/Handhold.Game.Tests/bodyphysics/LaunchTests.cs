@@ -37,7 +37,7 @@ public class LaunchTests
             rig.S.FingerTo(mid + 3f * new Vector2(MathF.Cos(a), MathF.Sin(a)), 30);
             highest = MathF.Max(highest, rig.Aim.Y - rig.Head.Position.Y);
         }
-        Assert.True(highest <= LaunchDesign.ApexHeight, $"an aim {highest} above the head");
+        Assert.True(highest <= JumpAndRopeDesign.ApexHeight, $"an aim {highest} above the head");
         Assert.True(highest > 2f, $"the sweep never aimed high ({highest})");
         rig.S.Lift();
     }

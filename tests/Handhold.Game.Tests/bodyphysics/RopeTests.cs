@@ -14,7 +14,7 @@ public class RopeTests
         using var rig = new LaunchRig();
         var course = rig.S.Controller.GetComponent<stickSpawner>()!;
         var stick = rig.Stick(new Vector3(20.4f, 3f, 0f));
-        var zone = rig.S.Scene.Instantiate(LaunchDesign.GreenZone, new Vector3(20.4f, 3f + stickSpawner.GreenZoneAbove, 0f),
+        var zone = rig.S.Scene.Instantiate(JumpAndRopeDesign.GreenZone, new Vector3(20.4f, 3f + stickSpawner.GreenZoneAbove, 0f),
             parent: course.greenZoneObjs!.Transform);
         Assert.False(zone.ActiveInHierarchy);
 
@@ -61,7 +61,7 @@ public class RopeTests
         using var rig = new LaunchRig();
         var course = rig.S.Controller.GetComponent<stickSpawner>()!;
         var stick = rig.Stick(new Vector3(22.2f, 1.6f, 0f));
-        var zone = rig.S.Scene.Instantiate(LaunchDesign.GreenZone, new Vector3(22.2f, 1.6f + stickSpawner.GreenZoneAbove, 0f),
+        var zone = rig.S.Scene.Instantiate(JumpAndRopeDesign.GreenZone, new Vector3(22.2f, 1.6f + stickSpawner.GreenZoneAbove, 0f),
             parent: course.greenZoneObjs!.Transform);
         rig.AimWith(new Vector2(0f, -1.5f));
         rig.S.Lift();

@@ -54,7 +54,6 @@ internal sealed class ClimbProbe
         if (level > 1) s.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
         else s.Host.Step(5);
         var course = s.Controller.GetComponent<stickSpawner>()!;
-        var sticks = Sticks(course);
         var random = new Random(seed * 7919 + level);
         var body = new BodyParts(s.Scene);
         string where = $"level {level} seed {seed} dt {frameTime:F3} skin {skinPath}/{skin}";
@@ -80,7 +79,8 @@ internal sealed class ClimbProbe
                 if (++waits > 40) break;
                 continue;
             }
-            var options = sticks.FindAll(t => t.Grip != heldByOther && t.Grip != ownStick
+            // The course's pieces exist only near the camera: look at those alive now.
+            var options = Sticks(course).FindAll(t => t.Grip != heldByOther && t.Grip != ownStick
                 && Vector2.Distance(t.At, new Vector2(anchor.X, anchor.Y)) <= Reach && t.At.Y >= anchor.Y - 0.6f);
             if (options.Count == 0) break;
             // Mostly up, as a climber goes; now and then sideways or across.
@@ -147,14 +147,15 @@ internal sealed class ClimbProbe
 
     private readonly record struct Stick(Vector2 At, GameObject Grip);
 
-    /// <summary>Every grab stick of the course (finish row included, elevators left out) by its grab collider.</summary>
+    /// <summary>Every grab stick alive in the scene (finish row included, elevators left out) by its grab collider.</summary>
     private static List<Stick> Sticks(stickSpawner course)
     {
         var list = new List<Stick>();
-        foreach (var row in course.Sticks)
-            foreach (var piece in row)
+        var (lowest, highest) = course.LiveRows;
+        for (int row = lowest; row <= highest; row++)
+            for (int slot = 0; slot < stickSpawner.SlotsPerRow; slot++)
             {
-                if (piece is null) continue;
+                if (course.LivePiece(row, slot) is not { } piece) continue;
                 foreach (var child in piece.Transform.Children)
                     if (child.GameObject.Tag == "stick")
                         list.Add(new Stick(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y), child.GameObject));

@@ -7,6 +7,16 @@ namespace Handhold.Engine.Rendering.Raylib;
 public sealed class RaylibFrameRenderer : IDisposable
 {
     private readonly RaylibSceneRenderer scene = new();
+    private readonly EdgeSmoothing? smoothing;
+
+    /// <param name="edgeSmoothing">Smooth edges with a pass over the finished view (where multisampling is off).</param>
+    public RaylibFrameRenderer(bool edgeSmoothing = false)
+    {
+        if (edgeSmoothing) smoothing = new EdgeSmoothing();
+    }
+
+    /// <summary>Whether the frame goes through the edge-smoothing pass (when the renderer was made with it).</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>Draw calls the last frame issued for the scene.</summary>
     public int DrawsLastFrame => scene.DrawCallsLastFrame;
@@ -14,13 +24,22 @@ public sealed class RaylibFrameRenderer : IDisposable
     /// <summary>Draws <paramref name="s"/> into the window rectangle (x, y, width, height), top-left origin.</summary>
     public void Draw(Scene.Scene s, int x, int y, int width, int height)
     {
-        scene.Draw(s, x, y, width, height);
-        RaylibUiPainter.Draw(s.Ui, x, y, width, height);
+        if (smoothing is null || !SmoothEdges)
+        {
+            scene.Draw(s, x, y, width, height);
+            RaylibUiPainter.Draw(s.Ui, x, y, width, height);
+            return;
+        }
+        smoothing.Begin(width, height);
+        scene.Draw(s, 0, 0, width, height, width, height);
+        RaylibUiPainter.Draw(s.Ui, 0, 0, width, height);
+        smoothing.End(x, y);
     }
 
     public void Dispose()
     {
         scene.Dispose();
+        smoothing?.Dispose();
         RaylibUiPainter.Unload();
     }
 }

@@ -76,7 +76,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>Draws <paramref name="scene"/> into the window rectangle (x, y, width, height), top-left origin.</summary>
-    public void Draw(Scene.Scene scene, int x, int y, int width, int height)
+    public void Draw(Scene.Scene scene, int x, int y, int width, int height) =>
+        Draw(scene, x, y, width, height, GetRenderWidth(), GetRenderHeight());
+
+    /// <summary>As <see cref="Draw(Scene.Scene, int, int, int, int)"/>, into a target of the given size (the window, or
+    /// an offscreen texture).</summary>
+    internal void Draw(Scene.Scene scene, int x, int y, int width, int height, int targetWidth, int targetHeight)
     {
         var bg = scene.Render.Background;
         var skyTop = new Color(bg.R * 0.62f, bg.G * 0.74f, bg.B * 0.92f);
@@ -101,7 +106,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Collect(scene, camera, aspect);
         Upload();
 
-        Rlgl.Viewport(x, GetRenderHeight() - (y + height), width, height);
+        Rlgl.Viewport(x, targetHeight - (y + height), width, height);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         var light = scene.FindComponent<Light>();
@@ -124,7 +129,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
-        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     /// <summary>Sorts the visible renderers into opaque batches (their instances written in order) and the two lists

@@ -168,7 +168,7 @@ public static class RaylibUiPainter
     /// <summary>Stacked, growing, faint rounded rectangles read as a blurred shadow falling slightly downward.</summary>
     private static void SoftShadow(Rectangle r, float radius, float size, EColor color)
     {
-        const int layers = 7;
+        const int layers = 4;
         float drop = size * 0.35f;
         for (int i = layers; i >= 1; i--)
         {
@@ -328,6 +328,8 @@ public static class RaylibUiPainter
         return bytes;
     }
 
+    private const int WhiteBlock = 32;
+
     private static unsafe void EnsureFont()
     {
         if (fontReady) return;
@@ -341,11 +343,22 @@ public static class RaylibUiPainter
             fixed (byte* p = name) loaded = Raylib_cs.Raylib.LoadFontEx((sbyte*)p, FontBaseSize, null, 0);
             if (loaded.GlyphCount <= 0 || loaded.Texture.Id == 0) continue;
             font = loaded;
+            // A white block under the glyphs lets shapes sample the font's own texture: text and shapes then share one
+            // texture, and the whole UI goes out in a few draw calls instead of one per switch between them.
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+            int glyphsHeight = image.Height;
+            Raylib_cs.Raylib.ImageResizeCanvas(ref image, image.Width, glyphsHeight + WhiteBlock, 0, 0, RColor.Blank);
+            Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, glyphsHeight, WhiteBlock, WhiteBlock, RColor.White);
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.UnloadTexture(font.Texture);
             // Mipmaps keep small text smooth when the large atlas is drawn far smaller than it was made.
-            var tex = font.Texture;
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             font.Texture = tex;
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            // The inner part only, so filtering never reaches the glyphs beside the block.
+            const int inset = WhiteBlock / 4;
+            Raylib_cs.Raylib.SetShapesTexture(font.Texture, new Rectangle(inset, glyphsHeight + inset, WhiteBlock - 2 * inset, WhiteBlock - 2 * inset));
             break;
         }
     }
@@ -356,6 +369,8 @@ public static class RaylibUiPainter
     {
         foreach (var t in textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
         textures.Clear();
+        var white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
         if (fontReady && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
         fontReady = false;
     }

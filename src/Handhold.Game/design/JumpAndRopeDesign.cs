@@ -4,6 +4,7 @@ using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
+using Handhold.Game.core;
 using Handhold.Game.course;
 
 namespace Handhold.Game.design;
@@ -12,12 +13,12 @@ namespace Handhold.Game.design;
 /// The limb-drag scheme's launches: the body launch with its aim point and dotted path, the rope shot with the
 /// course's green zones, and the end of a level by a fall. The launch pieces draw over the scene, like the markers.
 /// </summary>
-public static class LaunchDesign
+public static class JumpAndRopeDesign
 {
     /// <summary>
-    /// How far above the head every launch rises. An aim lies at most 2 from the hands' midpoint and the body can
-    /// be pulled at most 1.1 below it, which leaves the head about 0.7 below the midpoint; with 3 every aim the
-    /// finger can make lies below the apex, so each flight is a true arc through its aim.
+    /// How far above the head every launch rises. An aim lies at most 2 from the hands' midpoint, and the dragged
+    /// body hangs at most an arm's reach below the hands, which leaves the head at most about 0.7 below the
+    /// midpoint; with 3 every aim the finger can make lies below the apex, so each flight is a true arc through its aim.
     /// </summary>
     public const float ApexHeight = 3f;
 
@@ -47,10 +48,11 @@ public static class LaunchDesign
     // ---- aim point and path ------------------------------------------------------------------------------
 
     /// <summary>
-    /// "AimPath", shown while the player aims, holds the aim point (a ring the finger moves) and the path dots.
-    /// Dot 0 is the template dot itself, kept hidden: the path starts at dot 1.
+    /// The trajectory on "Controller" with its look: "AimPath", shown while the player aims, holds the aim point
+    /// (given a ring) and the path dots. Dot 0 is the template dot itself, kept hidden: the path starts at dot 1.
+    /// Any control scheme that launches along an aimed arc can build it on its own aim point.
     /// </summary>
-    private static void AimAndPath(LevelShell d, GameObject aim)
+    public static trajectoryPath AimAndPath(LevelShell d, GameObject aim)
     {
         var scene = d.scene;
         var dotLook = new Material("PathDot") { Color = Color.Hex(0xFFFFFF), Unlit = true, DrawOnTop = true };
@@ -74,7 +76,7 @@ public static class LaunchDesign
         points[0].SetActive(false);
         path.SetActive(false);
 
-        d.controller.AddComponent(new trajectoryPath
+        return d.controller.AddComponent(new trajectoryPath
         {
             target = aim,
             point = points[0],
@@ -117,7 +119,7 @@ public static class LaunchDesign
     /// A green zone: a glowing ring the touch ray hits by its name, "GreenZone". It sits a little in front of the
     /// wall plane but behind the hand markers, so a marker over a zone still takes the touch.
     /// </summary>
-    public static readonly Prefab GreenZone = new("GreenZone", root =>
+    public static readonly Prefab GreenZone = new(ObjectNames.GreenZone, root =>
     {
         root.AddComponent(new SphereCollider { IsTrigger = true, Radius = ZoneRadius });
         Disc(root.Scene, "ZoneRing", root.Transform, ZoneRadius * 2f, 0f, ZoneGlow);
