@@ -9,12 +9,14 @@ using Handhold.Game.playerdata;
 namespace Handhold.Bench;
 
 /// <summary>
-/// Headless frame time of the climbing scene while a hand is dragged around the holding hand, and while both
-/// hands hold, at level 1 and level 100; with the bytes allocated per frame.
+/// Headless frame time of the climbing scene at level 1 and level 100 while a hand is dragged around the holding
+/// hand (grabbing the sticks it passes), while the body hangs from one hand, while both hands hold, and (level 100)
+/// while a hand rides a lift; with the bytes allocated per frame over <see cref="AllocFrames"/> frames of each.
 /// </summary>
 public sealed class ClimbBench : IBenchmark
 {
     private const int Frames = 600;
+    private const int AllocFrames = 10_000;
 
     public string Name => "climb";
 
@@ -32,6 +34,11 @@ public sealed class ClimbBench : IBenchmark
                 data.SavingData();
 
                 var host = new HeadlessHost(GameScenes.Catalog()).Load();
+                host.Step(2);
+                if (level > 1) Click(host, host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
+                // Thousands of frames in one state: neither tiring arms nor the water may end the level meanwhile.
+                host.Scene.Find("Controller")!.GetComponent<armStrenght>()!.setGamePlay(false);
+                host.Scene.Find("Water")?.SetActive(false);
                 host.Step(120); // the character settles on its first hold
                 var bones = host.Scene.Find("Controller")!.GetComponent<bonesController>()!;
                 var cam = host.Scene.MainCamera!;
@@ -51,6 +58,7 @@ public sealed class ClimbBench : IBenchmark
                 Report(output, $"climb-drag-level{level}", DragFrame);
                 host.Release();
                 host.Step();
+                Report(output, $"climb-hang-level{level}", () => host.Step());
 
                 // Both hands pinned where they are, as two grabs would leave them.
                 for (short h = 0; h < 2; h++)
@@ -61,6 +69,8 @@ public sealed class ClimbBench : IBenchmark
                     bones.setArmPosStick(h, stick.Transform.Position, true, false);
                 }
                 Report(output, $"climb-hold-level{level}", () => host.Step());
+
+                if (level == 100) RideLift(output, host, bones);
             }
             finally
             {
@@ -69,21 +79,53 @@ public sealed class ClimbBench : IBenchmark
         }
     }
 
+    private static void Click(HeadlessHost host, Handhold.Engine.Ui.UiButton button)
+    {
+        host.Press(host.Scene.Ui.Viewport.CanvasToScreen(button.GetComponent<Handhold.Engine.Ui.UiRect>()!.Bounds.Center));
+        host.Step();
+        host.Release();
+        host.Step();
+    }
+
+    /// <summary>The right hand takes the nearest lift as a grab would and the left lets go: the body rides it.</summary>
+    private static void RideLift(TextWriter output, HeadlessHost host, bonesController bones)
+    {
+        var rocks = host.Scene.FindGameObjectsWithTag("elevator");
+        if (rocks.Length == 0) return;
+        var rock = rocks[0];
+        foreach (var r in rocks)
+            if (Vector3.Distance(r.Transform.Position, bones.getBonePos(1)) < Vector3.Distance(rock.Transform.Position, bones.getBonePos(1))) rock = r;
+        bones.setLinkedStick(0, null);
+        bones.setArmPosStick(0, bones.getBonePos(0), false, false);
+        bones.setLinkedStick(1, rock);
+        bones.setArmPosStick(1, rock.Transform.Position, true, true);
+        host.Step(60);
+        Report(output, "climb-lift-level100", () => host.Step());
+    }
+
     private static void Report(TextWriter output, string name, Action frame)
     {
         for (int i = 0; i < 120; i++) frame(); // let the tiered JIT settle
         var times = new double[Frames];
-        long allocated = 0;
         for (int i = 0; i < Frames; i++)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
         Array.Sort(times);
         Measure.Report(output, name, times[Frames / 2], "ms");
-        Measure.Report(output, name + "-alloc", (double)allocated / Frames, "B/frame");
+        long allocated = 0;
+        int allocating = 0;
+        for (int i = 0; i < AllocFrames; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            long d = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            allocated += d;
+            if (d != 0) allocating++;
+        }
+        Measure.Report(output, name + "-alloc", (double)allocated / AllocFrames, "B/frame");
+        Measure.Report(output, name + "-allocating-frames", allocating, "count");
     }
 }

@@ -91,7 +91,7 @@ public sealed class PhysicsBench : IBenchmark
     {
         private float t;
 
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
             t += Scene.Time.DeltaTime;
             GetComponent<Rigidbody>()!.MovePosition(new Vector3(MathF.Sin(t * 2f), 4f, -0.3f));

@@ -15,8 +15,12 @@ internal static class CommandLine
           --frames N           stop after N frames (exit code 0)
           --screenshot FILE    draw the frames (60 unless --frames is given), save the window as a PNG and stop
           --headless           run without a window at a fixed 1/60 s frame time (a replay's recorded times); needs --frames or --replay
-          --record FILE        write the pointer's presses, moves and releases to FILE when the run ends
+          --record FILE        write the pointer's presses, moves and releases, keys and wheel to FILE when the run ends
           --replay FILE        play a recording back instead of the mouse (headless: as fast as possible)
+          --scene climb|launch which game to play: climb drags the limbs, launch drags and launches the body
+                               (default: a replay's scene, else the one last chosen, else climb)
+          --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default) decides from how fast the last run drew
+          --verbose            show the whole diagnostic log on the console, not only what a player must know
           --help               show this help
         """;
 
@@ -46,10 +50,15 @@ internal static class CommandLine
                 error = $"The option {name} is given more than once.";
                 return false;
             }
-            if (name is "--help" or "--headless")
+            if (name is "--help" or "--headless" or "--verbose")
             {
                 if (inline is not null) { error = $"The option {name} takes no value."; return false; }
-                options = name == "--help" ? options with { Help = true } : options with { Headless = true };
+                options = name switch
+                {
+                    "--help" => options with { Help = true },
+                    "--verbose" => options with { Verbose = true },
+                    _ => options with { Headless = true },
+                };
                 continue;
             }
             string? value = inline;
@@ -88,6 +97,22 @@ internal static class CommandLine
                     }
                     options = options with { Frames = frames };
                     break;
+                case "--scene":
+                    if (!SceneChoice.IsName(value))
+                    {
+                        error = $"--scene needs {SceneChoice.NameList}, not \"{value}\".";
+                        return false;
+                    }
+                    options = options with { Scene = value };
+                    break;
+                case "--msaa":
+                    if (value is not ("on" or "off" or "auto"))
+                    {
+                        error = $"--msaa needs on, off or auto, not \"{value}\".";
+                        return false;
+                    }
+                    options = options with { Multisampling = value == "auto" ? null : value == "on" };
+                    break;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     {
@@ -113,7 +138,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--screenshot" or "--frames" or "--headless"
-        or "--record" or "--replay" or "--seed" or "--help";
+        or "--record" or "--replay" or "--seed" or "--msaa" or "--scene" or "--verbose" or "--help";
 
     private static bool NonEmpty(string name, string value, out string? error)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Rendering;
 using Handhold.Engine.Storage;
 using Handhold.Game.design;
 
@@ -10,6 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The whole log goes to a file in the user's state folder; the console keeps what a player must know.
+        using var logFile = Log.ToFile(LogFile.DefaultDirectory());
         try
         {
             return Run(args, Console.Out, Console.Error);
@@ -33,9 +36,10 @@ public static class Program
             error.WriteLine(problem);
             return 2;
         }
+        using var verbose = options.Verbose ? Log.ShowAll() : null;
         if (options.Help)
         {
-            output.Write(CommandLine.Usage);
+            output.WriteLine(CommandLine.Usage); // the literal has no final newline
             return 0;
         }
         if (options.DataDir is { } dataDir && File.Exists(dataDir))
@@ -47,27 +51,55 @@ public static class Program
         using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
         InputRecording? replay = null;
         if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
+        if (!DataFolder.TryOpen(error, out var folderLock)) return 1;
+        using var heldLock = folderLock;
+
+        var settings = SettingsFile.Load();
+        if (!SceneChoice.TryPick(options.Scene, replay, settings, out int sceneIndex, out string sceneName, out string? sceneProblem))
+        {
+            error.WriteLine(sceneProblem);
+            return 2;
+        }
 
         // A recording keeps its run's seed, so replaying it meets the same course.
         int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
-        return options.Headless ? RunHeadless(options, seed, replay, output) : new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
+        if (options.Headless) return RunHeadless(options, seed, replay, sceneIndex, sceneName, output);
+        var kept = settings;
+        int code = new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
         {
+            SceneIndex = sceneIndex,
+            SceneName = sceneName,
+            WindowWidth = settings.WindowWidth,
+            WindowHeight = settings.WindowHeight,
+            Fullscreen = settings.Fullscreen,
             Seed = seed,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             RecordPath = options.Record,
             Replay = replay,
+            Multisampling = options.Multisampling,
+            LastRun = settings.FrameTime > 0 ? new RenderQuality(settings.Multisampling, settings.FrameTime) : null,
+            RunMeasured = q => kept = kept with { Multisampling = q.Multisampling, FrameTime = q.FrameTime },
+            WindowClosed = (w, h, full) => kept = kept with
+            {
+                WindowWidth = Math.Clamp(w, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
+                WindowHeight = Math.Clamp(h, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
+                Fullscreen = full,
+            },
         }).Run(error);
+        // Only what the player or the renderer changed is written; a failed write is logged and costs nothing.
+        if (kept != settings) SettingsFile.Save(kept);
+        return code;
     }
 
-    private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, TextWriter output)
+    private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)
     {
         long frames = options.Frames ?? Math.Max(1, replay?.FrameSpan ?? 1);
         var clock = Stopwatch.StartNew();
         try
         {
-            var host = new HeadlessHost(GameScenes.Catalog(), seed).Load(GameScenes.Climb);
-            if (replay is not null) host.Play(replay);
+            var host = new HeadlessHost(GameScenes.Catalog(), seed);
+            host.Driver.Start(sceneIndex, sceneName, replay);
             for (long i = 0; i < frames; i++) host.Step();
         }
         catch (Exception e)

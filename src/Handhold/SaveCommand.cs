@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Handhold.Engine.Storage;
 using Handhold.Game.playerdata;
 
 namespace Handhold;
@@ -15,6 +16,7 @@ public static class SaveCommand
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         string? dataDir = null;
+        if (args.Length > 0 && args[0] == "churn") return SaveChurn.Run(args, output, error);
         if (args.Length == 0 || args[0] != "show")
             return BadCommandLine(error, $"The save command takes show; usage: {Usage}.");
         for (int i = 1; i < args.Length; i++)
@@ -32,7 +34,18 @@ public static class SaveCommand
             return BadCommandLine(error, $"--data-dir {dataDir} is a file, not a directory.");
 
         // Read only: the game's own load would move a bad file aside and write defaults.
-        string path = dataDir is null ? SaveData.FilePath : Path.Combine(Path.GetFullPath(dataDir), SaveData.FileName);
+        // Read only and without the lock, so it works beside a running game; never makes the folder.
+        string dir;
+        try
+        {
+            dir = dataDir is null ? PersistentData.Location : Path.GetFullPath(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Fail(error, $"The data folder {dataDir} cannot be used: {e.Message}");
+        }
+        if (PersistentData.Problem(dir, create: false) is string unusable) return Fail(error, unusable);
+        string path = Path.Combine(dir, SaveData.FileName);
         SaveFileState state;
         nData? record;
         string? problem;
@@ -51,6 +64,8 @@ public static class SaveCommand
             case SaveFileState.Empty:
                 return Fail(error, $"There is no saved record at {path}; the game will start from the first-run defaults.");
             case SaveFileState.Unreadable:
+                return Fail(error, $"The save file {path} cannot be read: {problem}.");
+            case SaveFileState.NotAFile:
                 return Fail(error, $"The save file {path} cannot be read: {problem}.");
         }
 

@@ -15,6 +15,10 @@ public class CommandLineTests
         { "--record r.txt --seed 3", new HostOptions { Record = "r.txt", Seed = 3 } },
         { "--replay r.txt --frames 5", new HostOptions { Replay = "r.txt", Frames = 5 } },
         { "--headless --help", new HostOptions { Headless = true, Help = true } },
+        { "--msaa off", new HostOptions { Multisampling = false } },
+        { "--msaa=on", new HostOptions { Multisampling = true } },
+        { "--msaa auto", new HostOptions() },
+        { "--scene launch --headless --frames 1", new HostOptions { Scene = "launch", Headless = true, Frames = 1 } },
     };
 
     [Theory]
@@ -34,6 +38,8 @@ public class CommandLineTests
     [InlineData("--frames ten", "above 0")]
     [InlineData("--frames 99999999999", "above 0")]
     [InlineData("--seed 1.5", "whole number")]
+    [InlineData("--msaa 4", "on, off or auto")]
+    [InlineData("--scene Climb", "climb or launch")]
     [InlineData("--data-dir --headless", "needs a value")]
     [InlineData("--data-dir=", "non-empty")]
     [InlineData("--frames 2 --frames 3", "more than once")]

@@ -25,6 +25,28 @@ public sealed class ProgramTests : IDisposable
         Assert.Empty(error);
         foreach (string option in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--record", "--replay", "--seed", "--help" })
             Assert.Contains(option, output);
+        Assert.EndsWith("--help               show this help" + Environment.NewLine, output);
+    }
+
+    /// <summary>Every message the executable prints ends its last line, so a shell prompt starts on a line of its own.</summary>
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--headless")]
+    [InlineData("--headless --screenshot x.png")]
+    [InlineData("save")]
+    [InlineData("save show --data-dir")]
+    [InlineData("save show --data-dir DIR")]
+    public void Every_message_ends_with_a_newline(string line)
+    {
+        var (_, output, error) = Run(line.Replace("DIR", dir).Split(' '));
+        foreach (string text in new[] { output, error }.Where(t => t.Length > 0))
+        {
+            Assert.EndsWith(Environment.NewLine, text);
+            Assert.False(text.EndsWith(Environment.NewLine + Environment.NewLine, StringComparison.Ordinal), "a blank line at the end");
+        }
+        Assert.NotEqual("", output + error);
     }
 
     [Theory]
@@ -58,8 +80,43 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    // --scene first, then the replay's scene (an old replay without one is a climb), then the settings' scheme.
+    [InlineData("--scene climb", null, "scheme launch", 0, null)]
+    [InlineData("--scene launch", null, null, 0, null)]
+    [InlineData("--scene launch", "climb", null, 0, null)]
+    [InlineData("--scene nope", null, null, 2, "--scene needs climb or launch, not \"nope\".")]
+    [InlineData("", "launch", null, 0, null)]
+    [InlineData("", "moon", null, 2, "which this game does not have")]
+    [InlineData("--scene climb", "launch", null, 0, null)]
+    [InlineData("", "", "scheme launch", 0, null)]
+    [InlineData("", null, "scheme launch", 0, null)]
+    public void The_scene_comes_from_the_option_else_the_replay_else_the_settings(string option, string? replayScene, string? settings,
+        int code, string? message)
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        if (settings is not null) File.WriteAllText(Path.Combine(data, "settings"), $"# handhold settings 1\n{settings}\n");
+        var args = new List<string> { "--headless", "--data-dir", data };
+        if (replayScene is null) args.AddRange(["--frames", "2"]);
+        else
+        {
+            string file = Path.Combine(dir, "in.txt");
+            File.WriteAllText(file, "# handhold input 1\n" + (replayScene.Length > 0 ? $"scene {replayScene}\n" : "") + "0 press 270 300\n1 release 270 300\n");
+            args.AddRange(["--replay", file]);
+        }
+        if (option.Length > 0) args.AddRange(option.Split(' '));
+        var (actual, _, error) = Run([.. args]);
+        Assert.True(code == actual, error);
+        if (message is null) return;
+        Assert.Contains(message, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Theory]
     [InlineData("0 press 1 2\n", "is not a valid input recording")]
     [InlineData("# handhold input 1\n3 press 1 2\n1 release 1 2\n", "line 3")]
+    [InlineData("# handhold input 1\n99999999999 press 1 2\n", "line 2: frame 99999999999 is past the last frame")]
+    [InlineData("# handhold input 1\n0 press 1\u00002 3\n", "line 2")]
     public void A_corrupt_replay_exits_2_with_one_sentence(string text, string expected)
     {
         string file = Path.Combine(dir, "bad.txt");

@@ -91,4 +91,29 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Equal((2, ""), (code, output));
         Assert.Equal($"--data-dir {file} is a file, not a directory.", error.TrimEnd());
     }
+
+    [Theory]
+    [InlineData("named pipe", "not a regular file")]
+    [InlineData("folder", "is a folder")]
+    [InlineData("link to a pipe", "not a regular file")]
+    public async Task AnythingButARegularFileIsReportedWithoutOpeningIt(string what, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string pipe = Path.Combine(dir, "pipe");
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(SavePath);
+                break;
+            default:
+                System.Diagnostics.Process.Start("mkfifo", [what == "named pipe" ? SavePath : pipe]).WaitForExit();
+                if (what != "named pipe") File.CreateSymbolicLink(SavePath, pipe);
+                break;
+        }
+        // Opening a pipe for reading would wait for a writer forever: the run finishing at all is the test.
+        var run = Task.Run(() => Run("show", "--data-dir", dir));
+        var (code, output, error) = await run.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal((1, ""), (code, output));
+        Assert.Contains(expected, Assert.Single(error.TrimEnd().Split('\n')));
+    }
 }

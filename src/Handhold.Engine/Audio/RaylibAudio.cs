@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Handhold.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Handhold.Engine.Audio;
@@ -15,12 +16,23 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     private RaylibAudio() { }
 
-    /// <summary>Opens the default audio device; with none, the silent backend (nothing is reported: a game without
-    /// sound is still a game).</summary>
+    /// <summary>Opens the default audio device; with none, the silent backend (the log says why, the console
+    /// nothing: a game without sound is still a game).</summary>
     public static IAudioBackend OpenOrSilent()
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Redirect();
+        // The audio library's own warning about a missing device is no news to a player: the log keeps it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+        Log.Info($"audio: no sound device could be opened ({AlsaMessages.Seen} messages from ALSA); the game plays silent");
         return SilentAudio.Instance;
     }
 

@@ -1,7 +1,11 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Hosting.Platform;
+using Handhold.Engine.Input;
+using Handhold.Engine.Input.Platform;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Rendering.Raylib;
 using Handhold.Engine.Scene;
@@ -12,9 +16,9 @@ namespace Handhold.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene in a resizable Raylib window: the portrait game view letterboxed in the window, the scene in 3D
-/// with the UI on top, the mouse as the finger. F11 toggles fullscreen; Esc pauses (no scene frames run) under an
-/// overlay with Resume and Quit. Closing the window ends the run after the current frame, so a save the game is
-/// writing always completes.
+/// with the UI on top, the mouse as the finger. F11 toggles fullscreen; Esc closes the top screen, else pauses
+/// (no scene frames run) under the pause screen with Resume and Quit. Closing the window ends the run after the
+/// current frame, so a save the game is writing always completes.
 /// </summary>
 public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options)
 {
@@ -23,11 +27,18 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
 
     private static readonly RlColor Bars = new(18, 20, 26, 255);
     private volatile bool quitRequested;
-    private bool paused;
-    private InputRecorder? recorder;
+    private FrameDriver? driver;
+    private bool multisampled;
+    private (int Width, int Height)? windowed; // the last size seen while not fullscreen
+    private readonly FrameWorkMeter meter = new();
+    private readonly EdgeSmoothingPolicy smoothing = new();
+    private const int WarmupFrames = 30;
+    private const int MeasuredFramesToReport = 120;
+    private DesktopPointerButtons? buttons;
 
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
-    /// abort the process on a display it cannot reach, so the X display is opened (and closed) here first.</summary>
+    /// abort the process on a display it cannot reach, and crash on one without a usable OpenGL, so the X display
+    /// is opened and an OpenGL 3.3 context made (and both closed) here first.</summary>
     public static string? NoDisplayReason()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -36,9 +47,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "Handhold needs a graphical display to open its window, and none was found (DISPLAY is unset); use --headless to run without one."
                 : "Handhold draws through X11, and this Wayland session offers no X display (DISPLAY is unset); start Xwayland or use --headless.";
-        return CanOpenX11Display()
-            ? null
-            : $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
+        if (!CanOpenX11Display())
+            return $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
+        return GlxProbe.Problem(display);
     }
 
     private static unsafe bool CanOpenX11Display()
@@ -71,7 +82,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -79,14 +91,17 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetWindowMinSize(90, 160);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetTargetFPS(0); // Pacing waits out the frame itself
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses; it must not close the window
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; quitRequested = true; };
         Console.CancelKeyPress += onCancel;
-        RaylibSceneRenderer? renderer = null;
+        RaylibFrameRenderer? renderer = null;
         IAudioBackend audio = SilentAudio.Instance;
         try
         {
-            renderer = new RaylibSceneRenderer();
+            buttons = DesktopPointerButtons.Open();
+            renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled);
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -100,68 +115,46 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         {
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
+            ReportQuality();
+            ReportPlacement();
             renderer?.Dispose();
-            if (overlayFont is { } font && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            buttons?.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(RaylibSceneRenderer renderer, IAudioBackend audio)
+    private int Loop(RaylibFrameRenderer renderer, IAudioBackend audio)
     {
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
-        if (options.RecordPath is not null)
-            recorder = new InputRecorder(new InputRecording(view.Width, view.Height, options.Seed));
-        scene.LoadNow(options.SceneIndex);
+        driver = new FrameDriver(scene);
+        driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed);
         var pacing = new Pacing();
         pacing.Apply(scene.Render);
 
-        var replay = options.Replay is { } r ? new InputReplay(r) : null;
         int? frameLimit = options.ScreenshotPath is not null ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
-        long frame = 0; // scene frames run (the replay's clock: paused frames do not count)
         long drawn = 0; // frames drawn (the limit's clock, so a paused run still ends)
-        bool held = false;
-        var position = Vector2.Zero;
 
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested && !driver.QuitRequested && !Raylib.WindowShouldClose())
         {
-            var (escape, f11) = KeysTapped();
-            if (f11) Raylib.ToggleBorderlessWindowed();
-            if (escape) paused = !paused;
+            long frameStart = Stopwatch.GetTimestamp();
+            ReadKeys(driver);
             view = CurrentView();
-
-            if (!paused)
-            {
-                scene.Input.SetScreenSize(view.Width, view.Height);
-                bool pressed, released;
-                if (replay is not null && !replay.Finished)
-                {
-                    pressed = released = false;
-                    replay.Apply(frame, view.Width, view.Height, ref held, ref position, ref pressed, ref released);
-                }
-                else
-                {
-                    held = Raylib.IsMouseButtonDown(MouseButton.Left);
-                    pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-                    released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-                    position = RenderMath.WindowToView(Raylib.GetMousePosition(), view);
-                }
-                float dt = replay?.Recording.FrameTimeAt(frame) ?? Raylib.GetFrameTime();
-                recorder?.Observe(frame, held, ToRecorded(position, view), pressed, released);
-                recorder?.ObserveFrameTime(dt);
-                scene.Input.Feed(held, position, pressed, released);
-                scene.RunFrame(dt);
-                frame++;
-                pacing.Apply(scene.Render);
-            }
+            scene.Input.SetScreenSize(view.Width, view.Height);
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Read every frame, paused or not, so a quick click on the pause screen is not lost.
+            var (held, pressed, released) = buttons!.Read();
+            driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
+            driver.Wheel(Raylib.GetMouseWheelMove());
+            bool ran = driver.RunFrame(Raylib.GetFrameTime());
+            if (ran) pacing.Apply(scene.Render);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
-            RaylibUiPainter.Draw(scene.Ui, view.X, view.Y, view.Width, view.Height);
-            if (paused) DrawPauseOverlay(view);
             drawn++;
             if (options.ScreenshotPath is { } shot && drawn >= frameLimit)
             {
@@ -171,6 +164,11 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             }
             Raylib.EndDrawing();
             if (frameLimit is { } limit && drawn >= limit) return 0;
+            float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
+            if (ran && drawn > WarmupFrames) meter.Add(work);
+            if (!multisampled && drawn > WarmupFrames) renderer.SmoothEdges = smoothing.Observe(work);
+            pacing.Wait(work);
         }
         return 0;
     }
@@ -178,23 +176,12 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private (int X, int Y, int Width, int Height) CurrentView() =>
         RenderMath.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.ViewAspectWidth, options.ViewAspectHeight);
 
-    /// <summary>Recordings keep positions in the game view of the window size the run started with, so a resize
-    /// during recording does not change their scale.</summary>
-    private (float, float) RecordScale((int X, int Y, int Width, int Height) view) =>
-        recorder is null ? (1f, 1f) : ((float)recorder.Recording.ScreenWidth / view.Width, (float)recorder.Recording.ScreenHeight / view.Height);
-
-    private Vector2 ToRecorded(Vector2 position, (int X, int Y, int Width, int Height) view)
-    {
-        var (sx, sy) = RecordScale(view);
-        return new Vector2(position.X * sx, position.Y * sy);
-    }
-
     private void SaveRecording()
     {
-        if (recorder is null || options.RecordPath is null) return;
+        if (driver?.Recording is not { } recording || options.RecordPath is null) return;
         try
         {
-            recorder.Recording.Save(options.RecordPath);
+            recording.Save(options.RecordPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -218,89 +205,57 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         }
     }
 
-    private void DrawPauseOverlay((int X, int Y, int Width, int Height) view)
-    {
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, new RlColor(8, 10, 16, 170));
-        int unit = Math.Max(8, view.Height / 24);
-        DrawCentred("Paused", view.X + view.Width / 2, view.Y + view.Height * 3 / 10, unit * 2, RlColor.RayWhite);
-        int bw = view.Width * 3 / 5, bh = unit * 2;
-        int bx = view.X + (view.Width - bw) / 2;
-        if (Button("Resume", new Rectangle(bx, view.Y + view.Height * 9 / 20, bw, bh), unit)) paused = false;
-        if (Button("Quit", new Rectangle(bx, view.Y + view.Height * 9 / 20 + bh * 3 / 2, bw, bh), unit)) quitRequested = true;
-    }
-
-    private bool Button(string text, Rectangle r, int unit)
-    {
-        bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r);
-        var fill = hover ? new RlColor(255, 196, 64, 255) : new RlColor(240, 240, 236, 235);
-        Raylib.DrawRectangleRounded(r, 0.45f, 8, fill);
-        DrawCentred(text, (int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), unit, new RlColor(30, 34, 44, 255));
-        return hover && Clicked(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left));
-    }
-
     /// <summary>
-    /// Whether the left button clicked this frame: a release, or a press whose release came before the frame
-    /// was read (a quick tap shows as pressed while the button is already up).
+    /// Keys from the key queue, which keeps a key pressed and released between two frames (the key's up/down state
+    /// alone misses such a quick tap). F11 is the window's own; the rest go to the frame driver.
     /// </summary>
-    internal static bool Clicked(bool down, bool pressed, bool released) => released || (pressed && !down);
-
-    /// <summary>
-    /// Esc and F11 from the key queue, which keeps a key pressed and released between two frames (the key's
-    /// up/down state alone misses such a quick tap).
-    /// </summary>
-    private static (bool escape, bool f11) KeysTapped()
+    private static void ReadKeys(FrameDriver driver)
     {
-        bool escape = false, f11 = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (key == (int)KeyboardKey.Escape) escape = !escape;
-            else if (key == (int)KeyboardKey.F11) f11 = !f11;
-        }
-        return (escape, f11);
-    }
-
-    private void DrawCentred(string text, int cx, int cy, int size, RlColor color)
-    {
-        var font = OverlayFont();
-        var extent = Raylib.MeasureTextEx(font, text, size, size / 16f);
-        Raylib.DrawTextEx(font, text, new Vector2(cx - extent.X / 2, cy - extent.Y / 2), size, size / 16f, color);
-    }
-
-    private Font? overlayFont;
-
-    /// <summary>The UI's system font at the overlay's size, loaded on first pause.</summary>
-    private Font OverlayFont()
-    {
-        if (overlayFont is { } f) return f;
-        f = Raylib.GetFontDefault();
-        foreach (string file in RaylibUiPainter.FontCandidates)
-        {
-            if (!File.Exists(file)) continue;
-            var loaded = Raylib.LoadFontEx(file, 64, null, 0);
-            if (Raylib.IsFontValid(loaded))
+            switch ((KeyboardKey)key)
             {
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-                f = loaded;
-                break;
+                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+                case KeyboardKey.Escape: driver.Key(InputKey.Escape); break;
+                case KeyboardKey.Left: driver.Key(InputKey.Left); break;
+                case KeyboardKey.Right: driver.Key(InputKey.Right); break;
+                case KeyboardKey.Up: driver.Key(InputKey.Up); break;
+                case KeyboardKey.Down: driver.Key(InputKey.Down); break;
+                case KeyboardKey.PageUp: driver.Key(InputKey.PageUp); break;
+                case KeyboardKey.PageDown: driver.Key(InputKey.PageDown); break;
             }
         }
-        overlayFont = f;
-        return f;
     }
 
-    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change.</summary>
+    private void ReportPlacement()
+    {
+        if (options.ScreenshotPath is not null || windowed is not var (width, height)) return;
+        options.WindowClosed?.Invoke(width, height, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    /// <summary>Tells <see cref="DesktopHostOptions.RunMeasured"/> what the renderer sustained, once enough frames ran.</summary>
+    private void ReportQuality()
+    {
+        if (meter.Count < MeasuredFramesToReport || options.ScreenshotPath is not null) return;
+        options.RunMeasured?.Invoke(new RenderQuality(multisampled, meter.Percentile(0.95f)));
+    }
+
+    /// <summary>Applies the scene's frame-rate and vsync wishes whenever they change. The frame limit is kept here
+    /// rather than in Raylib, so the frame's own work can be timed apart from the wait.</summary>
     private sealed class Pacing
     {
         private int? rate, vsync;
 
+        public void Wait(float work)
+        {
+            if (rate is not > 0) return;
+            double rest = 1.0 / rate.Value - work;
+            if (rest > 0) Raylib.WaitTime(rest);
+        }
+
         public void Apply(RenderSettings settings)
         {
-            if (rate != settings.TargetFrameRate)
-            {
-                rate = settings.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, settings.TargetFrameRate));
-            }
+            rate = settings.TargetFrameRate;
             if (vsync != settings.VSyncCount)
             {
                 vsync = settings.VSyncCount;

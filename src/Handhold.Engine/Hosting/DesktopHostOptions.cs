@@ -1,3 +1,5 @@
+using Handhold.Engine.Rendering;
+
 namespace Handhold.Engine.Hosting;
 
 /// <summary>How a <see cref="DesktopHost"/> runs: window, seed, optional frame limit, screenshot, recording and replay.</summary>
@@ -14,6 +16,12 @@ public sealed class DesktopHostOptions
     /// <summary>Index of the scene design to load.</summary>
     public int SceneIndex { get; init; }
 
+    /// <summary>The scene's name, written into a recording's header.</summary>
+    public string? SceneName { get; init; }
+
+    /// <summary>Start in borderless fullscreen (F11 toggles it).</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Fixed random seed; null leaves the game's random source unseeded.</summary>
     public int? Seed { get; init; }
 
@@ -25,6 +33,20 @@ public sealed class DesktopHostOptions
 
     /// <summary>Write the pointer's presses, moves and releases to this file when the run ends.</summary>
     public string? RecordPath { get; init; }
+
+    /// <summary>Multisampling for this run; null decides it from <see cref="LastRun"/>.</summary>
+    public bool? Multisampling { get; init; }
+
+    /// <summary>What the renderer sustained at the last run (kept in the settings file), or null when not known.</summary>
+    public RenderQuality? LastRun { get; init; }
+
+    /// <summary>Called once when the window closes with what the renderer sustained this run (not after a screenshot
+    /// or a run too short to tell), for the settings file.</summary>
+    public Action<RenderQuality>? RunMeasured { get; init; }
+
+    /// <summary>Called once when the window closes (not after a screenshot) with its last windowed size and whether
+    /// it was fullscreen, so the next run opens the same way.</summary>
+    public Action<int, int, bool>? WindowClosed { get; init; }
 
     /// <summary>Feed this recording instead of the mouse, at its frame numbers.</summary>
     public InputRecording? Replay { get; init; }

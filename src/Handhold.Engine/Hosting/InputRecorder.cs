@@ -1,8 +1,9 @@
 using System.Numerics;
+using Handhold.Engine.Input;
 
 namespace Handhold.Engine.Hosting;
 
-/// <summary>Turns the pointer state a host feeds each frame into recorded press, move and release events.</summary>
+/// <summary>Turns the input a host feeds each frame into recorded press, move, release, key and wheel events.</summary>
 public sealed class InputRecorder(InputRecording recording)
 {
     private bool wasHeld;
@@ -27,6 +28,15 @@ public sealed class InputRecorder(InputRecording recording)
         else if (held && position != last) Add(frame, PointerEventKind.Move, position);
         wasHeld = held;
         last = position;
+    }
+
+    /// <summary>Notes a whole frame's input: the pointer (position already in the recording's view), keys, wheel.</summary>
+    public void Observe(long frame, in InputFrame input)
+    {
+        Observe(frame, input.Held, input.Position, input.Pressed, input.Released);
+        for (int k = 0; k <= (int)InputKey.PageDown; k++)
+            if (input.HasKey((InputKey)k)) Recording.Add(PointerEvent.KeyDown(frame, (InputKey)k));
+        if (input.Wheel != 0f) Recording.Add(PointerEvent.WheelTurn(frame, input.Wheel));
     }
 
     /// <summary>Notes the frame time the host is about to run the observed frame with.</summary>

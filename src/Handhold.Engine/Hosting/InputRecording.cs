@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Handhold.Engine.Input;
 
 namespace Handhold.Engine.Hosting;
 
@@ -10,13 +11,19 @@ namespace Handhold.Engine.Hosting;
 /// # handhold input 1
 /// screen 540 960
 /// seed 12345
+/// scene climb
 /// 0 press 270 480
 /// 3 move 271.5 500
 /// 9 release 271.5 520
+/// 12 key escape
+/// 14 wheel -1
 /// </code>
-/// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960) and
-/// "seed N" (the random seed of the recorded run) are optional and come before the events. Each event line is
-/// "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;" with invariant-culture numbers and frames that never decrease.
+/// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960),
+/// "seed N" (the random seed of the recorded run) and "scene NAME" (the scene it was recorded in) are optional
+/// and come before the events. A pointer event line is "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;";
+/// "&lt;frame&gt; key &lt;name&gt;" is a key that went down (escape, left, right, up, down, pageup, pagedown) and
+/// "&lt;frame&gt; wheel &lt;notches&gt;" a turn of the mouse wheel (positive away from the player). Numbers are
+/// invariant culture and frames never decrease.
 /// "&lt;frame&gt; dt &lt;seconds&gt;" gives that frame's frame time; frame times, where present, come for every frame
 /// from 0 on, in order, before that frame's events. A window's frames vary in length, and the game's timers,
 /// physics steps and per-frame easing all follow them, so a replay needs them to repeat the run.
@@ -27,11 +34,25 @@ public sealed class InputRecording
     /// <summary>The first line of every recording.</summary>
     public const string Header = "# handhold input 1";
 
+    /// <summary>Frame numbers run from 0 to MaxFrames − 1: an hour at 60 frames a second.</summary>
+    public const long MaxFrames = 216_000;
+
+    /// <summary>The most events a recording may hold (a move every frame of the longest one, and more).</summary>
+    public const int MaxEvents = 1_000_000;
+
+    /// <summary>The largest recording file read (an hour of dragging writes about 10 MB).</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    public const int MaxLineLength = 256;
+
     private readonly List<PointerEvent> events = new();
     private readonly List<float> frameTimes = new();
 
-    public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null)
+    public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null, string? scene = null)
     {
+        if (scene is not null && !IsSceneName(scene))
+            throw new ArgumentException("A scene name is one word of letters, digits, '-' or '_'.", nameof(scene));
+        Scene = scene;
         if (screenWidth <= 0 || screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth), "The screen size must be positive.");
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
@@ -43,6 +64,9 @@ public sealed class InputRecording
 
     /// <summary>The random seed of the recorded run, if known.</summary>
     public int? Seed { get; }
+
+    /// <summary>The name of the scene the run was recorded in, if known.</summary>
+    public string? Scene { get; }
 
     public IReadOnlyList<PointerEvent> Events => events;
 
@@ -57,8 +81,12 @@ public sealed class InputRecording
     {
         if (!float.IsFinite(seconds) || seconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(seconds), "A frame time is a finite number of seconds, not negative.");
+        if (frameTimes.Count == MaxFrames) { Full = true; return; }
         frameTimes.Add(seconds);
     }
+
+    /// <summary>True once input past <see cref="MaxFrames"/> or <see cref="MaxEvents"/> was left out.</summary>
+    public bool Full { get; private set; }
 
     /// <summary>Frames a replay needs to play every event (the last event's frame + 1).</summary>
     public long FrameSpan => events.Count == 0 ? 0 : events[^1].Frame + 1;
@@ -69,8 +97,12 @@ public sealed class InputRecording
         if (e.Frame < 0) throw new ArgumentOutOfRangeException(nameof(e), "Frames count from 0.");
         if (events.Count > 0 && e.Frame < events[^1].Frame)
             throw new ArgumentException($"Event at frame {e.Frame} comes after frame {events[^1].Frame}.", nameof(e));
-        if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y))
-            throw new ArgumentException("Positions must be finite.", nameof(e));
+        if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y) || !float.IsFinite(e.Wheel))
+            throw new ArgumentException("Positions and wheel turns must be finite.", nameof(e));
+        if (e.Kind == PointerEventKind.Key && !Enum.IsDefined(e.Key))
+            throw new ArgumentException($"{e.Key} is not a key a recording knows.", nameof(e));
+        // A recording stops where a replay could no longer read it.
+        if (e.Frame >= MaxFrames || events.Count == MaxEvents) { Full = true; return; }
         events.Add(e);
     }
 
@@ -81,11 +113,17 @@ public sealed class InputRecording
         writer.Write(Header + "\n");
         writer.Write(FormattableString.Invariant($"screen {ScreenWidth} {ScreenHeight}\n"));
         if (Seed is { } seed) writer.Write(FormattableString.Invariant($"seed {seed}\n"));
+        if (Scene is { } scene) writer.Write($"scene {scene}\n");
         int t = 0;
         foreach (var e in events)
         {
             for (; t < frameTimes.Count && t <= e.Frame; t++) WriteFrameTime(writer, t);
-            writer.Write(FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"));
+            writer.Write(e.Kind switch
+            {
+                PointerEventKind.Key => FormattableString.Invariant($"{e.Frame} key {KeyName(e.Key)}\n"),
+                PointerEventKind.Wheel => FormattableString.Invariant($"{e.Frame} wheel {e.Wheel:R}\n"),
+                _ => FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"),
+            });
         }
         for (; t < frameTimes.Count; t++) WriteFrameTime(writer, t);
     }
@@ -96,10 +134,9 @@ public sealed class InputRecording
     /// <summary>Writes the recording to a file, replacing it whole (a temporary file renamed into place).</summary>
     public void Save(string path)
     {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        using (var w = new StreamWriter(temp, false, new UTF8Encoding(false))) Write(w);
-        File.Move(temp, full, overwrite: true);
+        var text = new StringWriter(CultureInfo.InvariantCulture);
+        Write(text);
+        Storage.AtomicFile.Write(path, Encoding.UTF8.GetBytes(text.ToString()));
     }
 
     /// <summary>Reads a recording; a malformed one throws <see cref="FormatException"/> naming the line.</summary>
@@ -110,21 +147,31 @@ public sealed class InputRecording
             throw new FormatException($"it does not start with the line \"{Header}\"");
         int width = 540, height = 960;
         int? seed = null;
+        string? scene = null;
         InputRecording? recording = null;
         int lineNumber = 1;
         for (string? line; (line = reader.ReadLine()) is not null;)
         {
             lineNumber++;
+            if (line.Length > MaxLineLength) throw Bad(lineNumber, $"longer than {MaxLineLength} characters");
+            foreach (char c in line)
+                if (c is not ((>= ' ' and < '\x7F') or '\t'))
+                    throw Bad(lineNumber, $"the character U+{(int)c:X4} is not part of a recording");
             string text = line.Trim();
             if (text.Length == 0 || text[0] == '#') continue;
             string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts[0] is "screen" or "seed")
+            if (parts[0] is "screen" or "seed" or "scene")
             {
                 if (recording is not null) throw Bad(lineNumber, $"\"{parts[0]}\" must come before the events");
                 if (parts[0] == "screen")
                 {
                     if (parts.Length != 3 || !PositiveInt(parts[1], out width) || !PositiveInt(parts[2], out height))
                         throw Bad(lineNumber, "expected \"screen <width> <height>\" with positive whole numbers");
+                }
+                else if (parts[0] == "scene")
+                {
+                    if (parts.Length != 2 || !IsSceneName(parts[1])) throw Bad(lineNumber, "expected \"scene <name>\"");
+                    scene = parts[1];
                 }
                 else
                 {
@@ -134,9 +181,11 @@ public sealed class InputRecording
                 }
                 continue;
             }
-            recording ??= new InputRecording(width, height, seed);
+            recording ??= new InputRecording(width, height, seed, scene);
+            if (recording.events.Count == MaxEvents) throw Bad(lineNumber, $"more than {MaxEvents} events");
             if (parts.Length == 3 && parts[1] == "dt")
             {
+                if (recording.frameTimes.Count == MaxFrames) throw Bad(lineNumber, $"a frame time past the last frame a recording may hold ({MaxFrames - 1})");
                 if (parts[0] != recording.frameTimes.Count.ToString(CultureInfo.InvariantCulture))
                     throw Bad(lineNumber, $"expected the frame time of frame {recording.frameTimes.Count}");
                 if (!Coordinate(parts[2], out float dt) || dt < 0f)
@@ -144,9 +193,25 @@ public sealed class InputRecording
                 recording.frameTimes.Add(dt);
                 continue;
             }
-            if (parts.Length != 4) throw Bad(lineNumber, "expected \"<frame> press|move|release <x> <y>\"");
-            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
-                throw Bad(lineNumber, $"\"{parts[0]}\" is not a frame number");
+            if (parts.Length == 3 && parts[1] is "key" or "wheel")
+            {
+                long at = FrameNumber(parts[0], lineNumber);
+                if (recording.events.Count > 0 && at < recording.events[^1].Frame)
+                    throw Bad(lineNumber, $"frame {at} comes after frame {recording.events[^1].Frame}");
+                if (parts[1] == "key")
+                {
+                    InputKey key = KeyOf(parts[2]) ?? throw Bad(lineNumber, $"\"{parts[2]}\" is not escape, left, right, up, down, pageup or pagedown");
+                    recording.events.Add(PointerEvent.KeyDown(at, key));
+                }
+                else
+                {
+                    if (!Coordinate(parts[2], out float notches)) throw Bad(lineNumber, "the wheel turn is not a finite number");
+                    recording.events.Add(PointerEvent.WheelTurn(at, notches));
+                }
+                continue;
+            }
+            if (parts.Length != 4) throw Bad(lineNumber, "expected \"<frame> press|move|release <x> <y>\", \"<frame> key <name>\" or \"<frame> wheel <notches>\"");
+            long frame = FrameNumber(parts[0], lineNumber);
             PointerEventKind kind = parts[1] switch
             {
                 "press" => PointerEventKind.Press,
@@ -160,13 +225,19 @@ public sealed class InputRecording
                 throw Bad(lineNumber, $"frame {frame} comes after frame {recording.events[^1].Frame}");
             recording.events.Add(new PointerEvent(frame, kind, new Vector2(x, y)));
         }
-        return recording ?? new InputRecording(width, height, seed);
+        return recording ?? new InputRecording(width, height, seed, scene);
     }
 
     /// <summary>Reads a recording file; a malformed one throws <see cref="FormatException"/>.</summary>
     public static InputRecording Load(string path)
     {
-        using var reader = new StreamReader(path, Encoding.UTF8);
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        if (file.CanSeek && file.Length > MaxFileBytes)
+        {
+            file.Dispose();
+            throw new FormatException($"it is longer than {MaxFileBytes / (1024 * 1024)} MB");
+        }
+        using var reader = new BoundedLineReader(file);
         return Read(reader);
     }
 
@@ -183,11 +254,49 @@ public sealed class InputRecording
         _ => "release",
     };
 
+    private static string KeyName(InputKey key) => key switch
+    {
+        InputKey.Escape => "escape",
+        InputKey.Left => "left",
+        InputKey.Right => "right",
+        InputKey.Up => "up",
+        InputKey.Down => "down",
+        InputKey.PageUp => "pageup",
+        _ => "pagedown",
+    };
+
+    private static InputKey? KeyOf(string name) => name switch
+    {
+        "escape" => InputKey.Escape,
+        "left" => InputKey.Left,
+        "right" => InputKey.Right,
+        "up" => InputKey.Up,
+        "down" => InputKey.Down,
+        "pageup" => InputKey.PageUp,
+        "pagedown" => InputKey.PageDown,
+        _ => null,
+    };
+
+    private static bool IsSceneName(string s) =>
+        s.Length is > 0 and <= 64 && s.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    private static long FrameNumber(string s, int line)
+    {
+        // Digits only, checked before parsing: the parser would let a trailing NUL through.
+        if (s.Length is 0 or > 18 || !s.All(char.IsAsciiDigit)) throw Bad(line, $"\"{s}\" is not a frame number");
+        long frame = long.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
+        return frame < MaxFrames ? frame : throw Bad(line, $"frame {frame} is past the last frame a recording may hold ({MaxFrames - 1})");
+    }
+
     private static bool PositiveInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
-    private static bool Coordinate(string s, out float value) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    private static bool Coordinate(string s, out float value)
+    {
+        value = 0f;
+        return s.Length <= 32 && s.All(static c => char.IsAsciiDigit(c) || c is '.' or '-' or '+' or 'e' or 'E')
+            && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    }
 
     private static FormatException Bad(int line, string what) => new($"line {line}: {what}");
 }

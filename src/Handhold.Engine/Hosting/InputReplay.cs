@@ -2,31 +2,42 @@ using System.Numerics;
 
 namespace Handhold.Engine.Hosting;
 
-/// <summary>Plays an <see cref="InputRecording"/> back frame by frame into a pointer state.</summary>
+/// <summary>Plays an <see cref="InputRecording"/> back frame by frame into the input of each frame.</summary>
 public sealed class InputReplay(InputRecording recording)
 {
     private int next;
+    private bool held;
+    private Vector2 position;
 
     public InputRecording Recording { get; } = recording;
 
     /// <summary>Every event has been applied.</summary>
     public bool Finished => next >= Recording.Events.Count;
 
-    /// <summary>Applies the events of <paramref name="frame"/> (and any earlier ones not yet applied) to the pointer,
-    /// scaled to a game view of the given size. Press and release set their edge flags; the caller clears them.</summary>
-    public void Apply(long frame, int screenWidth, int screenHeight,
-        ref bool held, ref Vector2 position, ref bool pressed, ref bool released)
+    /// <summary>Whether the pointer is down after the events applied so far, and where it is (in the last view).</summary>
+    public bool Held => held;
+    public Vector2 Position => position;
+
+    /// <summary>The input of <paramref name="frame"/>: the events of that frame (and any earlier ones not yet applied),
+    /// positions scaled to a game view of the given size.</summary>
+    public InputFrame Apply(long frame, int screenWidth, int screenHeight)
     {
+        var f = new InputFrame();
         var events = Recording.Events;
         while (next < events.Count && events[next].Frame <= frame)
         {
             var e = events[next++];
-            position = Recording.Scale(e.Position, screenWidth, screenHeight);
             switch (e.Kind)
             {
-                case PointerEventKind.Press: held = true; pressed = true; break;
-                case PointerEventKind.Release: held = false; released = true; break;
+                case PointerEventKind.Key: f.AddKey(e.Key); continue;
+                case PointerEventKind.Wheel: f.Wheel += e.Wheel; continue;
+                case PointerEventKind.Press: held = true; f.Pressed = true; break;
+                case PointerEventKind.Release: held = false; f.Released = true; break;
             }
+            position = Recording.Scale(e.Position, screenWidth, screenHeight);
         }
+        f.Held = held;
+        f.Position = position;
+        return f;
     }
 }

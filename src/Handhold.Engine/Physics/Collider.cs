@@ -73,8 +73,9 @@ public abstract class Collider : Component
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is Rigidbody rb && !rb.Destroyed) return rb;
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && !rb.Destroyed) return rb;
         }
         return null;
     }

@@ -64,6 +64,9 @@ public sealed class PhysicsWorld : IDisposable
         triggerPass = new TriggerPass(world);
     }
 
+    /// <summary>The Jitter world itself, for benchmarks that compare against a bare one.</summary>
+    internal World Jitter => world;
+
     /// <summary>World gravity; -9.81 on y until the game sets it. Takes effect in the next step.</summary>
     public Vector3 Gravity
     {
@@ -285,8 +288,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private void QueueSubtree(Scene.Transform t)
     {
-        foreach (var comp in t.GameObject.Components)
-            if (comp is Collider c && c.World == this) QueueCollider(c);
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.World == this) QueueCollider(c);
         for (int i = 0; i < t.ChildCount; i++) QueueSubtree(t.GetChild(i));
     }
 

@@ -37,14 +37,19 @@ public sealed class MeshData
         _ => 0.70710677f,
     };
 
-    public static MeshData Build(PrimitiveMesh mesh) => mesh switch
+    /// <summary>The primitive's geometry; <paramref name="coarse"/> asks for fewer segments on round shapes, for when
+    /// they are seen small (the others have no coarser form).</summary>
+    public static MeshData Build(PrimitiveMesh mesh, bool coarse = false) => mesh switch
     {
         PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => Capsule(0.5f, 0f, 24, 16),
-        PrimitiveMesh.Capsule => Capsule(0.5f, 0.5f, 20, 8),
-        PrimitiveMesh.Cylinder => Cylinder(0.5f, 1f, 24),
+        PrimitiveMesh.Sphere => coarse ? Capsule(0.5f, 0f, 12, 6) : Capsule(0.5f, 0f, 24, 16),
+        PrimitiveMesh.Capsule => coarse ? Capsule(0.5f, 0.5f, 12, 4) : Capsule(0.5f, 0.5f, 20, 8),
+        PrimitiveMesh.Cylinder => coarse ? Cylinder(0.5f, 1f, 12) : Cylinder(0.5f, 1f, 24),
         _ => Quad(),
     };
+
+    /// <summary>Whether <see cref="Build"/> has a coarser form of this primitive.</summary>
+    public static bool HasCoarse(PrimitiveMesh mesh) => mesh is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder;
 
     private static MeshData Cube()
     {

@@ -63,7 +63,8 @@ public sealed class GameObject
             activeInHierarchy = now;
             Scene.OnActiveChanged(this, now);
         }
-        foreach (var child in Transform.Children) child.GameObject.PropagateActive();
+        // Index loops: a foreach over the read-only view boxes its enumerator, and this runs on every show and hide.
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActive();
     }
 
     /// <summary>Whether the object has been placed in the live scene (templates under construction are not).</summary>
@@ -99,9 +100,9 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy && InScene) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;

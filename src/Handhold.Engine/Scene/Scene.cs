@@ -12,7 +12,9 @@ namespace Handhold.Engine.Scene;
 /// Owns the objects of one running scene and drives a frame:
 /// pending Starts → fixed physics steps of <see cref="GameTime.FixedDeltaTime"/> (each: FixedUpdate of all,
 /// then the physics step with its kinematic moves and trigger callbacks) → Update of all → routines →
-/// LateUpdate of all. A reload asked for during a frame happens at the end of that frame.
+/// LateUpdate of all → pending Starts again. A reload asked for during a frame happens at the end of that frame,
+/// and the new scene's Starts run before the frame returns: the host draws after a frame, and nothing it draws
+/// (a panel shown late in the frame, a freshly built level) has missed its Start.
 /// </summary>
 public sealed partial class Scene
 {
@@ -233,8 +235,10 @@ public sealed partial class Scene
 
     internal void OnActiveChanged(GameObject go, bool active)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             if (active && !c.Awoken) AwakeLater(c);
             if (c.Awoken) c.OnActiveChanged(active);
@@ -270,7 +274,7 @@ public sealed partial class Scene
     public void RunFrame(float frameTime)
     {
         Time.BeginFrame(frameTime);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.FrameDeltaTime);
         RunPendingStarts();
         Ui.ProcessPointer(Input);
 
@@ -298,6 +302,17 @@ public sealed partial class Scene
         Time.EndFrame();
 
         if (pendingLoad is { } index) LoadNow(index);
+        RunPendingStarts();
+    }
+
+    /// <summary>Runs a frame of the UI alone, while the game is paused: <paramref name="input"/> reaches the open
+    /// screens; no component phase, routine, physics step or game time moves.</summary>
+    public void RunUiFrame(PointerInput input)
+    {
+        input.BeginFrame();
+        Ui.ProcessPointer(input);
+        // A screen's click may show an element that sets itself up in Start; it is drawn after this frame.
+        RunPendingStarts();
     }
 
     private void RunPendingStarts()

@@ -13,5 +13,8 @@ public sealed class SceneCatalog
 
     public bool Has(int index) => designs.ContainsKey(index);
 
+    /// <summary>The indices that have a design, in ascending order.</summary>
+    public IEnumerable<int> Indices => designs.Keys.Order();
+
     internal void Build(int index, Scene scene) => designs[index](scene);
 }

@@ -19,6 +19,62 @@ public static class PersistentData
         }
     }
 
+    /// <summary>The directory's path, without creating it.</summary>
+    public static string Location => overrideDirectory ?? DefaultDirectory();
+
+    /// <summary>
+    /// Why <paramref name="directory"/> cannot serve as the data folder, as one sentence, or null when it can;
+    /// with <paramref name="create"/> a missing folder is made first. Never throws for what is on disk.
+    /// </summary>
+    public static string? Problem(string directory, bool create)
+    {
+        string verb = create ? "made or used" : "used";
+        try
+        {
+            if (create) System.IO.Directory.CreateDirectory(directory);
+            FileKind kind = AtomicFile.Kind(directory);
+            if (kind == FileKind.Directory) return null;
+            if (kind != FileKind.Missing) return $"The data folder {directory} cannot be {verb}: it is a file, not a folder.";
+            // A reader only needs nothing in the way: a folder still to be made is simply empty.
+            return FileInThePath(directory) is string file ? $"The data folder {directory} cannot be {verb}: {file} is a file, not a folder."
+                : create ? $"The data folder {directory} cannot be made." : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string reason = e switch
+            {
+                PathTooLongException => "a part of its path is longer than the file system allows.",
+                UnauthorizedAccessException => "permission denied.",
+                _ => SafeFileInThePath(directory) is string file ? $"{file} is a file, not a folder." : e.Message.TrimEnd('.') + ".",
+            };
+            return $"The data folder {directory} cannot be {verb}: {reason}";
+        }
+    }
+
+    /// <summary>The nearest existing part of <paramref name="directory"/>'s path when it is not a folder.</summary>
+    private static string? FileInThePath(string directory)
+    {
+        for (string? up = directory; up is not null; up = Path.GetDirectoryName(up))
+        {
+            FileKind kind = AtomicFile.Kind(up);
+            if (kind == FileKind.Directory) return null;
+            if (kind != FileKind.Missing) return up;
+        }
+        return null;
+    }
+
+    private static string? SafeFileInThePath(string directory)
+    {
+        try
+        {
+            return FileInThePath(directory);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Points the data directory at <paramref name="directory"/> for this thread until the scope ends.</summary>
     public static IDisposable Use(string directory)
     {

@@ -10,7 +10,9 @@ namespace Handhold.Engine.Ui;
 /// reference pixels (<see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/>) and scaled to fit the game
 /// view. Once per frame, before the physics steps, it routes the pointer: a press on a touchable element is
 /// the UI's (the game never sees it), a release over the pressed button clicks it, and moves of a press
-/// over a drag handler become drag events. Works without a window; only drawing needs one.
+/// over a drag handler become drag events. Screens (<see cref="Screens"/>) lie over the canvas and take the pointer
+/// while open; Esc closes the top one. Keys and the wheel scroll list panels (<see cref="UiScrollPanel"/>).
+/// Works without a window; only drawing needs one.
 /// </summary>
 public sealed class UiCanvas
 {
@@ -32,8 +34,21 @@ public sealed class UiCanvas
     // Found at most once per layout: the scene's camera lookup scans every object.
     private Camera? layoutCamera;
     private bool layoutCameraFound;
+    // Index in the draw list where the top screen's elements begin (0 with no screen open).
+    private int topScreenStart;
 
-    internal UiCanvas(Scene.Scene scene) => this.scene = scene;
+    internal UiCanvas(Scene.Scene scene)
+    {
+        this.scene = scene;
+        Screens.Changed += () =>
+        {
+            Cancel();
+            SetHover(null);
+        };
+    }
+
+    /// <summary>The screens open over the canvas.</summary>
+    public UiScreenStack Screens { get; } = new();
 
     /// <summary>Where the canvas sat in the game view at the last layout.</summary>
     public UiViewport Viewport { get; private set; } = UiViewport.Fit(ReferenceWidth, ReferenceHeight);
@@ -63,22 +78,30 @@ public sealed class UiCanvas
     {
         Viewport = UiViewport.Fit(viewWidth, viewHeight);
         drawList.Clear();
-        var r = Root;
-        if (r is null || !r.ActiveInHierarchy) return;
+        topScreenStart = 0;
         var full = new CanvasRect(0f, 0f, ReferenceWidth, ReferenceHeight);
         layoutCamera = null;
         layoutCameraFound = false;
-        LayoutTree(r, full);
+        var r = Root;
+        if (r is not null && r.ActiveInHierarchy) LayoutTree(r, full, null);
+        int screens = Screens.Count;
+        for (int i = 0; i < screens; i++)
+        {
+            var screen = Screens.ScreenAt(i);
+            topScreenStart = drawList.Count;
+            if (screen.ActiveInHierarchy) LayoutTree(screen, full, null);
+        }
     }
 
     /// <summary>The topmost touchable element under a screen point (game view pixels, origin bottom-left), or null.</summary>
     public UiRect? HitTest(Vector2 screen)
     {
         Vector2 p = Viewport.ScreenToCanvas(screen);
-        for (int i = drawList.Count - 1; i >= 0; i--)
+        for (int i = drawList.Count - 1; i >= topScreenStart; i--)
         {
             var e = drawList[i];
-            if (e.Touchable && e.GameObject.ActiveInHierarchy && e.Bounds.Contains(p)) return e;
+            if (e.Touchable && e.GameObject.ActiveInHierarchy && e.Bounds.Contains(p) && (e.Clip is not { } c || c.Contains(p)))
+                return e;
         }
         return null;
     }
@@ -86,13 +109,19 @@ public sealed class UiCanvas
     internal void ProcessPointer(PointerInput input)
     {
         Layout(input.ScreenWidth, input.ScreenHeight);
+        for (int i = 0; i < drawList.Count; i++)
+            if (drawList[i] is UiScrollPanel sp) sp.Tick();
+        if (input.KeyPressed(InputKey.Escape) && Screens.CloseTop()) Layout(input.ScreenWidth, input.ScreenHeight);
         Vector2 pos = input.Position;
         var over = HitTest(pos);
+        if (input.AnyKeyPressed || input.Wheel != 0f) ScrollKeys(input, over);
         var overButton = over is null ? null : FindInParents<UiButton>(over.GameObject);
 
         if (input.RawPressed)
         {
             Cancel();
+            // An open screen takes every press, on its elements or not: the game below waits.
+            if (over is null && Screens.Count > 0) input.CaptureByUi();
             if (over is not null)
             {
                 input.CaptureByUi();
@@ -112,7 +141,9 @@ public sealed class UiCanvas
             }
             if (dragging && pos != lastScreen)
             {
-                if (dragTarget is IUiDragHandler h && IsLive(dragTarget)) h.OnDrag(new UiPointerEvent(pos, pressScreen, pos - lastScreen));
+                if (dragTarget is UiScrollPanel panel)
+                    panel.Drag(new Vector2(pos.X - lastScreen.X, lastScreen.Y - pos.Y) / Viewport.Scale);
+                else if (dragTarget is IUiDragHandler h && IsLive(dragTarget)) h.OnDrag(new UiPointerEvent(pos, pressScreen, pos - lastScreen));
                 lastScreen = pos;
             }
         }
@@ -126,10 +157,24 @@ public sealed class UiCanvas
             var target = dragTarget;
             bool wasDragging = dragging;
             Cancel();
-            if (wasDragging && target is IUiEndDragHandler end && IsLive(target))
+            if (wasDragging && target is UiScrollPanel panel) panel.EndDrag();
+            else if (wasDragging && target is IUiEndDragHandler end && IsLive(target))
                 end.OnEndDrag(new UiPointerEvent(pos, pressScreen, Vector2.Zero));
             else if (button is not null && overButton == button) button.Click();
         }
+    }
+
+    /// <summary>Arrows, page keys and the wheel go to the list panel under the pointer, else to the first one of the
+    /// top screen (or of the canvas when no screen is open).</summary>
+    private void ScrollKeys(PointerInput input, UiRect? over)
+    {
+        var panel = over is null ? null : FindInParents<UiScrollPanel>(over.GameObject);
+        for (int i = topScreenStart; panel is null && i < drawList.Count; i++)
+            if (drawList[i] is UiScrollPanel sp && sp.GameObject.ActiveInHierarchy) panel = sp;
+        if (panel is null) return;
+        if (input.Wheel != 0f) panel.Handle(null, input.Wheel);
+        for (var k = InputKey.Left; k <= InputKey.PageDown; k++)
+            if (input.KeyPressed(k)) panel.Handle(k, 0f);
     }
 
     private void Cancel()
@@ -151,28 +196,68 @@ public sealed class UiCanvas
 
     private static bool IsLive(Component c) => c.GameObject.IsAlive && c.GameObject.ActiveInHierarchy;
 
-    private void LayoutTree(GameObject go, CanvasRect parent)
+    private void LayoutTree(GameObject go, CanvasRect parent, CanvasRect? clip)
     {
         // Several elements may share an object (a filled bar and a slider); the first one frames the children.
         var comps = go.Components;
         CanvasRect frame = parent;
         bool first = true;
+        UiScrollPanel? panel = null;
+        UiGrid? grid = null;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is UiGrid g) { grid ??= g; continue; }
             if (comps[i] is not UiRect rect) continue;
             var r = rect.Layout(parent, rect.FollowWorld ? WorldAnchor(go) : null);
+            rect.Clip = clip;
             drawList.Add(rect);
             if (first) frame = r;
             first = false;
+            if (rect is UiScrollPanel sp) panel ??= sp;
         }
-        parent = frame;
         var children = go.Transform.Children;
+        if (panel is null && grid is null)
+        {
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i].GameObject;
+                if (child.ActiveSelf && !IsOpenScreen(child)) LayoutTree(child, frame, clip);
+            }
+            return;
+        }
+
+        int count = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf && !IsOpenScreen(children[i].GameObject)) count++;
+        CanvasRect? childClip = clip;
+        CanvasRect content = frame;
+        if (panel is not null)
+        {
+            childClip = clip is { } outer ? outer.Intersect(panel.Bounds) : panel.Bounds;
+            content = frame.Offset(panel.ContentShift(frame.Width));
+        }
+        float bottom = content.Y;
+        int index = 0;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (child.ActiveSelf) LayoutTree(child, parent);
+            if (!child.ActiveSelf || IsOpenScreen(child)) continue;
+            var cell = content;
+            if (panel is { Paged: true }) cell = cell.Offset(new Vector2(index * frame.Width, 0f));
+            if (grid is not null) cell = grid.Cell(cell, index, count);
+            int before = drawList.Count;
+            LayoutTree(child, cell, childClip);
+            bottom = MathF.Max(bottom, grid is not null ? cell.Bottom : drawList.Count > before ? drawList[before].Bounds.Bottom : cell.Y);
+            index++;
+        }
+        if (panel is not null)
+        {
+            panel.PageCount = count;
+            panel.ContentHeight = bottom - content.Y + (grid?.Padding.Y ?? 0f);
         }
     }
+
+    private bool IsOpenScreen(GameObject go) => Screens.RawCount > 0 && Screens.IsOpen(go);
 
     private Vector2? WorldAnchor(GameObject go)
     {
@@ -201,7 +286,7 @@ public sealed class UiCanvas
         {
             var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is IUiDragHandler or IUiEndDragHandler) return comps[i];
+                if (comps[i] is IUiDragHandler or IUiEndDragHandler or UiScrollPanel) return comps[i];
         }
         return null;
     }

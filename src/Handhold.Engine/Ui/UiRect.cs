@@ -30,6 +30,10 @@ public class UiRect : Component
     /// <summary>The rectangle from the last layout, in canvas reference pixels.</summary>
     public CanvasRect Bounds { get; internal set; }
 
+    /// <summary>The clipping rectangle (canvas reference pixels) of the list panel it lies in, from the last layout;
+    /// null outside any. The element draws and takes presses only inside it.</summary>
+    public CanvasRect? Clip { get; internal set; }
+
     /// <summary>Receives presses and blocks them from the game and from elements below.</summary>
     public virtual bool Touchable { get; set; }
 

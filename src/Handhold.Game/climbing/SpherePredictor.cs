@@ -1,5 +1,6 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.hud;
 using Handhold.Game.level;
@@ -11,10 +12,10 @@ namespace Handhold.Game.climbing;
 /// The grab sensor on a hand marker ("LIndic" serves the left hand, "RIndic" the right). A touched stick or
 /// elevator is taken by the hand through the limb registry; a stick the marker leaves is forgotten.
 /// </summary>
-public sealed class SpherePredictor : Component
+public sealed class SpherePredictor : Component, INeedsPartners
 {
-    private const string LeftSensor = "LIndic";
-    private const string RightSensor = "RIndic";
+    private const string LeftSensor = ObjectNames.LeftMarker;
+    private const string RightSensor = ObjectNames.RightMarker;
 
     private UiController? uiScript;
     private armStrenght? armS;
@@ -29,7 +30,7 @@ public sealed class SpherePredictor : Component
 
     protected override void Start()
     {
-        var controller = Scene.Find("Controller");
+        var controller = Scene.Find(ObjectNames.Controller);
         boneS = controller?.GetComponent<bonesController>();
         boneInd = controller?.GetComponent<bonesIndicator>();
         stickS = controller?.GetComponent<stickSpawner>();
@@ -37,7 +38,7 @@ public sealed class SpherePredictor : Component
         mainS = controller?.GetComponent<mainController>();
         uiScript = controller?.GetComponent<UiController>();
         armS = controller?.GetComponent<armStrenght>();
-        playM = Scene.Find("GameSound")?.GetComponent<playMusic>();
+        playM = Scene.Find(ObjectNames.GameSound)?.GetComponent<playMusic>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -46,12 +47,12 @@ public sealed class SpherePredictor : Component
         GameObject s = other.GameObject;
         string tag = other.Tag;
         string name = Name;
-        if (tag == "stick" && !boneS.pullHands && name == LeftSensor && !OtherHolds(1, s))
+        if (tag == Tags.Stick && !boneS.pullHands && name == LeftSensor && !OtherHolds(1, s))
         {
             if (OnTutorial() && IsTutorialStick(s, 2) && mainS!.phase2) mainS.setInAction(2, false);
             StickGrab(0, s);
         }
-        if (tag == "stick" && !boneS.pullHands && name == RightSensor && !OtherHolds(0, s))
+        if (tag == Tags.Stick && !boneS.pullHands && name == RightSensor && !OtherHolds(0, s))
         {
             if (OnTutorial())
             {
@@ -60,16 +61,16 @@ public sealed class SpherePredictor : Component
             }
             StickGrab(1, s);
         }
-        if (tag == "elevator" && name == LeftSensor && !OtherHolds(1, s))
+        if (tag == Tags.Elevator && name == LeftSensor && !OtherHolds(1, s))
             ElevatorGrab(0, s);
-        if (tag == "elevator" && name == RightSensor && !OtherHolds(0, s))
+        if (tag == Tags.Elevator && name == RightSensor && !OtherHolds(0, s))
             ElevatorGrab(1, s);
     }
 
     /// <summary>A free, undragged hand resting on a stick takes hold of it without ceremony.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (boneS is null || other.Tag != "stick" || boneS.pullHands) return;
+        if (boneS is null || other.Tag != Tags.Stick || boneS.pullHands) return;
         GameObject s = other.GameObject;
         string name = Name;
         if (name == LeftSensor && CanTakeSilently(0, s)) SilentGrab(0, s);
@@ -78,12 +79,24 @@ public sealed class SpherePredictor : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (boneS is null || other.Tag != "stick" || boneS.pullHands) return;
+        if (boneS is null || other.Tag != Tags.Stick || boneS.pullHands) return;
         GameObject s = other.GameObject;
         string name = Name;
         // Only the stick being left is forgotten: leaving some other stick must not drop the elevator being ridden.
         if (name == LeftSensor && boneS.getLinkedStick(1) != s && boneS.getLinkedStick(0) == s) boneS.setLinkedStick(0, null);
         if (name == RightSensor && boneS.getLinkedStick(0) != s && boneS.getLinkedStick(1) == s) boneS.setLinkedStick(1, null);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(boneS);
+        need.Of(boneInd);
+        need.Of(stickS);
+        need.Of(pData);
+        need.Of(mainS);
+        need.Of(uiScript);
+        need.Of(armS);
+        need.Of(playM);
     }
 
     private bool OtherHolds(short other, GameObject s) => boneS!.checkLinked(other) && boneS.getLinkedStick(other) == s;
@@ -96,13 +109,8 @@ public sealed class SpherePredictor : Component
 
     private bool OnTutorial() => mainS is not null && stickS is not null && pData?.getLevel() == 1;
 
-    /// <summary>The touched collider sits on a child of the tutorial stick's root.</summary>
-    private bool IsTutorialStick(GameObject s, int entry)
-    {
-        var sticks = stickS!.getSticksT();
-        var parent = s.Transform.Parent?.GameObject;
-        return parent is not null && entry < sticks.Length && sticks[entry] == parent;
-    }
+    /// <summary>The touched collider belongs to the stick of the tutorial's row <paramref name="entry"/>, as the course's layout places it.</summary>
+    private bool IsTutorialStick(GameObject s, int entry) => stickS!.IsStickAt(s, entry, stickS.Layout.TutorialSlot(entry));
 
     private void StickGrab(short h, GameObject s)
     {

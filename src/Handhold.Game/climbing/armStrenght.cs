@@ -10,7 +10,7 @@ namespace Handhold.Game.climbing;
 /// lets go (the left first), the hands cannot catch a stick silently for a while, and with no hand holding
 /// shortly after, the level is lost.
 /// </summary>
-public class armStrenght : Component
+public class armStrenght : Component, INeedsPartners
 {
     /// <summary>Seconds of hanging one grab buys.</summary>
     public const float Budget = 7f;
@@ -108,6 +108,14 @@ public class armStrenght : Component
                 gamePlay = false;
             }
         }
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(boneS);
+        need.Of(boneIndic);
+        need.Of(controller);
+        need.Of(img);
     }
 
     /// <summary>Lets hand <paramref name="idx"/> go and cancels the drag of the other hand, which now has nothing to hang from.</summary>

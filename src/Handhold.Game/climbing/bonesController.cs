@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
+using Handhold.Game.core;
 using Handhold.Game.course;
 
 namespace Handhold.Game.climbing;
@@ -11,7 +12,7 @@ namespace Handhold.Game.climbing;
 /// limbs must go. Holding hands are fixed bodies moved onto their sticks every frame, free hands hang loose,
 /// dragged limbs are fixed bodies eased toward the finger.
 /// </summary>
-public sealed class bonesController : Component
+public sealed class bonesController : Component, INeedsPartners
 {
     private const float DragEasing = 0.35f;
     private const float ElevatorSeparation = 1.15f;
@@ -20,6 +21,7 @@ public sealed class bonesController : Component
     private jointController? jointScript;
     private bonesIndicator? boneIndic;
     private stickSpawner? stickScript;
+    private jumpController? jumpS;
     private GameObject[] bones = [];
     private readonly Rigidbody?[] armsRB = new Rigidbody?[2];
     private Rigidbody? bodyRB;
@@ -38,6 +40,11 @@ public sealed class bonesController : Component
     private bool moveLLinked, moveRLinked;
     private bool canStopGreenZone;
 
+    // Where the shoulders sit on the spine (in its frame) and how far a hand reaches from its shoulder, from the
+    // straight-armed pose of the spawn: a dragged body is kept where both arms still reach their holds.
+    private Vector3 shoulderL, shoulderR;
+    private float armReach = float.PositiveInfinity;
+
     /// <summary>The hand holds an elevator and rides with it.</summary>
     public bool LlinkedToElevator;
     public bool RlinkedToElevator;
@@ -50,6 +57,7 @@ public sealed class bonesController : Component
         jointScript = GetComponent<jointController>();
         boneIndic = GetComponent<bonesIndicator>();
         stickScript = GetComponent<stickSpawner>();
+        jumpS = GetComponent<jumpController>();
         lastPositionL = Vector3.Zero;
         lastPositionR = new Vector3(0.1f, 0f, 0f);
     }
@@ -66,6 +74,7 @@ public sealed class bonesController : Component
         armsRB[0] = armL;
         armsRB[1] = armR;
         bodyRB = spine;
+        MeasureArms();
         setRagdollEffect(true);
         if (isLArmLinked) setRagdollEffect(armL, false);
     }
@@ -75,7 +84,7 @@ public sealed class bonesController : Component
     {
         foreach (var bone in bones)
         {
-            if (phase && bone.Name == "metarig") continue;
+            if (phase && bone.Name == Bones.Root) continue;
             if (bone.GetComponent<Rigidbody>() is { } rb) setRagdollEffect(rb, phase);
         }
     }
@@ -83,9 +92,7 @@ public sealed class bonesController : Component
     /// <summary>Loose (true): simulated under gravity. Fixed (false): kinematic, moved only by the game.</summary>
     public void setRagdollEffect(Rigidbody? rb, bool val)
     {
-        if (rb is null) return;
-        rb.IsKinematic = !val;
-        rb.UseGravity = val;
+        if (rb is not null) BodyState.Set(rb, loose: val);
     }
 
     public void setArmPos(short idx, Vector3 val)
@@ -101,6 +108,7 @@ public sealed class bonesController : Component
     {
         CheckHand(idx);
         if (isArmShoot) return;
+        if (jumpS is not null && jumpS.getlastDrag() == 5) jumpS.setAllDrag(false);
         if (canStopGreenZone)
         {
             stickScript?.setGreenZone(false);
@@ -165,12 +173,21 @@ public sealed class bonesController : Component
         setRagdollEffect(bodyRB, !val);
     }
 
-    /// <summary>Enters the launch state: both hands let go, and no later grab takes hold.</summary>
+    /// <summary>
+    /// Enters (true) the launch state of a jump or a rope shot: both hands let go, and no grab takes hold until
+    /// the flight is over and it is left again (false).
+    /// </summary>
     public void setArmShoot(bool val)
     {
         isArmShoot = val;
         if (val)
         {
+            // A hand that let go of a lift is not carried on by it, and no ride keeps the sticks from being caught.
+            LlinkedToElevator = RlinkedToElevator = false;
+            pullHands = false;
+            // The markers fly with the hands, which is where they catch the next sticks.
+            boneIndic?.setIndFollow(0, true);
+            boneIndic?.setIndFollow(1, true);
             canStopGreenZone = true;
             Show(boneIndic?.boneIndBody, false);
             setRagdollEffect(armsRB[0], true);
@@ -186,6 +203,9 @@ public sealed class bonesController : Component
         {
             Show(boneIndic?.boneIndL, true);
             Show(boneIndic?.boneIndR, true);
+            // The sticks the markers brushed in flight were never taken. Left in the slots they would keep each
+            // hand from silently taking a stick the other one brushed, so a hand resting on it could never hold.
+            linkedSticks[0] = linkedSticks[1] = null;
         }
     }
 
@@ -276,12 +296,55 @@ public sealed class bonesController : Component
         var armR = armsRB[1];
         if (canMoveL && armL is not null) armL.MovePosition(Vector3.Lerp(armL.Transform.Position, lastPositionL, DragEasing));
         if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
-        if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing));
+        if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing)));
         if (moveLLinked) armL?.MovePosition(LArmLinkedPos);
         if (moveRLinked) armR?.MovePosition(RArmLinkedPos);
         if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) armL?.MovePosition(elevatorL.Transform.Position);
         if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) armR?.MovePosition(elevatorR.Transform.Position);
     }
+
+    private void MeasureArms()
+    {
+        if (bodyRB is null || upperArmL is null || upperArmR is null || armsRB[0] is not { } l || armsRB[1] is not { } r) return;
+        Vector3 pivotL = Shoulder(upperArmL), pivotR = Shoulder(upperArmR);
+        var toSpine = Quaternion.Conjugate(bodyRB.Transform.Rotation);
+        shoulderL = Vector3.Transform(pivotL - bodyRB.Transform.Position, toSpine);
+        shoulderR = Vector3.Transform(pivotR - bodyRB.Transform.Position, toSpine);
+        armReach = MathF.Min(Vector3.Distance(pivotL, l.Transform.Position), Vector3.Distance(pivotR, r.Transform.Position));
+    }
+
+    /// <summary>The shoulder: where the upper arm's joint pivots, or the bone itself without one.</summary>
+    private static Vector3 Shoulder(Rigidbody upperArm) =>
+        upperArm.GetComponent<ConfigurableJoint>() is { } joint ? upperArm.Transform.TransformPoint(joint.Anchor) : upperArm.Transform.Position;
+
+    /// <summary>
+    /// The nearest point to <paramref name="spine"/> (in the wall's plane) from which both shoulders reach their
+    /// hands: pulled further, the arms would come apart from the body, and snap back at the release.
+    /// </summary>
+    private Vector3 WithinReach(Vector3 spine)
+    {
+        if (bodyRB is null || armsRB[0] is not { } l || armsRB[1] is not { } r || !float.IsFinite(armReach)) return spine;
+        var turn = bodyRB.Transform.Rotation;
+        // Each hand allows a disc of spine positions; alternating projections settle in their overlap.
+        Vector2 p = new(spine.X, spine.Y);
+        Vector2 centreL = XY(l.Transform.Position - Vector3.Transform(shoulderL, turn));
+        Vector2 centreR = XY(r.Transform.Position - Vector3.Transform(shoulderR, turn));
+        for (int i = 0; i < 8; i++)
+        {
+            p = IntoDisc(p, centreL, armReach);
+            p = IntoDisc(p, centreR, armReach);
+        }
+        return new Vector3(p, spine.Z);
+    }
+
+    private static Vector2 IntoDisc(Vector2 p, Vector2 centre, float radius)
+    {
+        Vector2 d = p - centre;
+        float len = d.Length();
+        return len <= radius ? p : centre + d * (radius / len);
+    }
+
+    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>An elevator carrying one hand away from the other makes the lower hand let go.</summary>
     protected override void LateUpdate()
@@ -322,6 +385,19 @@ public sealed class bonesController : Component
         setRagdollEffect(armsRB[idx], true);
         boneIndic?.setIndFollow(idx, true);
     }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(jointScript);
+        need.Of(boneIndic);
+        need.Of(stickScript);
+        need.Of(jumpS);
+        need.Of(mainCharacter);
+        need.Of(bodyRB);
+    }
+
+    // Read by tests.
+    internal bool InLaunch => isArmShoot;
 
     private static void Show(GameObject? marker, bool visible) => marker?.SetActive(visible);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 
 namespace Handhold.Game.climbing;
 
@@ -8,7 +9,7 @@ namespace Handhold.Game.climbing;
 /// Keeps the touch markers on the character: each hand marker follows its hand or rests on the stick the
 /// hand holds; the body marker follows the spine. Markers sit in front of what they mark (toward the camera, −z).
 /// </summary>
-public sealed class bonesIndicator : Component
+public sealed class bonesIndicator : Component, INeedsPartners
 {
     private static readonly Vector3 HandOffset = new(0f, 0f, -0.11f);
     private static readonly Vector3 BodyOffset = new(0f, 0f, -0.21f);
@@ -73,6 +74,16 @@ public sealed class bonesIndicator : Component
         if (followLArm && LArm is not null) Place(boneIndL, LArm.Transform.Position + HandOffset);
         if (followRArm && RArm is not null) Place(boneIndR, RArm.Transform.Position + HandOffset);
         if (followBody && spineRB is not null) Place(boneIndBody, spineRB.Transform.Position + BodyOffset);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(boneIndL);
+        need.Of(boneIndR);
+        need.Of(boneIndBody);
+        need.Of(boneIndLRed);
+        need.Of(boneIndRRed);
+        need.Of(spineRB);
     }
 
     private static void Place(GameObject? marker, Vector3 pos)

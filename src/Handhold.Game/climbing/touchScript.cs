@@ -11,10 +11,11 @@ namespace Handhold.Game.climbing;
 
 /// <summary>
 /// The finger as climbing moves: a touch on a hand marker drags that hand, a touch on the body marker aims
-/// the body. Drag targets are the finger projected onto the wall plane z = 0, kept within reach of the
-/// hand that holds on.
+/// a launch of the whole body (fired when the finger lifts with the aim above the head), a touch on a green
+/// zone fires the rope at it. Drag targets are the finger projected onto the wall plane z = 0, kept within
+/// reach of the hand that holds on.
 /// </summary>
-public class touchScript : Component
+public class touchScript : Component, INeedsPartners
 {
     /// <summary>How far a dragged hand may get from the hand (or hands' midpoint) that holds on.</summary>
     public const float Reach = 1.1f;
@@ -31,9 +32,12 @@ public class touchScript : Component
     public Camera? cam;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
+    private RopeScript? ropeScript;
     private stickSpawner? stickS;
     private mainController? mainS;
     public GameObject? target;
+    private trajectoryPath? tajectS;
+    private jumpController? jumpS;
     private jointController? jointS;
     private bool canMoveArmL;
     private bool canMoveArmR;
@@ -50,8 +54,11 @@ public class touchScript : Component
 
     protected override void Start()
     {
+        ropeScript = GetComponent<RopeScript>();
         boneIndic = GetComponent<bonesIndicator>();
         boneS = GetComponent<bonesController>();
+        tajectS = GetComponent<trajectoryPath>();
+        jumpS = GetComponent<jumpController>();
         stickS = GetComponent<stickSpawner>();
         jointS = GetComponent<jointController>();
         mainS = GetComponent<mainController>();
@@ -82,7 +89,7 @@ public class touchScript : Component
         if (!CastPastGrips(raycast, out raycastHit)) return;
 
         string name = raycastHit.Collider.GameObject.Name;
-        if (name == "RIndic")
+        if (name == ObjectNames.RightMarker)
         {
             if (mainS is not null)
             {
@@ -93,19 +100,20 @@ public class touchScript : Component
             canMoveArmR = true;
             bones.setArmMoving(1, true);
         }
-        else if (name == "LIndic")
+        else if (name == ObjectNames.LeftMarker)
         {
             if (mainS is not null && mainS.phase2) mainS.setInAction(2, true);
             boneIndic?.setIndFollow(0, true);
             canMoveArmL = true;
             bones.setArmMoving(0, true);
         }
-        else if (name == "BIndic")
+        else if (name == ObjectNames.BodyMarker)
         {
             bones.setBodyMoving(true);
             mainS?.setCamCanMove(false);
             stickS?.setGreenZone(true);
             if (target is not null) target.Transform.Position = bones.getBonePos(2);
+            tajectS?.setPred(true);
             canMoveBody = true;
             bones.setBodyMoving(true);
             if (jointS is not null)
@@ -115,7 +123,12 @@ public class touchScript : Component
                 jointS.setSpineRot();
             }
         }
-        // "GreenZone" fires the rope shot, wired once the rope exists; any other name starts nothing.
+        else if (name == ObjectNames.GreenZone && ropeScript is not null)
+        {
+            ropeScript.setTargetPos(raycastHit.Collider.GameObject);
+            ropeScript.setFollowHand();
+            ropeScript.shot();
+        }
     }
 
     /// <summary>
@@ -127,10 +140,7 @@ public class touchScript : Component
     /// </summary>
     private bool CastPastGrips(Ray ray, out RaycastHit hit) => Scene.Physics.Raycast(ray, out hit, LookedThrough);
 
-    private static readonly Func<Collider, bool> LookedThrough = static c => c.Tag is StickTag or ElevatorTag or Bones.Tag;
-
-    private const string StickTag = "stick";
-    private const string ElevatorTag = "elevator";
+    private static readonly Func<Collider, bool> LookedThrough = static c => c.Tag is Tags.Stick or Tags.Elevator or Bones.Tag;
 
     private void TouchHeld(bonesController bones, Vector2 screen)
     {
@@ -226,7 +236,14 @@ public class touchScript : Component
         if (canMoveArmR && bones.checkLinked(1) && !bones.RlinkedToElevator) RestMarker(bones, 1);
         if (canMoveBody)
         {
-            // The launch itself is fired here once the trajectory and the jump exist.
+            // An aim that is not above the head fires nothing; the preview goes either way.
+            Vector2 v = tajectS?.Launch() ?? Vector2.Zero;
+            if (v.Y > 0f && jumpS is not null)
+            {
+                jumpS.setJumpVel(v);
+                jumpS.jump();
+            }
+            tajectS?.setPred(false);
             mainS?.setCamCanMove(true);
             boneIndic?.setIndFollow(0, true);
             boneIndic?.setIndFollow(1, true);
@@ -234,6 +251,20 @@ public class touchScript : Component
         canMoveArmL = false;
         canMoveArmR = false;
         canMoveBody = false;
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(cam);
+        need.Of(boneS);
+        need.Of(boneIndic);
+        need.Of(stickS);
+        need.Of(mainS);
+        need.Of(jointS);
+        need.Of(target);
+        need.Of(ropeScript);
+        need.Of(tajectS);
+        need.Of(jumpS);
     }
 
     /// <summary>

@@ -10,6 +10,4 @@ public static class BodyState
         rb.IsKinematic = !loose;
         rb.UseGravity = loose;
     }
-
-    public static bool IsLoose(Rigidbody rb) => !rb.IsKinematic;
 }

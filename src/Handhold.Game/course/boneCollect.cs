@@ -1,5 +1,6 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
@@ -9,26 +10,30 @@ namespace Handhold.Game.course;
 /// ruby's root; touching it hides that root (which also ends its contacts, so it is taken once), shows
 /// the ruby marker where the trigger was and plays the money sound.
 /// </summary>
-public sealed class boneCollect : Component
+public sealed class boneCollect : Component, INeedsPartners
 {
-    public const string RubyTag = "ruby";
-
     private UiController? uiScript;
     private playMusic? playM;
 
     protected override void Start()
     {
-        uiScript = Scene.Find("Controller")?.GetComponent<UiController>();
-        playM = Scene.Find("GameSound")?.GetComponent<playMusic>();
+        uiScript = Scene.Find(ObjectNames.Controller)?.GetComponent<UiController>();
+        playM = Scene.Find(ObjectNames.GameSound)?.GetComponent<playMusic>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != RubyTag) return;
+        if (other.Tag != Tags.Ruby) return;
         var ruby = other.Transform.Parent?.GameObject;
         if (ruby is null || !ruby.ActiveInHierarchy) return;
         ruby.SetActive(false);
         Collected(other.Transform.Position);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(uiScript);
+        need.Of(playM);
     }
 
     private void Collected(System.Numerics.Vector3 where)

@@ -12,7 +12,7 @@ namespace Handhold.Game.course;
 /// piece centred on its origin), gives the second piece the level's wall material, and puts the finish
 /// marker just above the finish row. Once, before the first frame.
 /// </summary>
-public sealed class wallSpawner : Component
+public sealed class wallSpawner : Component, INeedsPartners
 {
     public Prefab[] walls = [];
     public Prefab? finish;
@@ -52,7 +52,11 @@ public sealed class wallSpawner : Component
         }
     }
 
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(finish);
+    }
+
     internal GameObject? Walls => mainWall;
-    internal float ScaleY => scaleY;
-    internal float PosY => posY;
 }

@@ -12,7 +12,7 @@ namespace Handhold.Game.course;
 /// level as lost, once; and it is pulled up so that it never lags more than 4 units below the body.
 /// The water's object position is its surface.
 /// </summary>
-public sealed class waterController : Component
+public sealed class waterController : Component, INeedsPartners
 {
     public const float MaxLag = 4f;
 
@@ -26,7 +26,7 @@ public sealed class waterController : Component
 
     protected override void Start()
     {
-        var main = Scene.Find("Controller");
+        var main = Scene.Find(ObjectNames.Controller);
         controller = main?.GetComponent<UiController>();
         waterRb = GetComponent<Rigidbody>();
         speed = 0.2f;
@@ -60,7 +60,12 @@ public sealed class waterController : Component
 
     private void EndLevel() => controller?.EndLevel(LevelEnd.LostToWater);
 
-    internal bool GameStarted => gameStarted;
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(controller);
+        need.Of(waterRb);
+    }
+
     internal bool GameEnded => gameEnded;
     internal int Ends => ends;
     internal GameObject? Human => human;

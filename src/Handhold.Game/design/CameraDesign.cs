@@ -13,14 +13,14 @@ public static class CameraDesign
 {
     public static readonly Vector3 RigStart = new(0.25f, 0.5f, -7f);
 
-    public static void Build(ClimbSceneObjects d)
+    public static void Build(LevelShell d)
     {
-        d.CameraRig.Transform.Position = RigStart;
-        d.CameraRig.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.1f, FarClip = 60f });
-        d.CameraRig.AddComponent(new camController());
+        d.cameraRig.Transform.Position = RigStart;
+        d.camera = d.cameraRig.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.1f, FarClip = 60f });
+        d.cameraRig.AddComponent(new camController());
 
         // Sunlight from above, a little from the left and from behind the camera.
-        var sun = d.Scene.CreateObject("Directional Light");
+        var sun = d.scene.CreateObject("Directional Light");
         Vector3 shine = Vector3.Normalize(new Vector3(0.35f, -0.6f, 0.72f));
         sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(
             Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, shine)), MathF.Acos(Vector3.Dot(Vector3.UnitZ, shine)));

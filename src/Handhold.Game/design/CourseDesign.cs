@@ -5,20 +5,20 @@ namespace Handhold.Game.design;
 /// <summary>The course and its surroundings: the stick generator and the wall spawner on "Controller", and the rising water.</summary>
 public static class CourseDesign
 {
-    public static void Build(ClimbSceneObjects d)
+    public static void Build(LevelShell d)
     {
-        d.Controller.AddComponent(new stickSpawner
+        d.sticks = d.controller.AddComponent(new stickSpawner
         {
             spawnObjs = CourseTemplates.Sticks,
             endSticks = CourseTemplates.EndSticks,
             elevators = CourseTemplates.Elevators,
             rubyn = CourseTemplates.Rubyn,
         });
-        d.Controller.AddComponent(new wallSpawner
+        d.controller.AddComponent(new wallSpawner
         {
             walls = WallTemplates.Walls,
             finish = WallTemplates.Finish,
         });
-        WaterDesign.Build(d);
+        d.water = WaterDesign.Build(d.scene);
     }
 }

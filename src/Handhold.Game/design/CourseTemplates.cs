@@ -3,6 +3,7 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.course;
+using Handhold.Game.core;
 
 namespace Handhold.Game.design;
 
@@ -77,7 +78,7 @@ public static class CourseTemplates
         // The peg grows out of the wall face (z = WallFace) past the wall plane; the grab box covers its front.
         const float length = WallFace + 0.27f;
         const float mid = (WallFace - 0.27f) * 0.5f;
-        Grip(root, "stick", new Vector3(0.32f, 0.32f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
+        Grip(root, Tags.Stick, new Vector3(0.32f, 0.32f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
         Piece(root, "Plate", PrimitiveMesh.Cylinder, plate, new Vector3(0, 0, WallFace - 0.02f),
             new Vector3(shaftDiameter * 2.1f, 0.02f, shaftDiameter * 2.1f), AlongZ);
         Piece(root, "Shaft", PrimitiveMesh.Cylinder, shaft, new Vector3(0, 0, mid),
@@ -98,7 +99,7 @@ public static class CourseTemplates
     {
         const float length = WallFace + 0.27f;
         const float mid = (WallFace - 0.27f) * 0.5f;
-        Grip(root, "stick", new Vector3(0.34f, 0.34f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
+        Grip(root, Tags.Stick, new Vector3(0.34f, 0.34f, GripDepth + 0.05f), new Vector3(0, 0, 0.025f - GripDepth * 0.5f));
         Piece(root, "Plate", PrimitiveMesh.Cylinder, GoldDeep, new Vector3(0, 0, WallFace - 0.02f), new Vector3(0.38f, 0.02f, 0.38f), AlongZ);
         Piece(root, "Shaft", PrimitiveMesh.Cylinder, Gold, new Vector3(0, 0, mid), new Vector3(0.18f, length * 0.5f, 0.18f), AlongZ);
         Piece(root, "Knob", PrimitiveMesh.Sphere, Gold, new Vector3(0, 0, -0.27f), new Vector3(0.26f), Quaternion.Identity);
@@ -121,7 +122,7 @@ public static class CourseTemplates
         track.Transform.LocalRotation = AlongZ;
 
         var rock = root.Scene.CreateObject("Rock", track.Transform);
-        rock.Tag = "elevator";
+        rock.Tag = Tags.Elevator;
         rock.Transform.LocalRotation = Quaternion.Inverse(AlongZ);
         var body = rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         rock.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, GripDepth), Center = new Vector3(0, 0, -GripDepth * 0.5f) });
@@ -136,7 +137,7 @@ public static class CourseTemplates
     private static void RubyGem(GameObject root)
     {
         var gem = root.Scene.CreateObject("Gem", root.Transform);
-        gem.Tag = "ruby";
+        gem.Tag = Tags.Ruby;
         gem.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
         gem.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.28f });
         var diamond = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);

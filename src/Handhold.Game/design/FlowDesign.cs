@@ -1,80 +1,51 @@
 using Handhold.Engine.Physics;
-using Handhold.Engine.Rendering;
 using Handhold.Engine.Ui;
-using Handhold.Game.climbing;
 using Handhold.Game.core;
-using Handhold.Game.course;
 using Handhold.Game.hud;
-using Handhold.Game.level;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Game.design;
 
 /// <summary>
-/// The level's flow on "Controller": touch control, the strength budget and the level's panels, and what the
-/// HUD's controls call: start of play, collect, sound, challenge marker.
+/// The level's flow on "Controller": the level's panels, and what the HUD's controls call: start of play,
+/// collect, sound, challenge marker. The scheme's part of the start of play comes through its interface.
 /// </summary>
 public static class FlowDesign
 {
-    public static void Build(ClimbSceneObjects d)
+    /// <summary>The level flow with the shell's panels; the scheme fills in its marker, hints and strength bar.</summary>
+    public static UiController Flow(HudObjects hud) => new()
     {
-        if (d.Controller.GetComponent<PublicData>() is null) d.Controller.AddComponent(new PublicData());
-        var hud = d.Hud;
-        var rightMarker = d.Scene.Find("RIndic");
+        start = hud.start,
+        play = hud.play,
+        baseUi = hud.baseUi,
+        fail = hud.fail,
+        succes = hud.succes,
+        finish = hud.finish,
+        alert = hud.alert,
+        soundOn = hud.soundOn,
+        soundOff = hud.soundOff,
+        rubyInGame = hud.rubyInGame,
+        pUi = hud.pUi,
+    };
 
-        var ui = d.Controller.AddComponent(new UiController
-        {
-            start = hud?.start,
-            play = hud?.play,
-            baseUi = hud?.baseUi,
-            fail = hud?.fail,
-            succes = hud?.succes,
-            finish = hud?.finish,
-            pullBG = hud?.pullBG,
-            pull = hud?.pull,
-            pullAgain = hud?.pullAgain,
-            alert = hud?.alert,
-            armStrenght = hud?.armStrenght,
-            soundOn = hud?.soundOn,
-            soundOff = hud?.soundOff,
-            RIndic = rightMarker,
-            rubyInGame = hud?.rubyInGame,
-            pUi = hud?.pUi,
-        });
+    public static void Wire(LevelShell shell, IControlScheme scheme)
+    {
+        var ui = shell.ui;
+        var main = shell.main;
+        var water = shell.water;
+        ui.scheme = scheme;
+        shell.hud.pUi.scheme = scheme;
 
-        // Where a body launch is aimed; the finger moves it while the body marker is dragged.
-        var aim = d.Scene.CreateObject("AimPoint");
-        d.Controller.AddComponent(new touchScript
-        {
-            cam = d.CameraRig.GetComponent<Camera>(),
-            target = aim,
-        });
-
-        var strength = d.Controller.AddComponent(new armStrenght { img = hud?.armStrenghtImg });
-
-        if (hud is null) return;
-        var main = d.Controller.GetComponent<mainController>();
-
-        var water = d.Scene.Find("Water")?.GetComponent<waterController>();
-        var actions = hud.actions;
+        var actions = shell.hud.actions;
         actions.startGame = ui.startGame;
         actions.startPlay += () =>
         {
-            main?.setPlayTime();
-            strength.setGamePlay(true);
-            if (water is null) return;
-            if (ui.Scene.Find(Bones.Spine)?.GetComponent<Rigidbody>() is { } spine) water.setBones(spine);
+            main.setPlayTime();
+            scheme.StartPlay();
+            if (main.Spine is { } spine) water.setBones(spine);
             water.setGameStarted();
         };
         actions.setSound = ui.setSound;
         actions.setAlertOff = ui.setAlertOff;
         actions.collectMoney = ui.collectMoney;
-        // No skin market in this scene yet: a button that does nothing is worse than none.
-        if (actions.openMarket is null)
-        {
-            hud.marketButton.GameObject.SetActive(false);
-            var goals = hud.challengeButton.GameObject.GetComponent<UiRect>()!;
-            goals.Position = goals.Position with { X = 0f };
-        }
     }
 }

@@ -7,49 +7,65 @@ using Handhold.Engine.Ui;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 using static Handhold.Game.design.UiKit;
+using Handhold.Game.core;
 
 namespace Handhold.Game.design;
 
 /// <summary>
 /// The level's panels on the portrait canvas, back to front: the top bar (money, level, sound), the start
-/// screen with its base panel, the in-play panel (height bar, strength bar), the tutorial hints, the ruby
-/// marker, and the end panel with its success and failure headers. Shown as a level other than 1 starts;
+/// screen with its base panel, the in-play panel (height bar), the ruby marker, and the end panel with its
+/// success and failure headers; a control scheme adds its own (the limb-drag climb: strength bar, tutorial hints). Shown as a level other than 1 starts;
 /// the level flow changes what shows from there.
 /// </summary>
 public static class HudDesign
 {
-    public static void Build(ClimbSceneObjects d)
+    public static void Build(LevelShell d)
     {
         var atlas = HudSprites.Atlas;
-        var hud = d.Canvas.AddComponent<HudObjects>();
+        var hud = d.canvas.AddComponent<HudObjects>();
         hud.atlas = atlas;
-        d.Hud = hud;
-        var act = hud.actions;
-        if (d.Controller.GetComponent<PublicData>() is null) d.Controller.AddComponent<PublicData>();
-        Action click = () => d.GameSound.GetComponent<playMusic>()?.onClick();
-
+        d.hud = hud;
         BuildSound(d);
-        TopBar(d, hud, atlas, click);
+        var sound = d.sound;
+        Action click = sound.onClick;
+
+        // The start screen lies under the top bar: its shield covers the view but not the sound switch.
         StartScreen(d, hud, atlas, click);
+        TopBar(d, hud, atlas, click);
         PlayPanel(d, hud, atlas);
-        Tutorial(d, hud);
+        // The scheme's own panels go here, over the play panel and under the pop-ups and the end panels.
+        hud.schemeLayer = Layer(d.canvas, "SchemeHud");
         RubyMarker(d, hud, atlas);
         EndPanels(d, hud, atlas, click);
+        SaveWarning(d);
+        d.canvas.AddComponent<UiQuitGuard>();
     }
 
-    private static void BuildSound(ClimbSceneObjects d)
+    /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>
+    private static void SaveWarning(LevelShell d)
     {
-        d.GameSound.AddComponent<AudioSource>();
-        d.GameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby });
+        var layer = Layer(d.canvas, "saveWarning");
+        var plate = Box(layer, "SaveWarningPlate", Top, new(0f, 156f), new(470f, 46f), Red.WithAlpha(0.9f), 23f);
+        plate.Touchable = false;
+        plate.ShadowSize = 8f;
+        Label(plate.GameObject, "Text", "Progress not saved: the disk refuses it", 22f, Center, new(0f, 1f), new(450f, 40f));
+        plate.GameObject.SetActive(false);
+        layer.AddComponent(new UiSaveWarning { warning = plate.GameObject });
     }
 
-    private static void TopBar(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas, Action click)
+    private static void BuildSound(LevelShell d)
     {
-        var bar = Layer(d.Canvas, "TopBar");
+        d.gameSound.AddComponent<AudioSource>();
+        d.sound = d.gameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby });
+    }
+
+    private static void TopBar(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var bar = Layer(d.canvas, "TopBar");
 
         var money = Plate(bar, "Money", TopLeft, new(18f, 26f), new(142f, 54f));
         AtlasIcon(money.GameObject, "RubyIcon", atlas, HudSprites.Ruby, Left, new(6f, 0f), 46f);
-        var moneyText = Label(money.GameObject, "MoneyShow", "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
+        var moneyText = Label(money.GameObject, ObjectNames.MoneyShow, "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
         hud.moneyShow = moneyText.GameObject.AddComponent<UiShowMoney>();
 
         var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));
@@ -78,10 +94,13 @@ public static class HudDesign
         hud.soundOff.SetActive(false);
     }
 
-    private static void StartScreen(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas, Action click)
+    private static void StartScreen(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
     {
-        var start = Layer(d.Canvas, "start");
+        var start = Layer(d.canvas, "start");
         hud.start = start;
+        // Nothing of the climb is touched before PLAY: a press anywhere on the start screen is the UI's.
+        var shield = Box(start, "Shield", Center, Vector2.Zero, Vector2.Zero, Color.Clear);
+        shield.Stretch();
         // Title, Play and hint stack in the upper part of the view so the climber below stays in sight.
         Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 118f), new(520f, 90f));
         Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 204f), new(520f, 40f), Color.Hex(0xF1F5FF));
@@ -100,9 +119,10 @@ public static class HudDesign
         AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
         Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
-        Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        SchemeChoiceDesign.Build(start, click);
 
-        var baseUi = Layer(d.Canvas, "baseUi");
+        var baseUi = Layer(d.canvas, "baseUi");
         hud.baseUi = baseUi;
         hud.marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -30f), new(200f, 84f), Orange, () =>
         {
@@ -131,9 +151,9 @@ public static class HudDesign
         hud.alert.SetActive(false);
     }
 
-    private static void PlayPanel(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas)
+    private static void PlayPanel(LevelShell d, HudObjects hud, SpriteAtlas atlas)
     {
-        var play = Layer(d.Canvas, "play");
+        var play = Layer(d.canvas, "play");
         hud.play = play;
 
         // Height: a tall bar on the left that fills as the higher hand climbs, a knob at the height reached,
@@ -142,7 +162,7 @@ public static class HudDesign
         track.Touchable = false;
         track.OutlineWidth = 2f;
         track.OutlineColor = Color.White.WithAlpha(0.5f);
-        var barGo = d.Scene.CreateObject("ProgressBar", track.Transform);
+        var barGo = d.scene.CreateObject("ProgressBar", track.Transform);
         var bar = barGo.AddComponent<UiImage>();
         bar.Stretch(5f);
         bar.Color = Color.Hex(0x5BE37D);
@@ -164,51 +184,17 @@ public static class HudDesign
         var heightPlate = Plate(play, "HeightPlate", TopLeft, new(20f, 96f), new(128f, 48f));
         var height = Label(heightPlate.GameObject, "height", "0 Ft", 30f, Center, new(0f, 1f), new(124f, 44f));
         hud.height = height;
-        var progress = barGo.AddComponent(new ProgressUi
-        {
-            height = height,
-            LIndic = d.Scene.Find("LIndic")?.GetComponent<Rigidbody>(),
-            RIndic = d.Scene.Find("RIndic")?.GetComponent<Rigidbody>(),
-        });
+        var progress = barGo.AddComponent(new ProgressUi { height = height });
         barGo.AddComponent<HeightUi>();
         hud.pUi = progress;
-
-        // Strength: a draining bar along the bottom.
-        var strength = Plate(play, "armStrenght", Bottom, new(0f, -36f), new(360f, 60f));
-        hud.armStrenght = strength.GameObject;
-        AtlasIcon(strength.GameObject, "Bolt", atlas, HudSprites.Bolt, Left, new(10f, 0f), 44f);
-        var strengthTrack = Box(strength.GameObject, "Track", Left, new(60f, 0f), new(282f, 26f), Color.White.WithAlpha(0.18f), 13f);
-        strengthTrack.Touchable = false;
-        var fill = Box(strengthTrack.GameObject, "Fill", Center, Vector2.Zero, Vector2.Zero, Orange, 13f);
-        fill.Stretch();
-        fill.Touchable = false;
-        fill.Gloss = true;
-        hud.armStrenghtImg = fill;
 
         play.SetActive(false);
     }
 
-    private static void Tutorial(ClimbSceneObjects d, HudObjects hud)
-    {
-        // One line along the bottom, where the strength bar would sit (level 1 hides it): the sticks the
-        // pointer shows are above the climber and stay clear.
-        var bg = Box(d.Canvas, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
-        bg.Touchable = false;
-        bg.ShadowSize = 14f;
-        hud.pullBG = bg.GameObject;
-        var pull = Label(d.Canvas, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f));
-        hud.pull = pull.GameObject;
-        var again = Label(d.Canvas, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f));
-        hud.pullAgain = again.GameObject;
-        hud.pullBG.SetActive(false);
-        hud.pull.SetActive(false);
-        hud.pullAgain.SetActive(false);
-    }
-
-    private static void RubyMarker(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas)
+    private static void RubyMarker(LevelShell d, HudObjects hud, SpriteAtlas atlas)
     {
         // Floats over the spot in the world where a ruby was taken.
-        var marker = Plate(d.Canvas, "rubyInGame", Center, new(0f, -56f), new(104f, 50f));
+        var marker = Plate(d.canvas, "rubyInGame", Center, new(0f, -56f), new(104f, 50f));
         marker.FollowWorld = true;
         marker.Color = Color.White.WithAlpha(0.92f);
         AtlasIcon(marker.GameObject, "Ruby", atlas, HudSprites.Ruby, Left, new(6f, 0f), 40f);
@@ -217,9 +203,9 @@ public static class HudDesign
         hud.rubyInGame.SetActive(false);
     }
 
-    private static void EndPanels(ClimbSceneObjects d, HudObjects hud, SpriteAtlas atlas, Action click)
+    private static void EndPanels(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
     {
-        var finish = Layer(d.Canvas, "finish");
+        var finish = Layer(d.canvas, "finish");
         hud.finish = finish;
         var dim = Box(finish, "Backdrop", Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.07f, 0.14f, 0.55f));
         dim.Stretch();
@@ -237,7 +223,7 @@ public static class HudDesign
         Label(hud.collectButton.GameObject, "Text", "COLLECT", 44f, Center, new(0f, -3f), new(260f, 60f));
         finish.SetActive(false);
 
-        var succes = Layer(d.Canvas, "succes");
+        var succes = Layer(d.canvas, "succes");
         hud.succes = succes;
         var ribbon = Box(succes, "Ribbon", Center, new(0f, -150f), new(460f, 96f), Green, 26f);
         ribbon.Depth = 8f;
@@ -248,20 +234,28 @@ public static class HudDesign
             AtlasIcon(succes, "Star", atlas, HudSprites.Star, Center, new(i * 96f, i == 0 ? -262f : -240f), i == 0 ? 96f : 76f);
         succes.SetActive(false);
 
-        var fail = Layer(d.Canvas, "fail");
+        var fail = Layer(d.canvas, "fail");
         hud.fail = fail;
         var failRibbon = Box(fail, "Ribbon", Center, new(0f, -150f), new(460f, 96f), Red, 26f);
         failRibbon.Depth = 8f;
         failRibbon.ShadowSize = 16f;
         failRibbon.Touchable = false;
-        Label(failRibbon.GameObject, "Text", "YOU FELL!", 46f, Center, new(0f, -2f), new(440f, 60f));
+        var failHeader = Label(failRibbon.GameObject, "Text", "LEVEL LOST", 46f, Center, new(0f, -2f), new(440f, 60f));
         // Under the card: the header reads first, then the advice.
-        Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
+        var failHint = Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
+        fail.AddComponent(new UiShowLevelEnd
+        {
+            header = failHeader,
+            hint = failHint,
+            water = ("WATER GOT YOU!", "Climb faster: the water rises!"),
+            strength = ("ARMS GAVE OUT!", "Grab the next stick sooner!"),
+            fall = ("YOU FELL!", "So close. Keep a hand on a stick!"),
+        });
         fail.SetActive(false);
     }
 
     /// <summary>An icon whose sprite comes from the atlas by name when it first shows.</summary>
-    private static UiImage AtlasIcon(GameObject parent, string name, SpriteAtlas atlas, string sprite, Vector2 anchor, Vector2 position, float size)
+    public static UiImage AtlasIcon(GameObject parent, string name, SpriteAtlas atlas, string sprite, Vector2 anchor, Vector2 position, float size)
     {
         var icon = Icon(parent, name, null, anchor, position, size);
         icon.GameObject.AddComponent(new UseFromSpriteAtlas { atlas = atlas, spriteName = sprite });

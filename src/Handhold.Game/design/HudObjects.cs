@@ -5,9 +5,8 @@ using Handhold.Game.hud;
 namespace Handhold.Game.design;
 
 /// <summary>
-/// The HUD's panels and objects as design values, by the names the level flow, the height bar and the
-/// strength bar use. Sits on "Canvas" so components can take them in Awake
-/// (<c>Scene.Find("Canvas").GetComponent&lt;HudObjects&gt;()</c>); the design also keeps it as ClimbSceneObjects.Hud.
+/// The level shell's HUD panels and objects as design values, by the names the level flow and the height bar
+/// use. Sits on "Canvas", where tests and tools find it; the design keeps it as <see cref="LevelShell.hud"/>.
 /// </summary>
 public sealed class HudObjects : Component
 {
@@ -19,22 +18,16 @@ public sealed class HudObjects : Component
     public GameObject fail = null!;
     public GameObject succes = null!;
     public GameObject finish = null!;
-    public GameObject pullBG = null!;
-    public GameObject pull = null!;
-    public GameObject pullAgain = null!;
     public GameObject alert = null!;
-
-    /// <summary>The arm strength display (shown or hidden as a whole).</summary>
-    public GameObject armStrenght = null!;
-
-    /// <summary>The strength bar's filled image (armStrenght.img).</summary>
-    public UiImage armStrenghtImg = null!;
 
     public GameObject soundOn = null!;
     public GameObject soundOff = null!;
     public GameObject rubyInGame = null!;
 
-    /// <summary>The height bar (armStrenght.pUi), with its filled image, slider and text.</summary>
+    /// <summary>Where a control scheme puts its own panels: over the play panel, under the pop-ups and end panels.</summary>
+    public GameObject schemeLayer = null!;
+
+    /// <summary>The height bar, with its filled image, slider and text.</summary>
     public ProgressUi pUi = null!;
     public UiImage progressImg = null!;
     public UiSlider progressSlider = null!;
@@ -43,6 +36,9 @@ public sealed class HudObjects : Component
     public UiShowMoney moneyShow = null!;
     public UiShowLevel levelShow = null!;
     public UiShowCollectedMoney collectedMoney = null!;
+
+    /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
+    public UiText startHint = null!;
 
     public UiButton playButton = null!;
     public UiButton collectButton = null!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Handhold.Engine.Animation;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
@@ -8,164 +7,117 @@ using Handhold.Game.level;
 namespace Handhold.Game.design;
 
 /// <summary>
-/// The level start: "Controller" gets <see cref="mainController"/> with the 27 character templates, the
-/// tutorial pointer (hidden until level 1 shows it) and the wall materials to choose from.
+/// The level start: "Controller" gets <see cref="mainController"/> with the 27 character templates and the wall
+/// materials to choose from; the control scheme gives it its tutorial pointer.
 /// </summary>
 public static class LevelDesign
 {
-    /// <summary>The tutorial's three moves on level 1's fixed opening: from a hand marker to a stick (world x-y).</summary>
-    public static readonly (string marker, Vector2 to)[] TutorialMoves =
-    [
-        ("RIndic", new(0.55f, 1f)), // phase 1: right hand to the row-1 stick
-        ("LIndic", new(0f, 2f)),    // phase 2: left hand to the row-2 stick
-        ("RIndic", new(0.55f, 3f)), // phase 3: right hand to the row-3 stick
-    ];
-
-    public static void Build(ClimbSceneObjects d)
+    public static void Build(LevelShell d)
     {
-        d.Controller.AddComponent(new mainController
+        d.main = d.controller.AddComponent(new mainController
         {
             objects = Characters.Market(),
-            touchObj = TutorialPointer(d.Scene),
-            cam = d.CameraRig.GetComponent<camController>(),
+            cam = d.cameraRig.GetComponent<camController>(),
             mainWall = WallMaterials(),
         });
     }
 
-    // ---- tutorial pointer ----------------------------------------------------------------------------
-
-    /// <summary>A white pointing hand, fingertip at the object's origin, drawn in front of the markers.</summary>
-    private static GameObject TutorialPointer(Scene scene)
-    {
-        var skin = new Material("pointer") { Color = Color.Hex(0xFFFFFF), Unlit = true };
-        var edge = new Material("pointer edge") { Color = Color.Hex(0x3A4250), Unlit = true };
-        GameObject go = scene.CreateObject("TutorialHand");
-        go.Transform.Position = new Vector3(TutorialMoves[0].to, -0.75f);
-        GameObject hand = scene.CreateObject("hand", go.Transform);
-        // The finger points up-left; the hand hangs below-right of the tip so it never hides the target.
-        hand.Transform.LocalRotation = VectorMath.TurnZ(20f);
-        Part(hand, PrimitiveMesh.Capsule, new(0, -0.09f, 0), new(0.075f, 0.09f, 0.04f), skin);
-        Part(hand, PrimitiveMesh.Capsule, new(0, -0.09f, 0.01f), new(0.095f, 0.105f, 0.03f), edge);
-        Part(hand, PrimitiveMesh.Sphere, new(0.035f, -0.26f, 0), new(0.2f, 0.19f, 0.05f), skin);
-        Part(hand, PrimitiveMesh.Sphere, new(0.035f, -0.26f, 0.01f), new(0.225f, 0.215f, 0.04f), edge);
-        Part(hand, PrimitiveMesh.Cube, new(0.05f, -0.4f, 0), new(0.14f, 0.07f, 0.05f), edge);
-        go.AddComponent(new Animator { Controller = PointerStates() });
-        go.SetActive(false);
-        return go;
-    }
-
-    /// <summary>
-    /// "phase" 1..3 plays that phase's move in a loop: press on the hand marker (where it is when the phase
-    /// begins), glide to the stick, rest, again. Before the first phase the pointer keeps still.
-    /// </summary>
-    private static AnimatorController PointerStates()
-    {
-        const float Press = 0.25f, Glide = 0.9f, Rest = 0.45f, Cycle = Press + Glide + Rest;
-        var c = new AnimatorController().State(new AnimatorState("idle"));
-        for (int i = 0; i < TutorialMoves.Length; i++)
-        {
-            var (marker, to) = TutorialMoves[i];
-            Vector2 from = to;
-            c.State(new AnimatorState("phase" + (i + 1), Cycle, (a, n) =>
-            {
-                float t = n * Cycle;
-                float k = t < Press ? 0f : VectorMath.SmoothStep(0f, 1f, (t - Press) / Glide);
-                var tr = a.Transform;
-                tr.Position = new Vector3(Vector2.Lerp(from, to, k), tr.Position.Z);
-                // A short squeeze at the start reads as a finger pressing on the marker.
-                float squeeze = t < Press ? 1f - 0.15f * MathF.Sin(t / Press * MathF.PI) : 1f;
-                tr.LocalScale = new Vector3(squeeze, squeeze, 1f);
-            })
-            {
-                OnEnter = a =>
-                {
-                    if (a.Scene.Find(marker) is { } m) from = new Vector2(m.Transform.Position.X, m.Transform.Position.Y);
-                },
-            });
-            c.When("phase", i + 1, "phase" + (i + 1));
-        }
-        return c;
-    }
-
-    private static void Part(GameObject parent, PrimitiveMesh mesh, Vector3 local, Vector3 scale, Material mat)
-    {
-        GameObject go = parent.Scene.CreateObject("piece", parent.Transform);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = scale;
-        go.AddComponent(new MeshRenderer { Mesh = mesh, Material = mat });
-    }
-
     // ---- wall materials --------------------------------------------------------------------------------
 
-    private const int TextureSize = 128;
+    // One tile of the wall spans 4.4 × 6.8 units (the level's tiling), about 650 × 1000 pixels in the 540 × 960 view:
+    // the texture keeps that aspect, so a texel is as wide as it is tall, and about one pixel, sharp in fullscreen too.
+    private const int Width = 768, Height = 1152;
+
+    /// <summary>Texels of these textures per texel of the 128-texel design the patterns were drawn on.</summary>
+    private const int K = Width / 128;
 
     private static readonly Lazy<Texture[]> WallTextures = new(() =>
     [
-        new Texture("brick", TextureSize, TextureSize, Brick),
-        new Texture("wood", TextureSize, TextureSize, Planks),
-        new Texture("stone", TextureSize, TextureSize, Stone),
-        new Texture("concrete", TextureSize, TextureSize, Concrete),
+        new Texture("brick", Width, Height, Brick),
+        new Texture("wood", Width, Height, Planks),
+        new Texture("stone", Width, Height, Stone),
+        new Texture("concrete", Width, Height, Concrete),
     ]);
 
-    /// <summary>Fresh materials per scene (the level sets their tiling); the textures are made once.</summary>
+    /// <summary>Fresh materials per scene (the level sets their tiling); the textures are made once, and only the one a
+    /// level draws is ever worked out.</summary>
     private static Material[] WallMaterials() =>
         Array.ConvertAll(WallTextures.Value, t => new Material("wall " + t.Name) { MainTexture = t });
 
     private static Color Brick(int x, int y)
     {
-        const int rows = 8, perRow = 4, mortar = 2;
-        int bh = TextureSize / rows, bw = TextureSize / perRow;
+        const int rows = 8, perRow = 4, mortar = 2 * K;
+        int bh = Height / rows, bw = Width / perRow;
         int row = y / bh;
-        int sx = (x + (row % 2) * bw / 2) % TextureSize;
+        int sx = (x + (row % 2) * bw / 2) % Width;
         int col = sx / bw;
-        if (y % bh < mortar || sx % bw < mortar) return Color.Hex(0xB8B0A4);
-        float v = Hash(col, row, 1) * 0.18f - 0.09f + Noise(x, y, 16, 2) * 0.08f;
+        int ey = y % bh, ex = sx % bw;
+        if (ey < mortar || ex < mortar) return Color.Hex(0xB8B0A4);
+        // A bevel along the brick's edges: lit above and left, shaded below and right.
+        float edge = Math.Min(Math.Min(ey - mortar, bh - 1 - ey), Math.Min(ex - mortar, bw - 1 - ex)) / (float)K;
+        float bevel = edge < 1.5f ? ((ey - mortar < bh - 1 - ey) || (ex - mortar < bw - 1 - ex) ? 0.06f : -0.12f) : 0f;
+        float v = Hash(col, row, 1) * 0.18f - 0.09f + Noise(x, y, 16 * K, 2) * 0.08f + (Hash(x / 2, y / 2, 3) - 0.5f) * 0.05f + bevel;
         return Shade(Color.Hex(0xA4482E), v);
     }
 
     private static Color Planks(int x, int y)
     {
         const int planks = 6;
-        int ph = TextureSize / planks + 1;
+        int ph = Height / planks;
         int plank = y / ph;
-        if (y % ph == 0) return Color.Hex(0x4A2E18);
+        if (y % ph < K) return Color.Hex(0x4A2E18);
         // Grain: stretched noise along the plank, a tone per plank.
-        float grain = Noise(x, y * 8, 32, 3 + plank) * 0.22f + MathF.Sin((y + Noise(x, y, 32, 9) * 6f) * 1.3f) * 0.04f;
+        float grain = Noise(x, y * 8, 32 * K, 3 + plank) * 0.22f + MathF.Sin((y / (float)K + Noise(x, y, 32 * K, 9) * 6f) * 1.3f) * 0.04f;
         float tone = Hash(plank, 0, 4) * 0.16f - 0.08f;
-        var c = Shade(Color.Hex(0xB07A48), grain + tone - 0.1f);
-        int seamX = (int)(Hash(plank, 1, 5) * TextureSize);
-        return x == seamX ? Shade(c, -0.3f) : c;
+        var c = Shade(Color.Hex(0xB07A48), grain + tone - 0.1f + (Hash(x / 2, y / 2, 6) - 0.5f) * 0.03f);
+        int seamX = (int)(Hash(plank, 1, 5) * Width);
+        return Math.Abs(x - seamX) < K / 2 ? Shade(c, -0.3f) : c;
     }
+
+    private const int StoneCell = Width / 4, StoneCellsX = Width / StoneCell, StoneCellsY = Height / StoneCell;
+
+    /// <summary>Each cobble cell's point, inside its cell.</summary>
+    private static readonly Lazy<Vector2[]> StonePoints = new(() =>
+    {
+        var p = new Vector2[StoneCellsX * StoneCellsY];
+        for (int wy = 0; wy < StoneCellsY; wy++)
+            for (int wx = 0; wx < StoneCellsX; wx++)
+                p[wy * StoneCellsX + wx] = new Vector2(0.2f + 0.6f * Hash(wx, wy, 7), 0.2f + 0.6f * Hash(wx, wy, 8)) * StoneCell;
+        return p;
+    });
 
     private static Color Stone(int x, int y)
     {
         // Cobbles: cells of a wrapped point set; the seams are where two cells are nearly equally close.
-        const int cells = 4;
-        int cs = TextureSize / cells;
+        int ox = x / StoneCell, oy = y / StoneCell;
         float best = float.MaxValue, second = float.MaxValue;
         int bestId = 0;
-        for (int gy = -1; gy <= cells; gy++)
-            for (int gx = -1; gx <= cells; gx++)
+        var points = StonePoints.Value;
+        for (int gy = oy - 1; gy <= oy + 1; gy++)
+            for (int gx = ox - 1; gx <= ox + 1; gx++)
             {
-                int wx = (gx + cells) % cells, wy = (gy + cells) % cells;
-                float px = gx * cs + (0.2f + 0.6f * Hash(wx, wy, 7)) * cs;
-                float py = gy * cs + (0.2f + 0.6f * Hash(wx, wy, 8)) * cs;
+                int wx = (gx + StoneCellsX) % StoneCellsX, wy = (gy + StoneCellsY) % StoneCellsY;
+                var local = points[wy * StoneCellsX + wx];
+                float px = gx * StoneCell + local.X, py = gy * StoneCell + local.Y;
                 float dd = (px - x) * (px - x) + (py - y) * (py - y);
-                if (dd < best) { second = best; best = dd; bestId = wy * cells + wx; }
+                if (dd < best) { second = best; best = dd; bestId = wy * StoneCellsX + wx; }
                 else if (dd < second) second = dd;
             }
-        if (MathF.Sqrt(second) - MathF.Sqrt(best) < 2.5f) return Color.Hex(0x4E4A46);
-        float v = Hash(bestId, 0, 11) * 0.2f - 0.1f + Noise(x, y, 16, 12) * 0.12f;
+        float gap = MathF.Sqrt(second) - MathF.Sqrt(best);
+        if (gap < 2.5f * K) return Color.Hex(0x4E4A46);
+        // Rounded stones: darker towards their seams.
+        float rim = gap < 6f * K ? (gap - 6f * K) / (3.5f * K) * 0.1f : 0f;
+        float v = Hash(bestId, 0, 11) * 0.2f - 0.1f + Noise(x, y, 16 * K, 12) * 0.12f + (Hash(x / 2, y / 2, 10) - 0.5f) * 0.06f + rim;
         return Shade(Color.Hex(0x8C8880), v);
     }
 
     private static Color Concrete(int x, int y)
     {
-        const int panel = 64;
-        if (x % panel == 0 || y % panel == 0) return Color.Hex(0x7E7C78);
+        const int panel = 64 * K;
+        if (x % panel < K || y % panel < K) return Color.Hex(0x7E7C78);
         int hx = x % panel - panel / 2, hy = y % panel - panel / 2;
-        if (hx * hx + hy * hy < 9) return Color.Hex(0x5A5854);
-        float v = Noise(x, y, 32, 13) * 0.08f + Noise(x, y, 8, 14) * 0.05f + (Hash(x, y, 15) - 0.5f) * 0.05f;
+        if (hx * hx + hy * hy < 9 * K * K) return Color.Hex(0x5A5854);
+        float v = Noise(x, y, 32 * K, 13) * 0.08f + Noise(x, y, 8 * K, 14) * 0.05f + (Hash(x / 2, y / 2, 15) - 0.5f) * 0.05f;
         return Shade(Color.Hex(0xA8A6A0), v);
     }
 
@@ -180,16 +132,17 @@ public static class LevelDesign
         return ((h ^ (h >> 16)) & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
-    /// <summary>Smooth value noise in −0.5..0.5 with cells of <paramref name="cell"/> pixels, tiling the texture.</summary>
+    /// <summary>Smooth value noise in −0.5..0.5 with cells of <paramref name="cell"/> pixels, tiling the texture
+    /// (<paramref name="cell"/> divides both sides).</summary>
     private static float Noise(int x, int y, int cell, int seed)
     {
-        int n = TextureSize / cell;
+        int nx = Width / cell, ny = Height / cell;
         int cx = x / cell, cy = y / cell;
         float fx = (x % cell) / (float)cell, fy = (y % cell) / (float)cell;
         fx = fx * fx * (3 - 2 * fx);
         fy = fy * fy * (3 - 2 * fy);
-        float a = Hash(cx % n, cy % n, seed), b = Hash((cx + 1) % n, cy % n, seed);
-        float c = Hash(cx % n, (cy + 1) % n, seed), e = Hash((cx + 1) % n, (cy + 1) % n, seed);
+        float a = Hash(cx % nx, cy % ny, seed), b = Hash((cx + 1) % nx, cy % ny, seed);
+        float c = Hash(cx % nx, (cy + 1) % ny, seed), e = Hash((cx + 1) % nx, (cy + 1) % ny, seed);
         return a + (b - a) * fx + (c - a) * fy + (a - b - c + e) * fx * fy - 0.5f;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.course;
 
 namespace Handhold.Game.design;
@@ -17,14 +18,13 @@ public static class WaterDesign
     private static readonly Material Deep = new("WaterDeep") { Color = Color.Hex(0x1D6FB8, 0.55f), Unlit = true };
     private static readonly Material Surface = new("WaterSurface") { Color = Color.Hex(0x5AB4EC, 0.5f), Unlit = true };
 
-    public static GameObject Build(ClimbSceneObjects d)
+    public static waterController Build(Scene scene)
     {
-        var water = d.Scene.CreateObject("Water");
+        var water = scene.CreateObject(ObjectNames.Water);
         water.Transform.Position = new Vector3(0f, StartHeight, 0f);
         water.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         CourseTemplates.Piece(water, "Volume", PrimitiveMesh.Cube, Deep, new Vector3(0f, -10f, -1f), new Vector3(40f, 20f, 4f), Quaternion.Identity);
         CourseTemplates.Piece(water, "Surface", PrimitiveMesh.Cube, Surface, new Vector3(0f, -0.02f, -1f), new Vector3(40f, 0.04f, 4f), Quaternion.Identity);
-        water.AddComponent(new waterController());
-        return water;
+        return water.AddComponent(new waterController());
     }
 }

@@ -3,6 +3,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
+using Handhold.Game.course;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
@@ -12,18 +13,17 @@ namespace Handhold.Game.hud;
 /// The height bar of the in-play panel: follows the higher hand marker as a filled bar, a slider and a
 /// "n Ft" text, and detects the win (nearly at the course's end with a hand holding a stick at or above it).
 /// </summary>
-public class ProgressUi : Component
+public class ProgressUi : Component, INeedsPartners
 {
     private mainController? mainS;
-    private bonesController? bonesS;
     private UiController? uiScript;
     private PublicData? publicD;
     private UiImage? img;
     private UiSlider? slider;
+    private stickSpawner? course;
 
-    /// <summary>Design: the bodies of the left-hand and right-hand markers.</summary>
-    public Rigidbody? LIndic;
-    public Rigidbody? RIndic;
+    /// <summary>Design: the control scheme, whose climb height the bar shows and whose held sticks win the level.</summary>
+    public IControlScheme? scheme;
 
     private float finalPos;
     private float localPos;
@@ -39,21 +39,30 @@ public class ProgressUi : Component
     {
         img = GetComponent<UiImage>();
         slider = GetComponent<UiSlider>();
-        var controller = Scene.Find("Controller");
+        var controller = Scene.Find(ObjectNames.Controller);
         publicD = controller?.GetComponent<PublicData>();
         uiScript = controller?.GetComponent<UiController>();
-        bonesS = controller?.GetComponent<bonesController>();
         mainS = controller?.GetComponent<mainController>();
+        course = controller?.GetComponent<stickSpawner>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
+        // Heights are made once: the first few thousand at the start, so a climb or a flight crossing feet draws
+        // without allocating; those above when first shown, so a tall level does not spell out every height.
+        ftTexts = new string?[(int)lenght + 2];
+        for (int i = 0; i < Math.Min(ftTexts.Length, EagerFeet); i++) ftTexts[i] = FtText(i);
     }
+
+    private string?[] ftTexts = [];
+    private const int EagerFeet = 4096;
+
+    private static string FtText(int ft) => ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
 
     protected override void LateUpdate()
     {
-        if (gameEnd || LIndic is null || RIndic is null) return;
+        if (gameEnd || scheme is null) return;
 
-        localPos = LIndic.Position.Y > RIndic.Position.Y ? LIndic.Position.Y : RIndic.Position.Y;
+        localPos = scheme.ClimbHeight;
         float ratio = localPos / finalPos;
         if (img is not null)
         {
@@ -65,7 +74,7 @@ public class ProgressUi : Component
         if (ft != shownFt && height is not null)
         {
             shownFt = ft;
-            height.Text = ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
+            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] ??= FtText(ft) : FtText(ft);
         }
 
         if (ratio > 0.98f && HoldsStickAtFinish()) Win();
@@ -75,20 +84,30 @@ public class ProgressUi : Component
     public void setFt() => mainS?.setFt(Rounding.HalfEven(localPos));
 
     internal bool getGameEnd() => gameEnd;
-    internal float getLocalPos() => localPos;
-    internal float getFinalPos() => finalPos;
 
-    private bool HoldsStickAtFinish()
-    {
-        if (bonesS is null) return false;
-        if (bonesS.checkLinked(0) && bonesS.getLinkedStick(0) is { } left && left.Transform.Position.Y >= lenght) return true;
-        return bonesS.checkLinked(1) && bonesS.getLinkedStick(1) is { } right && right.Transform.Position.Y >= lenght;
-    }
+    private bool HoldsStickAtFinish() => AtFinish(scheme!.HeldStick(0)) || AtFinish(scheme.HeldStick(1));
+
+    /// <summary>A course stick counts by its row in the layout; anything else held (a lift's handle) by its height.</summary>
+    private bool AtFinish(GameObject? held) =>
+        held is not null && (course is not null && course.Locate(held, out int row, out int slot) && course.Layout.IsGrabStick(row, slot)
+            ? row >= lenght
+            : held.Transform.Position.Y >= lenght);
 
     private void Win()
     {
         uiScript?.EndLevel(LevelEnd.Won);
         gameEnd = true;
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(uiScript);
+        need.Of(publicD);
+        need.Of(scheme);
+        need.Of(img);
+        need.Of(slider);
+        need.Of(height);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

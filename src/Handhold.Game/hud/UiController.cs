@@ -1,6 +1,5 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
-using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
@@ -11,7 +10,7 @@ namespace Handhold.Game.hud;
 /// The level as the player sees it: panels at the start, tutorial hints, sound icons, the challenge marker,
 /// the ruby pop-up, and the end of the level with its challenge bookkeeping, pay-out and reload.
 /// </summary>
-public class UiController : Component
+public class UiController : Component, INeedsPartners
 {
     private mainController? mainS;
     public GameObject? start;
@@ -33,24 +32,22 @@ public class UiController : Component
 
     /// <summary>Design: the height bar, which records the height reached when the level ends.</summary>
     public ProgressUi? pUi;
-    private touchScript? touchS;
+    /// <summary>Design: the control scheme, which stops touch when the level ends.</summary>
+    public IControlScheme? scheme;
     private bool rubyUiCount;
     private float time;
     private bool gameFinish;
     private bool gameWin;
     private int elevatorTouched;
     private bool newChallange;
+    private LevelEnd? levelEnd;
 
     /// <summary>How long the ruby marker stays up after a pick-up.</summary>
     public const float RubyMarkerSeconds = 0.7f;
 
-    /// <summary>The scene design reloaded for the next level.</summary>
-    public const int GameSceneIndex = 0;
-
     protected override void Start()
     {
         mainS = GetComponent<mainController>();
-        touchS = GetComponent<touchScript>();
         pData = GetComponent<PublicData>();
         if (pData is null) return;
 
@@ -115,11 +112,14 @@ public class UiController : Component
         time = Scene.Time.Now + RubyMarkerSeconds;
     }
 
-    public void encElevator() => elevatorTouched++;
+    public void encElevator() => elevatorTouched = Tally.Add(elevatorTouched, 1);
 
     public bool getGameWin() => gameWin;
 
     public bool getGameFinish() => gameFinish;
+
+    /// <summary>How the level ended, once <see cref="EndLevel"/> has ended it; null before.</summary>
+    public LevelEnd? getLevelEnd() => levelEnd;
 
     /// <summary>
     /// The one way a level ends, from the win check, the water and the strength budget. The height reached
@@ -131,17 +131,18 @@ public class UiController : Component
         // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
         // after a loss would pay the win reward.
         if (gameFinish) return;
+        levelEnd = end;
         pUi?.setFt();
         if (end == LevelEnd.Won)
         {
-            touchS?.setGameEnd();
+            scheme?.StopTouch();
             endGame(true);
             mainS?.winReward();
         }
         else
         {
             endGame(false);
-            touchS?.setGameEnd();
+            scheme?.StopTouch();
         }
     }
 
@@ -178,11 +179,11 @@ public class UiController : Component
                     break;
                 case { Kind: ChallengeKind.PlayTime } ch:
                 {
-                    float total = timePlayed + minutes;
+                    float total = Tally.Add(timePlayed, minutes);
                     if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, Rounding.HalfEven(total));
-                        stats.timePlayed += minutes;
+                        stats.timePlayed = Tally.Add(stats.timePlayed, minutes);
                     }
                     else
                     {
@@ -194,11 +195,11 @@ public class UiController : Component
                 }
                 case { Kind: ChallengeKind.Elevators } ch:
                 {
-                    int total = elevatorCount + elevatorTouched;
+                    int total = Tally.Add(elevatorCount, elevatorTouched);
                     if (total < ch.Threshold)
                     {
                         data.setProgress(c - 1, total);
-                        stats.elevatorCount += elevatorTouched;
+                        stats.elevatorCount = Tally.Add(stats.elevatorCount, elevatorTouched);
                     }
                     else
                     {
@@ -265,7 +266,7 @@ public class UiController : Component
         var stats = data.stats!;
         int rubies = mainS?.getCollectedRubies() ?? 0;
         int c = stats.localChallange;
-        int total = stats.rubyCount + rubies;
+        int total = Tally.Add(stats.rubyCount, rubies);
 
         if (Challenges.Current(c) is { Kind: ChallengeKind.Rubies } ch)
         {
@@ -275,7 +276,7 @@ public class UiController : Component
                 if (total < limit)
                 {
                     data.setProgress(c - 1, total);
-                    stats.rubyCount += rubies;
+                    stats.rubyCount = Tally.Add(stats.rubyCount, rubies);
                 }
                 else
                 {
@@ -292,9 +293,10 @@ public class UiController : Component
             }
         }
 
-        data.money += mainS?.getLocalMoney() ?? 0;
+        data.money = Tally.Add(data.money, mainS?.getLocalMoney() ?? 0);
         data.SavingData();
-        Scene.LoadScene(GameSceneIndex);
+        // The next level is the same scene built anew, whichever scheme's scene this is.
+        Scene.LoadScene(Scene.LoadedIndex);
     }
 
     private void CompleteAndMark(GetData data, int c)
@@ -311,4 +313,27 @@ public class UiController : Component
     }
 
     private static void Show(GameObject? panel, bool visible) => panel?.SetActive(visible);
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(mainS);
+        need.Of(pData);
+        need.Of(scheme);
+        need.Of(pUi);
+        need.Of(start);
+        need.Of(play);
+        need.Of(baseUi);
+        need.Of(fail);
+        need.Of(succes);
+        need.Of(finish);
+        need.Of(pullBG);
+        need.Of(pull);
+        need.Of(pullAgain);
+        need.Of(alert);
+        need.Of(armStrenght);
+        need.Of(soundOn);
+        need.Of(soundOff);
+        need.Of(RIndic);
+        need.Of(rubyInGame);
+    }
 }

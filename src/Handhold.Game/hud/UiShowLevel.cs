@@ -1,21 +1,28 @@
 using System.Globalization;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Engine.Ui;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.hud;
 
 /// <summary>Shows "Level n" on its own text.</summary>
-public class UiShowLevel : Component
+public class UiShowLevel : Component, INeedsPartners
 {
     private PublicData? pData;
     private UiText? text;
 
     protected override void Start()
     {
-        pData = Scene.Find("Controller")?.GetComponent<PublicData>();
+        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
         text = GetComponent<UiText>();
         if (text is not null && pData is not null)
             text.Text = "Level " + pData.getLevel().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(pData);
+        need.Of(text);
     }
 }

@@ -1,19 +1,20 @@
 using System.Globalization;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Engine.Ui;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.hud;
 
 /// <summary>Shows the player's money on its own text; on the object named "MoneyShow".</summary>
-public class UiShowMoney : Component
+public class UiShowMoney : Component, INeedsPartners
 {
     private PublicData? pData;
     private UiText? text;
 
     protected override void Start()
     {
-        pData = Scene.Find("Controller")?.GetComponent<PublicData>();
+        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
         text = GetComponent<UiText>();
         show();
     }
@@ -28,5 +29,11 @@ public class UiShowMoney : Component
     private void show()
     {
         if (text is not null && pData is not null) text.Text = pData.getMoney().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(pData);
+        need.Of(text);
     }
 }

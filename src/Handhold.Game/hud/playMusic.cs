@@ -1,12 +1,13 @@
 using Handhold.Engine.Audio;
 using Handhold.Engine.Scene;
+using Handhold.Game.core;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.hud;
 
 /// <summary>The game's three sound effects on one audio source, each only while the sound switch is on;
 /// on the object named "GameSound". A new effect cuts the previous one off.</summary>
-public class playMusic : Component
+public class playMusic : Component, INeedsPartners
 {
     private PublicData? pData;
     private AudioSource? source;
@@ -18,7 +19,7 @@ public class playMusic : Component
     protected override void Awake()
     {
         source = GetComponent<AudioSource>();
-        pData = Scene.Find("Controller")?.GetComponent<PublicData>();
+        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
     }
 
     public void onClick() => play(click);
@@ -32,5 +33,11 @@ public class playMusic : Component
         if (pData is null || !pData.getSound() || source is null || clip is null) return;
         source.Clip = clip;
         source.Play();
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(pData);
+        need.Of(source);
     }
 }

@@ -16,7 +16,7 @@ namespace Handhold.Game.level;
 /// the frame rate, picks and scales the wall material and starts the tutorial on level 1. Afterwards it
 /// keeps the camera on the character and holds the level's tallies.
 /// </summary>
-public class mainController : Component
+public class mainController : Component, INeedsPartners
 {
     /// <summary>The character templates of one market path, by character index.</summary>
     public class objs
@@ -32,6 +32,9 @@ public class mainController : Component
     private Rigidbody? head, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR, spine;
     private GameObject[] bones = [];
     private jointController? jointS;
+    private armLink? armS;
+    private jumpController? jumpS;
+    private trajectoryPath? trajS;
     private bonesIndicator? bonesIndic;
     private UiController? uiScript;
     public camController? cam;
@@ -49,12 +52,19 @@ public class mainController : Component
     public bool phase1, phase2, phase3;
     private float playTime;
 
+    /// <summary>Design: the control scheme's own hand-out of a freshly spawned character (the limb-drag scheme's
+    /// components beside this one get theirs above), called after every spawn with the character.</summary>
+    public Action<GameObject>? characterSpawned;
+
     /// <summary>Distance the camera closes per rendered frame, unscaled by frame time.</summary>
     public const float CamFollow = 0.042f;
 
     protected override void Awake()
     {
+        jumpS = GetComponent<jumpController>();
+        trajS = GetComponent<trajectoryPath>();
         jointS = GetComponent<jointController>();
+        armS = GetComponent<armLink>();
         boneS = GetComponent<bonesController>();
         bonesIndic = GetComponent<bonesIndicator>();
         spawnSelectedObj();
@@ -62,13 +72,13 @@ public class mainController : Component
         Scene.Render.VSyncCount = 0;
         uiScript = GetComponent<UiController>();
         // Taken once, so a later re-spawn keeps the framing.
-        CamDiff = boneS!.getBonePos(Limb.Body) - cam!.Transform.Position;
+        CamDiff = spine!.Transform.Position - cam!.Transform.Position;
         data.LoadData();
         if (data.level == 1)
         {
             phase1 = true;
-            touchObj!.SetActive(true);
-            anim = touchObj.GetComponent<Animator>();
+            touchObj?.SetActive(true);
+            anim = touchObj?.GetComponent<Animator>();
             anim?.SetInteger("phase", 1);
             setAnim(1, true);
         }
@@ -84,14 +94,14 @@ public class mainController : Component
         data.LoadData();
         Prefab template = objects[data.selectedPath].obj[data.selected];
         globalObject = Scene.Instantiate(template);
-        globalObject.Name = "Human";
+        globalObject.Name = ObjectNames.Human;
         reloadBones();
         if (first)
         {
             // A market re-spawn: the left hand goes back on the stick the last character held.
-            boneS!.setLinkedStick(0, linkedStick);
-            boneS.setRagdollEffect(armL, false);
-            boneS.setArmPosStick(0, Vector3.Zero, true, false);
+            boneS?.setLinkedStick(0, linkedStick);
+            boneS?.setRagdollEffect(armL, false);
+            boneS?.setArmPosStick(0, Vector3.Zero, true, false);
         }
         first = true;
     }
@@ -107,9 +117,13 @@ public class mainController : Component
         foreArmR = Body(Bones.ForeArmR);
         upperArmL = Body(Bones.UpperArmL);
         upperArmR = Body(Bones.UpperArmR);
+        jumpS?.setBones(bones, spine!);
+        trajS?.setBones(head!);
         jointS?.setBones(spine!, upperArmL!, foreArmL!, upperArmR!, foreArmR!);
+        armS?.setBones(armL!, armR!);
         boneS?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
         bonesIndic?.setBones(spine!, armL!, armR!);
+        characterSpawned?.Invoke(globalObject!);
     }
 
     /// <summary>What the last look-up found, for checks from outside the scene.</summary>
@@ -118,6 +132,9 @@ public class mainController : Component
         (globalObject, bones, head, spine, armL, armR, foreArmL, foreArmR, upperArmL, upperArmR);
 
     internal Animator? Anim => anim;
+
+    /// <summary>The spine of the character now in the scene: the body the water watches.</summary>
+    internal Rigidbody? Spine => spine;
 
     private Rigidbody? Body(string name) => Scene.Find(name)?.GetComponent<Rigidbody>();
 
@@ -171,11 +188,11 @@ public class mainController : Component
 
     public void encraseMoney()
     {
-        localMoney++;
-        collectedRubies++;
+        localMoney = Tally.Add(localMoney, 1);
+        collectedRubies = Tally.Add(collectedRubies, 1);
     }
 
-    public void winReward() => localMoney += 15;
+    public void winReward() => localMoney = Tally.Add(localMoney, 15);
 
     public int getLocalMoney() => localMoney;
 
@@ -190,6 +207,15 @@ public class mainController : Component
     public float getPlayTime() => playTime;
 
     public void setCamCanMove(bool val) => canCamMove = val;
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(cam);
+        need.Of(uiScript);
+        need.Of(touchObj);
+        need.Of(globalObject);
+        need.Of(spine);
+    }
 
     protected override void LateUpdate()
     {

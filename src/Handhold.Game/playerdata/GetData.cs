@@ -11,7 +11,6 @@ public sealed class GetData
 {
     public Challange? head;
     public ChallangeStats? stats;
-    private FileStream? streams;
     public int money;
     public int level;
     public bool sound;
@@ -22,28 +21,42 @@ public sealed class GetData
     public int selectedPath;
 
     /// <summary>
-    /// Refreshes every field from the save file. A missing or empty file gets the first-run defaults, written
-    /// at once; so does an unreadable one, after it has been moved aside so that nothing is lost.
+    /// Refreshes every field: from the record this process could not save yet if there is one, else from the
+    /// save file. A missing or empty file gets the first-run defaults, written at once; so does an unreadable
+    /// one, after it has been moved aside so that nothing is lost. What cannot be read or moved aside (a pipe,
+    /// a folder, a file without read permission) is left where it is: the game plays on defaults kept in
+    /// memory and never writes over it. Failures to write are kept and logged, never thrown.
     /// </summary>
     public void LoadData()
     {
-        string path = SaveData.FilePath;
+        if (SaveData.PendingRecord() is nData kept)
+        {
+            Take(kept);
+            return;
+        }
+        string path;
+        try
+        {
+            path = SaveData.FilePath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetDefaults();
+            SaveData.Keep(SaveData.PendingKey(), ToRecord(), e.Message, blocked: false);
+            return;
+        }
+
         SaveFileState state;
         nData? record = null;
         string? problem = null;
         try
         {
-            streams = SaveData.Open(path);
-            state = SaveData.Read(streams, out record, out problem);
+            state = SaveData.Read(path, out record, out problem);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            state = SaveFileState.Missing;
-        }
-        finally
-        {
-            streams?.Dispose();
-            streams = null;
+            state = SaveFileState.NotAFile;
+            problem = $"it cannot be read: {e.Message}";
         }
 
         if (state == SaveFileState.Readable)
@@ -51,13 +64,33 @@ public sealed class GetData
             Take(record!);
             return;
         }
-        if (state == SaveFileState.Unreadable)
-            SaveData.MoveAside(path, problem!);
+        if (state == SaveFileState.Unreadable && !TryMoveAside(path, ref problem))
+            state = SaveFileState.NotAFile;
         SetDefaults();
-        SaveData.Save(this);
+        if (state == SaveFileState.NotAFile)
+            SaveData.Keep(SaveData.PendingKey(), ToRecord(), problem!, blocked: true);
+        else
+            SaveData.Save(this);
     }
 
+    private static bool TryMoveAside(string path, ref string? problem)
+    {
+        try
+        {
+            SaveData.MoveAside(path, problem!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read ({problem}) nor moved aside ({e.Message})";
+            return false;
+        }
+    }
+
+    /// <summary>Saves the whole copy; a failed write keeps it in memory as the record every load finds (see <see cref="SaveData.Save"/>).</summary>
     public void SavingData() => SaveData.Save(this);
+
+    internal nData ToRecord() => new(money, level, vibration, sound, own, dispon, selected, selectedPath, head, stats);
 
     public void addNode(int i, int w, int s, int p)
     {

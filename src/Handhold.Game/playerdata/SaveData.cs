@@ -1,5 +1,5 @@
+using System.Collections.Concurrent;
 using System.Buffers;
-using System.Globalization;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Storage;
 
@@ -12,9 +12,16 @@ public enum SaveFileState
     Empty,
     Readable,
     Unreadable,
+
+    /// <summary>A folder, a named pipe, a device: never opened for reading, never written over.</summary>
+    NotAFile,
 }
 
-/// <summary>Writes and reads the save file "game2" in the persistent data directory.</summary>
+/// <summary>
+/// Writes and reads the save file "game2" in the persistent data directory. A save that cannot be written
+/// (a full disk, a read-only folder) does not end the game: the record is kept as this process's pending
+/// record, which every later load prefers over the file, and every later save tries the file again.
+/// </summary>
 public static class SaveData
 {
     public const string FileName = "game2";
@@ -22,25 +29,91 @@ public static class SaveData
     /// <summary>The save file's path for the current data directory.</summary>
     public static string FilePath => Path.Combine(PersistentData.Directory, FileName);
 
+    /// <summary>Records not yet on disk, by the path they belong at (tests run scenes on several data folders at once).</summary>
+    private static readonly ConcurrentDictionary<string, Pending> pending = new(StringComparer.Ordinal);
+
+    /// <param name="Blocked">The path holds something that must not be written over (unreadable, or not a file): no retries.</param>
+    private sealed record Pending(nData Record, string Problem, bool Blocked);
+
     /// <summary>
-    /// Writes <paramref name="data"/> as the file's whole content. The bytes go to a temporary file beside
-    /// the save, are flushed to disk, and the temporary file is renamed over the save, so a failed or
-    /// interrupted write leaves the previous save whole. A failure throws (IOException,
-    /// UnauthorizedAccessException, or ArgumentException for a record unfit to save); it never passes silently.
+    /// Writes <paramref name="data"/> as the file's whole content (see <see cref="AtomicFile"/>: a failed or
+    /// interrupted write leaves the previous save whole). True when it is on disk; false when the file could
+    /// not be written, the record then being kept as the pending one and the failure logged. A record unfit
+    /// to save throws ArgumentException.
     /// </summary>
-    public static void Save(GetData data)
+    public static bool Save(GetData data)
     {
-        var record = new nData(data.money, data.level, data.vibration, data.sound, data.own, data.dispon,
-            data.selected, data.selectedPath, data.head, data.stats);
-        WriteAtomically(FilePath, SaveFile.Encode(record));
+        nData record = data.ToRecord();
+        byte[] bytes = SaveFile.Encode(record);
+        string path = PendingKey();
+        if (pending.TryGetValue(path, out var kept) && kept.Blocked)
+        {
+            pending[path] = kept with { Record = record.DeepCopy() };
+            return false;
+        }
+        try
+        {
+            WriteAtomically(FilePath, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Keep(path, record, e.Message, blocked: false);
+            return false;
+        }
+        if (pending.TryRemove(path, out _))
+            Log.Info($"save: {path} is written again; the progress kept in memory is on disk now");
+        return true;
     }
 
-    /// <summary>The record in the save file; nothing when there is no file or it is not a readable record.</summary>
-    public static nData? Load() => Read(FilePath, out nData? record, out _) == SaveFileState.Readable ? record : null;
+    /// <summary>True while the save at <paramref name="path"/> could not be written and the progress lives only in memory.</summary>
+    public static bool IsFailing(string path) => pending.ContainsKey(path);
 
-    /// <summary>Reads the file at <paramref name="path"/> without changing it. I/O errors other than absence are thrown.</summary>
+    /// <summary>Why the save at <paramref name="path"/> is failing, or null.</summary>
+    public static string? FailureOf(string path) => pending.TryGetValue(path, out var p) ? p.Problem : null;
+
+    /// <summary>The save path that <see cref="IsFailing"/> takes, for the current data directory; made without touching the disk.</summary>
+    public static string PendingKey() => Path.Combine(PersistentData.Location, FileName);
+
+    /// <summary>A copy of the record not yet on disk for the current data directory, or null.</summary>
+    internal static nData? PendingRecord() => pending.TryGetValue(PendingKey(), out var p) ? p.Record.DeepCopy() : null;
+
+    /// <summary>Keeps <paramref name="record"/> in memory as the save; <paramref name="blocked"/>: the file is never written this run.</summary>
+    internal static void Keep(string path, nData record, string problem, bool blocked)
+    {
+        bool first = !pending.ContainsKey(path);
+        pending[path] = new Pending(record.DeepCopy(), problem, blocked);
+        if (first)
+            Log.Error(blocked
+                ? $"save: {path} is left as it is ({problem}); this run plays on a record kept in memory, not saved"
+                : $"save: {path} cannot be written ({problem}); the progress is kept in memory and saved again at the next chance");
+        else if (!blocked)
+            Log.Info($"save: {path} still cannot be written ({problem})");
+    }
+
+    /// <summary>Forgets the pending record of the current data directory (a test's fresh start).</summary>
+    internal static void ForgetPending() => pending.TryRemove(PendingKey(), out _);
+
+    /// <summary>The record that loading finds: the pending one, else the file's; nothing when there is neither.</summary>
+    public static nData? Load() =>
+        PendingRecord() ?? (Read(FilePath, out nData? record, out _) == SaveFileState.Readable ? record : null);
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/> without changing it (and without opening anything but a
+    /// regular file). I/O errors other than absence are thrown.
+    /// </summary>
     public static SaveFileState Read(string path, out nData? record, out string? problem)
     {
+        record = null;
+        problem = null;
+        switch (AtomicFile.Kind(path))
+        {
+            case FileKind.Missing:
+                return SaveFileState.Missing;
+            case FileKind.Directory:
+            case FileKind.Special:
+                problem = AtomicFile.Kind(path) == FileKind.Directory ? "it is a folder, not a file" : "it is not a regular file (a pipe or a device)";
+                return SaveFileState.NotAFile;
+        }
         FileStream file;
         try
         {
@@ -48,8 +121,6 @@ public static class SaveData
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            record = null;
-            problem = null;
             return SaveFileState.Missing;
         }
         using (file)
@@ -113,41 +184,10 @@ public static class SaveData
     /// <summary>Moves an unreadable save aside as "game2.corrupt-&lt;UTC time&gt;" and logs it; returns the new path.</summary>
     internal static string MoveAside(string path, string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, aside);
+        string aside = AtomicFile.SetAside(path);
         Log.Error($"save file {path} could not be read ({problem}); moved it to {Path.GetFileName(aside)} and started from the first-run defaults");
         return aside;
     }
 
-    internal static void WriteAtomically(string path, byte[] bytes)
-    {
-        string temp = path + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string temp)
-    {
-        try
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    internal static void WriteAtomically(string path, byte[] bytes) => AtomicFile.Write(path, bytes);
 }

@@ -103,6 +103,47 @@ public class InputRecordingTests
         Assert.Equal(new PointerEvent(7, PointerEventKind.Press, new Vector2(15, 0)), r.Events[0]);
     }
 
+    [Fact]
+    public void Keys_wheel_turns_and_the_scene_round_trip_and_replay_between_pointer_events()
+    {
+        var catalog = new SceneCatalog().Add(0, s => s.CreateObject("probe").AddComponent<KeyProbe>());
+        var original = new HeadlessHost(catalog).Load();
+        var recording = original.StartRecording(sceneName: "climb");
+        original.Press(5, 5);
+        original.Key(Engine.Input.InputKey.PageDown);
+        original.Step();
+        original.Wheel(-1.5f);
+        original.Key(Engine.Input.InputKey.Left);
+        original.Key(Engine.Input.InputKey.Up);
+        original.Release();
+        original.Step(2);
+
+        var text = new StringWriter();
+        recording.Write(text);
+        Assert.Contains("scene climb\n0 dt", text.ToString());
+        Assert.Contains("0 press 5 5\n0 key pagedown\n1 dt", text.ToString());
+        var read = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal("climb", read.Scene);
+        Assert.Equal(recording.Events, read.Events);
+
+        var replayed = new HeadlessHost(catalog).Load();
+        replayed.Play(read);
+        replayed.Step(3);
+        Assert.Equal(["PageDown 0", "Left Up -1.5", " 0"], replayed.Scene.FindComponent<KeyProbe>()!.Frames);
+        Assert.Equal(original.Scene.FindComponent<KeyProbe>()!.Frames, replayed.Scene.FindComponent<KeyProbe>()!.Frames);
+    }
+
+    private sealed class KeyProbe : Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void Update()
+        {
+            var keys = Enum.GetValues<Engine.Input.InputKey>().Where(Scene.Input.KeyPressed);
+            Frames.Add(FormattableString.Invariant($"{string.Join(' ', keys)} {Scene.Input.Wheel}"));
+        }
+    }
+
     [Theory]
     [InlineData("", "does not start")]
     [InlineData("0 press 1 2\n", "does not start")]
@@ -122,10 +163,68 @@ public class InputRecordingTests
     [InlineData("# handhold input 1\n1 dt 0.016\n", "line 2")]
     [InlineData("# handhold input 1\n0 dt 0.016\n0 dt 0.02\n", "line 3")]
     [InlineData("# handhold input 1\n0 dt -0.01\n", "line 2")]
+    [InlineData("# handhold input 1\n0 key tab\n", "line 2")]
+    [InlineData("# handhold input 1\n0 key\n", "line 2")]
+    [InlineData("# handhold input 1\n0 wheel NaN\n", "line 2")]
+    [InlineData("# handhold input 1\n5 key escape\n4 wheel 1\n", "line 3")]
+    [InlineData("# handhold input 1\nscene climb launch\n", "line 2")]
+    [InlineData("# handhold input 1\nscene cl/imb\n", "line 2")]
+    [InlineData("# handhold input 1\n0 key escape\nscene climb\n", "line 3")]
+    [InlineData("# handhold input 1\n0 press 1\u00005 2\n", "line 2: the character U+0000")]
+    [InlineData("# handhold input 1\n0\u0000 press 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\n215999 press 1 2\n216000 release 1 2\n", "line 3: frame 216000 is past the last frame")]
+    [InlineData("# handhold input 1\n99999999999 press 1 2\n", "line 2: frame 99999999999 is past")]
+    [InlineData("# handhold input 1\n9223372036854775807 press 1 2\n", "line 2")]
+    [InlineData("# handhold input 1\n0 press 1e5x 2\n", "line 2")]
     public void Malformed_recordings_are_refused_with_the_line_at_fault(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
         Assert.Contains(expected, e.Message);
+    }
+
+    public static TheoryData<string> OutOfBoundsFiles => new(["over 16 MB", "a line of 100 KB", "a byte outside ASCII", "a NUL byte"]);
+
+    [Theory]
+    [MemberData(nameof(OutOfBoundsFiles))]
+    public void A_file_out_of_bounds_is_refused_before_it_is_parsed_in_bounded_memory(string what)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"handhold-rec-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using (var f = new FileStream(path, FileMode.CreateNew))
+            {
+                f.Write("# handhold input 1\n0 press 1 2\n"u8);
+                switch (what)
+                {
+                    case "over 16 MB": f.SetLength(InputRecording.MaxFileBytes + 1); break; // sparse: nothing to read
+                    case "a line of 100 KB": f.Write(System.Text.Encoding.ASCII.GetBytes("# " + new string('x', 100_000) + "\n")); break;
+                    case "a byte outside ASCII": f.Write("# caf\u00e9\n"u8); break;
+                    case "a NUL byte": f.Write("1 move 3\u00004 5\n"u8); break;
+                }
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.Throws<FormatException>(() => InputRecording.Load(path));
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
+            Assert.Contains(what switch { "over 16 MB" => "longer than 16 MB", "a line of 100 KB" => "line 3: longer than 256", _ => "line 3: the byte 0x" }, e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_recording_stops_growing_where_a_replay_could_no_longer_read_it()
+    {
+        var r = new InputRecording();
+        r.Add(InputRecording.MaxFrames - 1, PointerEventKind.Press, Vector2.Zero);
+        Assert.False(r.Full);
+        r.Add(InputRecording.MaxFrames, PointerEventKind.Release, Vector2.Zero);
+        Assert.True(r.Full);
+        Assert.Equal(InputRecording.MaxFrames, r.FrameSpan);
+        var text = new StringWriter();
+        r.Write(text);
+        Assert.Equal(InputRecording.MaxFrames, InputRecording.Read(new StringReader(text.ToString())).FrameSpan);
     }
 
     /// <summary>Notes the frame time and the pointer of each frame, and a timer that follows the frame times.</summary>

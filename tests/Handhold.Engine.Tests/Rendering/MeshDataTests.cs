@@ -5,21 +5,25 @@ namespace Handhold.Engine.Tests.Rendering;
 
 public class MeshDataTests
 {
-    public static TheoryData<PrimitiveMesh, float, float, float> Sizes => new()
+    public static TheoryData<PrimitiveMesh, bool, float, float, float> Sizes => new()
     {
-        // documented unit sizes: full extent along x, y, z
-        { PrimitiveMesh.Cube, 1f, 1f, 1f },
-        { PrimitiveMesh.Sphere, 1f, 1f, 1f },
-        { PrimitiveMesh.Capsule, 1f, 2f, 1f },
-        { PrimitiveMesh.Cylinder, 1f, 2f, 1f },
-        { PrimitiveMesh.Quad, 1f, 1f, 0f },
+        // documented unit sizes: full extent along x, y, z; the coarse forms drawn for small round shapes keep them
+        { PrimitiveMesh.Cube, false, 1f, 1f, 1f },
+        { PrimitiveMesh.Sphere, false, 1f, 1f, 1f },
+        { PrimitiveMesh.Sphere, true, 1f, 1f, 1f },
+        { PrimitiveMesh.Capsule, false, 1f, 2f, 1f },
+        { PrimitiveMesh.Capsule, true, 1f, 2f, 1f },
+        { PrimitiveMesh.Cylinder, false, 1f, 2f, 1f },
+        { PrimitiveMesh.Cylinder, true, 1f, 2f, 1f },
+        { PrimitiveMesh.Quad, false, 1f, 1f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Primitives_have_their_unit_size_unit_normals_and_outward_faces(PrimitiveMesh kind, float sx, float sy, float sz)
+    public void Primitives_have_their_unit_size_unit_normals_and_outward_faces(PrimitiveMesh kind, bool coarse, float sx, float sy, float sz)
     {
-        var mesh = MeshData.Build(kind);
+        var mesh = MeshData.Build(kind, coarse);
+        if (coarse) Assert.True(mesh.Positions.Length * 5 < MeshData.Build(kind).Positions.Length * 3, $"coarse {kind} is not coarser");
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }

@@ -163,4 +163,34 @@ public class LifecycleTests
         Assert.NotSame(before, host.Scene.Find("root"));
         Assert.Single(host.Scene.Objects);
     }
+
+    private sealed class ShowsLate : Component
+    {
+        public GameObject? panel;
+        protected internal override void LateUpdate() => panel?.SetActive(true);
+    }
+
+    /// <summary>The host draws after the frame: a panel shown in LateUpdate, and a scene reloaded at the frame's end,
+    /// must have started by then (a sprite or a text set up in Start would otherwise show its blank first).</summary>
+    [Fact]
+    public void WhatAFrameShowsHasStartedWhenTheFrameReturns()
+    {
+        Probe? panelProbe = null, rootProbe = null;
+        var host = new HeadlessHost(new SceneCatalog().Add(0, s =>
+        {
+            var panel = s.CreateObject("panel");
+            panel.SetActive(false);
+            panelProbe = panel.AddComponent(new Probe());
+            s.CreateObject("flow").AddComponent(new ShowsLate { panel = panel });
+            rootProbe = s.CreateObject("root").AddComponent(new Probe());
+        }), frameTime: 0.02f).Load();
+        host.Step(1);
+        Assert.True(panelProbe!.Started, "a panel shown in LateUpdate has not started");
+
+        host.Scene.LoadScene(0);
+        var before = rootProbe;
+        host.Step(1);
+        Assert.NotSame(before, rootProbe);
+        Assert.True(rootProbe!.Started, "the reloaded scene has not started");
+    }
 }

@@ -164,21 +164,22 @@ public class BonesControllerTests
     }
 
     [Fact]
-    public void Launch_while_riding_an_elevator_keeps_the_ride()
+    public void A_launch_while_riding_an_elevator_lets_go_of_the_ride()
     {
         using var rig = new ClimbRig();
         var elevator = rig.Hold(1, RightStick, elevator: true);
+        rig.Bones.pullHands = true;
         rig.Bones.setArmShoot(true);
-        Assert.True(rig.Bones.RlinkedToElevator);
+        Assert.False(rig.Bones.RlinkedToElevator);
+        Assert.False(rig.Bones.pullHands);
         Assert.True(ClimbRig.Loose(rig.RightHand));
-        // Loose, yet still carried: the ride puts the hand back on the elevator before every step, where a
-        // dropped hand would fall with the body.
+        // The lift rises on; the hand it let go of falls with the body instead of being carried up.
         for (int i = 0; i < 10; i++)
         {
             elevator.Transform.Position += new Vector3(0f, 0.02f, 0f);
             rig.Host.Step();
         }
-        Assert.True(rig.RightHand.Position.Y > RightStick.Y - 0.4f, $"hand at {rig.RightHand.Position}");
+        Assert.True(rig.RightHand.Position.Y < RightStick.Y - 0.1f, $"hand at {rig.RightHand.Position}");
     }
 
     public static TheoryData<Vector3, Vector3, bool, bool, bool> Separations => new()

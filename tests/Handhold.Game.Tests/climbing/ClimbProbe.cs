@@ -66,7 +66,6 @@ internal sealed class ClimbProbe
         // A launch leaves the stronger gravity of the flight on for the rest of the level: the hang must hold under it.
         if (gravity is { } g) s.Scene.Physics.Gravity = new Vector3(0f, -g, 0f);
         var course = s.Controller.GetComponent<stickSpawner>()!;
-        var sticks = Sticks(course);
         var random = new Random(seed * 7919 + level);
         var body = new BodyParts(s.Scene);
         string where = $"level {level} seed {seed} dt {frameTime:F3} skin {skinPath}/{skin}";
@@ -87,6 +86,8 @@ internal sealed class ClimbProbe
                 if (++waits > 40) break;
                 continue;
             }
+            // The course's pieces exist only near the camera: look at those alive now.
+            var sticks = Sticks(course);
             short hand = !l ? (short)0 : !r ? (short)1 : s.Bones.getBonePos(0).Y < s.Bones.getBonePos(1).Y ? (short)0 : (short)1;
             var options = Options(s, sticks, hand);
             // Both holding and nothing for the lower hand: the other one goes.
@@ -187,14 +188,15 @@ internal sealed class ClimbProbe
 
     private readonly record struct Stick(Vector2 At, GameObject Grip);
 
-    /// <summary>Every grab stick of the course (finish row included, elevators left out) by its grab collider.</summary>
+    /// <summary>Every grab stick alive in the scene (finish row included, elevators left out) by its grab collider.</summary>
     private static List<Stick> Sticks(stickSpawner course)
     {
         var list = new List<Stick>();
-        foreach (var row in course.Sticks)
-            foreach (var piece in row)
+        var (lowest, highest) = course.LiveRows;
+        for (int row = lowest; row <= highest; row++)
+            for (int slot = 0; slot < stickSpawner.SlotsPerRow; slot++)
             {
-                if (piece is null) continue;
+                if (course.LivePiece(row, slot) is not { } piece) continue;
                 foreach (var child in piece.Transform.Children)
                     if (child.GameObject.Tag == "stick")
                         list.Add(new Stick(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y), child.GameObject));

@@ -4,45 +4,41 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
-using Handhold.Game.design;
-using Handhold.Game.Tests.playerdata;
 
 namespace Handhold.Game.Tests.climbing;
 
 /// <summary>The climbing scene, loaded headless with a fresh save, and handles on its climbing parts.</summary>
 internal sealed class ClimbRig : IDisposable
 {
-    private readonly TempSave save = new();
-
     /// <param name="firstHold">Leave the left marker where the level puts it, on the start stick, so the left
     /// hand takes its first hold; otherwise the marker is parked far away and both hands start free.</param>
     public ClimbRig(bool firstHold = false)
     {
         // One physics step per frame: every frame's moves land in the next frame.
-        Host = new HeadlessHost(GameScenes.Catalog(), frameTime: 0.02f).Load();
-        var controller = Scene.Find("Controller")!;
-        Bones = controller.GetComponent<bonesController>()!;
-        Indicator = controller.GetComponent<bonesIndicator>()!;
-        Joints = controller.GetComponent<jointController>()!;
-        LeftMarker = Indicator.boneIndL!;
-        RightMarker = Indicator.boneIndR!;
-        BodyMarker = Indicator.boneIndBody!;
-        LeftRed = Indicator.boneIndLRed!;
-        RightRed = Indicator.boneIndRRed!;
-        Spine = Body("spine");
-        LeftHand = Body("forearm.L.001");
-        RightHand = Body("forearm.R.001");
-        UpperArmL = Body("upper_arm.L");
-        UpperArmR = Body("upper_arm.R");
-        ForeArmL = Body("forearm.L");
-        ForeArmR = Body("forearm.R");
+        Game = new GameScene(frameTime: 0.02f);
+        Bones = Game.Bones;
+        Indicator = Game.Indicator;
+        Joints = Game.Joints;
+        LeftMarker = Game.Drag.leftMarker;
+        RightMarker = Game.Drag.rightMarker;
+        BodyMarker = Game.Drag.bodyMarker;
+        LeftRed = Game.Drag.leftRed;
+        RightRed = Game.Drag.rightRed;
+        Spine = Game.Body(core.Bones.Spine);
+        LeftHand = Game.Body(core.Bones.HandL);
+        RightHand = Game.Body(core.Bones.HandR);
+        UpperArmL = Game.Body(core.Bones.UpperArmL);
+        UpperArmR = Game.Body(core.Bones.UpperArmR);
+        ForeArmL = Game.Body(core.Bones.ForeArmL);
+        ForeArmR = Game.Body(core.Bones.ForeArmR);
         if (!firstHold) LeftMarker.Transform.Position = new Vector3(-40f, -40f, -0.11f);
         Host.Step(); // the first frame: every component has started
     }
 
-    public HeadlessHost Host { get; }
+    public GameScene Game { get; }
+    public HeadlessHost Host => Game.Host;
     public Scene Scene => Host.Scene;
-    public List<string> LogLines => save.LogLines;
+    public List<string> LogLines => Game.LogLines;
     public bonesController Bones { get; }
     public bonesIndicator Indicator { get; }
     public jointController Joints { get; }
@@ -93,8 +89,5 @@ internal sealed class ClimbRig : IDisposable
         (idx == 0 ? LeftMarker : RightMarker).Transform.Position = at;
     }
 
-    private Rigidbody Body(string name) =>
-        Scene.Find(name)?.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"The character has no \"{name}\".");
-
-    public void Dispose() => save.Dispose();
+    public void Dispose() => Game.Dispose();
 }

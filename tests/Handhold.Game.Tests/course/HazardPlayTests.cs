@@ -134,6 +134,7 @@ public sealed class HazardPlayTests
         Assert.Equal(1, saved.getNodeVal(6, 5));
 
         host.Release();
+        float rockBefore = rock.Position.Y;
         host.StepSeconds(1f);
         if (goesUp)
         {
@@ -148,7 +149,8 @@ public sealed class HazardPlayTests
             Assert.False(l.Bones.checkLinked(1));
             Assert.False(l.Bones.RlinkedToElevator);
             Assert.False(l.RightHand.IsKinematic);
-            Assert.True(rock.Position.Y < l.RightHand.Position.Y - 0.15f);
+            Assert.Equal(rockBefore - 0.5f, rock.Position.Y, 0.02f);
+            Assert.True(rock.Position.Y < l.RightHand.Position.Y);
         }
     }
 

@@ -20,8 +20,8 @@ public sealed class RubyPickUpTests : IDisposable
     [Fact]
     public void A_touched_ruby_disappears_pops_the_marker_at_its_gem_counts_and_plays_once()
     {
-        fx.SetLevel(60);
-        var host = new HeadlessHost(GameScenes.Catalog(), seed: 5).Load(GameScenes.Climb);
+        using var game = new GameScene(d => d.level = 60, random: 5);
+        var host = game.Host;
         // Let the climber's free hand swing onto its first stick (with its grab sound) before counting sounds.
         host.StepSeconds(3f);
         var gem = host.Scene.FindGameObjectsWithTag("ruby")[0];
@@ -62,8 +62,8 @@ public sealed class RubyPickUpTests : IDisposable
     [Fact]
     public void The_climbers_own_body_takes_a_ruby_it_hangs_in_and_every_skins_bones_can()
     {
-        fx.SetLevel(60);
-        var host = new HeadlessHost(GameScenes.Catalog(), seed: 5).Load(GameScenes.Climb);
+        using var game = new GameScene(d => d.level = 60, random: 5);
+        var host = game.Host;
         host.Step();
         var main = host.Scene.Find("Controller")!.GetComponent<mainController>()!;
         var spine = host.Scene.Find(Bones.Spine)!;

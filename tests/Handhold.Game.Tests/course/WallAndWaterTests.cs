@@ -14,14 +14,20 @@ public sealed class WallAndWaterTests : IDisposable
 {
     private readonly CourseFixture fx = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose()
+    {
+        foreach (var s in scenes) s.Dispose();
+        fx.Dispose();
+    }
+
+    private readonly List<GameScene> scenes = [];
 
     private HeadlessHost Start(int level)
     {
-        fx.SetLevel(level);
-        var host = new HeadlessHost(GameScenes.Catalog(), seed: 4).Load(GameScenes.Climb);
-        host.Step();
-        return host;
+        var game = new GameScene(d => d.level = level, random: 4);
+        scenes.Add(game);
+        game.Host.Step();
+        return game.Host;
     }
 
     [Theory]

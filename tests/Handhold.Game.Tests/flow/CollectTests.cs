@@ -18,6 +18,7 @@ public class CollectTests
     [InlineData(12, 14, 1, 15, 13, 0)]
     [InlineData(17, 19, 0, 19, 17, 19)]
     [InlineData(2, 5, 3, 0, 2, 5)]
+    [InlineData(3, int.MaxValue, 1, 7, 4, 0)] // a total at the limit stays there and completes
     public void RubyChallenges(int c, int rubyCount, int rubies, int progress, int cAfter, int rubyCountAfter)
     {
         using var s = new FlowScene(d => (d.level, d.stats!.localChallange, d.stats.rubyCount) = (3, c, rubyCount));
@@ -29,6 +30,22 @@ public class CollectTests
         var saved = FlowScene.Saved();
         Assert.Equal((progress, cAfter, rubyCountAfter), (saved.getNodeVal(c - 1, 5), saved.stats!.localChallange, saved.stats.rubyCount));
         Assert.Equal(rubies, saved.money);
+    }
+
+    [Fact]
+    public void MoneyAndElevatorRidesStopAtTheirLimitInsteadOfWrapping()
+    {
+        // Challenge 7 wants 5 elevator rides; a wrapped total would be negative progress that never completes.
+        using var s = new FlowScene(d => (d.level, d.money, d.stats!.localChallange, d.stats.elevatorCount) = (3, 2147483640, 7, int.MaxValue));
+        s.Host.Step();
+        s.Ui.encElevator();
+        s.Ui.endGame(true);
+        s.Main.winReward();
+        s.Ui.collectMoney();
+
+        var saved = FlowScene.Saved();
+        Assert.Equal(int.MaxValue, saved.money);
+        Assert.Equal((8, 0, 5), (saved.stats!.localChallange, saved.stats.elevatorCount, saved.getNodeVal(6, 5)));
     }
 
     [Fact]

@@ -9,50 +9,37 @@ using Handhold.Game.design;
 using Handhold.Game.hud;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
-using Handhold.Game.Tests.playerdata;
 
 namespace Handhold.Game.Tests.flow;
 
-/// <summary>The climbing scene, headless, on a save of its own that a test seeds before the scene starts.</summary>
+/// <summary>The climbing scene with the finger's moves a player makes: presses, glides, lifts and whole climbs.</summary>
 internal sealed class FlowScene : IDisposable
 {
-    private readonly TempSave save = new();
+    /// <param name="prepare">Runs on the data folder after the seed is saved, before the scene starts.</param>
+    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1, Action<string>? prepare = null, int sceneIndex = GameScenes.Climb) =>
+        Game = new GameScene(seed, seedRandom, sceneIndex: sceneIndex, prepare: prepare);
 
-    public FlowScene(Action<GetData>? seed = null, int seedRandom = 1)
-    {
-        if (seed is not null) Seed(seed);
-        Host = new HeadlessHost(GameScenes.Catalog(), seedRandom);
-        Host.Load();
-        Bind();
-    }
-
-    public HeadlessHost Host { get; }
-    public Scene Scene => Host.Scene;
-    public GameObject Controller { get; private set; } = null!;
-    public UiController Ui { get; private set; } = null!;
-    public mainController Main { get; private set; } = null!;
-    public armStrenght Strength { get; private set; } = null!;
-    public touchScript Touch { get; private set; } = null!;
-    public PublicData Data { get; private set; } = null!;
-    public bonesController Bones { get; private set; } = null!;
+    public GameScene Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public Scene Scene => Game.Scene;
+    public GameObject Controller => Game.Controller;
+    public UiController Ui => Game.Ui;
+    public mainController Main => Game.Main;
+    public armStrenght Strength => Game.Strength;
+    public touchScript Touch => Game.Touch;
+    public PublicData Data => Game.Data;
+    public bonesController Bones => Game.Bones;
+    public HudObjects Hud => Game.Hud;
 
     /// <summary>Looks the components up again (after a reload the scene holds new ones).</summary>
-    public void Bind()
-    {
-        Controller = Scene.Find("Controller")!;
-        Ui = Controller.GetComponent<UiController>()!;
-        Main = Controller.GetComponent<mainController>()!;
-        Strength = Controller.GetComponent<armStrenght>()!;
-        Touch = Controller.GetComponent<touchScript>()!;
-        Data = Controller.GetComponent<PublicData>()!;
-        Bones = Controller.GetComponent<bonesController>()!;
-    }
+    public void Bind() => Game.Bind();
 
-    public string SavePath => save.SavePath;
+    public string SavePath => Game.SavePath;
+    public List<string> LogLines => Game.LogLines;
 
     public Camera Cam => Scene.MainCamera!;
 
-    public GameObject Marker(short hand) => Scene.Find(hand == 0 ? "LIndic" : "RIndic")!;
+    public GameObject Marker(short hand) => hand == 0 ? Game.Drag.leftMarker : Game.Drag.rightMarker;
 
     /// <summary>Where a world point shows on the screen now.</summary>
     public Vector2 ScreenOf(Vector3 world)
@@ -85,7 +72,7 @@ internal sealed class FlowScene : IDisposable
     public void PressOnMarker(short hand)
     {
         Vector3 at = Marker(hand).Transform.Position;
-        if (Scene.Find("BIndic") is { } body)
+        if (Game.Drag.bodyMarker is { ActiveInHierarchy: true } body)
         {
             Vector2 away = new Vector2(at.X, at.Y) - new Vector2(body.Transform.Position.X, body.Transform.Position.Y);
             if (away.Length() < 0.6f && away.Length() > 1e-4f) at += new Vector3(Vector2.Normalize(away) * 0.15f, 0f);
@@ -126,19 +113,9 @@ internal sealed class FlowScene : IDisposable
         Lift();
     }
 
-    public static void Seed(Action<GetData> edit)
-    {
-        var data = Saved();
-        edit(data);
-        data.SavingData();
-    }
+    public static void Seed(Action<GetData> edit) => GameScene.Seed(edit);
 
-    public static GetData Saved()
-    {
-        var data = new GetData();
-        data.LoadData();
-        return data;
-    }
+    public static GetData Saved() => GameScene.Saved();
 
-    public void Dispose() => save.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -32,7 +32,7 @@ public class PanelTests
         Assert.InRange(s.Main.getPlayTime(), 0.5f, s.Scene.Time.Now);
 
         // The strength bar drains from full once play has begun.
-        var bar = s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.armStrenghtImg;
+        var bar = s.Controller.GetComponent<Handhold.Game.design.LimbDragObjects>()!.armStrenghtImg;
         s.Host.Step(60);
         Assert.InRange(bar.FillAmount, 1f - 1.1f / 7f, 1f - 0.9f / 7f);
     }

@@ -19,6 +19,8 @@ public class StrengthTests
         public Hanging(bool left, bool right)
         {
             S.Host.FrameTime = Frame;
+            // The hands hang beside the course's first rows: a dropped body must not end the level by its fall first.
+            S.Controller.GetComponent<FallWatch>()!.depth = float.PositiveInfinity;
             // Holds away from the course, so that a dropped hand finds nothing to catch.
             stickL = S.Scene.CreateObject("TestStickL");
             stickL.Transform.Position = new(20f, 1, 0);

@@ -149,4 +149,34 @@ public class TouchTests
         Assert.Equal(!ended, s.Bones.checkMove(1));
         s.Lift();
     }
+
+    [Fact]
+    public void OnTheStartScreenNoTouchReachesTheClimb()
+    {
+        using var s = new FlowScene(d => d.level = 2);
+        s.Host.Step(30);
+        Vector3 hand = s.Bones.getBonePos(0);
+
+        // The left hand's marker and the body marker show behind the start screen.
+        foreach (var marker in new[] { s.Marker(0), s.Game.Drag.bodyMarker })
+        {
+            Vector3 at = marker.Transform.Position;
+            s.PressAt(at);
+            s.FingerTo(new Vector2(at.X + 0.4f, at.Y + 0.8f), 20);
+            Assert.False(s.Bones.checkMove(0) || s.Touch.canBodyMove(), $"a press on {marker.Name} took hold of the climber");
+            s.Lift();
+        }
+        Assert.True(Vector3.Distance(hand, s.Bones.getBonePos(0)) < 0.01f);
+
+        // The sound switch in the top bar stays above the start screen.
+        bool sound = s.Data.getSound();
+        s.Click(sound ? s.Hud.soundOn.GetComponent<Engine.Ui.UiButton>()! : s.Hud.soundOff.GetComponent<Engine.Ui.UiButton>()!);
+        Assert.Equal(!sound, FlowScene.Saved().sound);
+
+        // Once play has begun the same press drags.
+        s.Click(s.Hud.playButton);
+        s.PressOnMarker(1);
+        Assert.True(s.Bones.checkMove(1));
+        s.Lift();
+    }
 }

@@ -1,4 +1,5 @@
 using Handhold.Engine.Audio;
+using Handhold.Game.core;
 using Handhold.Game.design;
 using Handhold.Game.hud;
 
@@ -27,6 +28,25 @@ public class HudPanelTests
         Assert.False(hud.baseUi.ActiveInHierarchy);
         Assert.True(hud.play.ActiveInHierarchy);
         Assert.Equal(0, gamePresses);
+    }
+
+    [Fact]
+    public void Goals_control_opens_its_screen_on_the_stack_over_the_start_screen_and_Esc_returns_to_it()
+    {
+        using var s = new HudScene(d => d.level = 2);
+        var hud = s.Hud;
+        s.Tap(hud.challengeButton.GameObject);
+        var goals = s.Scene.Ui.Screens.Top;
+        Assert.Equal("ChallengeScreen", goals?.Name);
+        s.Tap(hud.playButton.GameObject); // under the open screen: not pressed
+        Assert.True(hud.start.ActiveInHierarchy);
+
+        s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
+        s.Host.Step();
+        Assert.False(goals!.ActiveSelf);
+        Assert.False(s.Host.Paused);
+        s.Tap(hud.playButton.GameObject);
+        Assert.False(hud.start.ActiveInHierarchy);
     }
 
     [Fact]
@@ -78,22 +98,52 @@ public class HudPanelTests
         Assert.Equal("7", text.Text);
     }
 
-    [Fact]
-    public void End_panel_shows_the_levels_money_read_when_it_first_shows()
+    /// <summary>Ends the level from the late phase of a frame, where the height bar, the water and the strength budget end it.</summary>
+    private sealed class EndsLate(UiController ui, LevelEnd end) : Engine.Scene.Component
+    {
+        public bool armed;
+        protected override void LateUpdate()
+        {
+            if (armed) ui.EndLevel(end);
+            armed = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(LevelEnd.Won, "LEVEL COMPLETE!", null)]
+    [InlineData(LevelEnd.LostToWater, "WATER GOT YOU!", "Climb faster: the water rises!")]
+    [InlineData(LevelEnd.LostByStrength, "ARMS GAVE OUT!", "Grab the next stick sooner!")]
+    [InlineData(LevelEnd.LostByFall, "YOU FELL!", "So close. Keep a hand on a stick!")]
+    public void End_panels_show_their_pictures_money_and_cause_in_the_frame_that_ends_the_level(LevelEnd end, string header, string? hint)
     {
         using var s = new HudScene(d => d.level = 2);
         s.Tap(s.Hud.playButton.GameObject);
-        var controller = s.Scene.Find("Controller")!;
-        var main = controller.GetComponent<Handhold.Game.level.mainController>()!;
+        var ui = s.Game.Ui;
+        var main = s.Game.Main;
         for (int i = 0; i < 6; i++) main.encraseMoney();
-        // A win as the height bar reports it: the level ends, then the reward is added in the same step.
-        controller.GetComponent<UiController>()!.endGame(true);
-        main.winReward();
+        var ender = s.Scene.CreateObject("Ender").AddComponent(new EndsLate(ui, end));
+        ender.armed = true;
         s.Host.Step();
-        main.encraseMoney(); // read once
+
+        // What the host draws after this frame.
+        var panel = end == LevelEnd.Won ? s.Hud.succes : s.Hud.fail;
+        Assert.True(s.Hud.finish.ActiveInHierarchy && panel.ActiveInHierarchy);
+        var pictures = new[] { s.Hud.finish.Transform.Find("Card")!.Find("Ruby")!.GameObject }
+            .Concat(panel.Transform.Children.Select(c => c.GameObject).Where(g => g.Name == "Star"));
+        Assert.All(pictures, p => Assert.NotNull(p.GetComponent<Engine.Ui.UiImage>()!.Sprite));
+        var texts = panel.GetComponentsInChildrenTexts();
+        Assert.Contains(header, texts);
+        if (hint is not null) Assert.Contains(hint, texts);
+        var money = s.Hud.collectedMoney.GetComponent<Engine.Ui.UiText>()!;
+        Assert.Equal(end == LevelEnd.Won ? "+21" : "+6", money.Text);
+
+        // A ruby taken after the end (the climber falling past it) still pays: the panel says so before COLLECT.
+        main.encraseMoney();
         s.Host.Step();
-        Assert.True(s.Hud.finish.ActiveInHierarchy);
-        Assert.Equal("+21", s.Hud.collectedMoney.GetComponent<Engine.Ui.UiText>()!.Text);
+        int shown = int.Parse(money.Text.TrimStart('+'));
+        int before = GameScene.Saved().money;
+        s.Tap(s.Hud.collectButton.GameObject);
+        Assert.Equal(before + shown, GameScene.Saved().money);
     }
 
     [Fact]
@@ -107,5 +157,14 @@ public class HudPanelTests
 
 internal static class TestExtensions
 {
+    /// <summary>The texts of every element under <paramref name="go"/>, itself included.</summary>
+    public static List<string> GetComponentsInChildrenTexts(this Engine.Scene.GameObject go)
+    {
+        var texts = new List<string>();
+        if (go.GetComponent<Engine.Ui.UiText>() is { } t) texts.Add(t.Text);
+        foreach (var child in go.Transform.Children) texts.AddRange(child.GameObject.GetComponentsInChildrenTexts());
+        return texts;
+    }
+
     public static Engine.Scene.GameObject transformChild(this Engine.Scene.GameObject go, string name) => go.Transform.Find(name)!.GameObject;
 }

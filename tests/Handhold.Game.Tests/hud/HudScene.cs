@@ -5,31 +5,22 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.design;
 using Handhold.Game.playerdata;
-using Handhold.Game.Tests.playerdata;
 
 namespace Handhold.Game.Tests.hud;
 
 /// <summary>The real climbing scene on a fresh save, with helpers to click HUD controls by their screen position.</summary>
 internal sealed class HudScene : IDisposable
 {
-    private readonly TempSave save = new();
-
     public HudScene(Action<GetData>? record = null)
     {
-        if (record is not null)
-        {
-            var data = new GetData();
-            data.LoadData();
-            record(data);
-            data.SavingData();
-        }
-        Host = new HeadlessHost(GameScenes.Catalog()).Load();
+        Game = new GameScene(record);
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
-    public Scene Scene => Host.Scene;
-    public HudObjects Hud => Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
+    public GameScene Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public Scene Scene => Game.Scene;
+    public HudObjects Hud => Game.Hud;
 
     /// <summary>Presses and releases at the centre of an element, as a player's tap, through the game-view screen.</summary>
     public void Tap(GameObject element)
@@ -55,5 +46,5 @@ internal sealed class HudScene : IDisposable
         return rb;
     }
 
-    public void Dispose() => save.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -31,8 +31,9 @@ public class ProgressUiTests
             Ui = controller.GetComponent<UiController>()!;
             L = S.Marker("LIndicTest", 0f);
             R = S.Marker("RIndicTest", 0f);
-            P.LIndic = L;
-            P.RIndic = R;
+            var scheme = controller.GetComponent<LimbDragScheme>()!;
+            scheme.leftMarker = L;
+            scheme.rightMarker = R;
             S.Tap(S.Hud.playButton.GameObject);
             // Level 1 is in play from the first frame, so the bar has already eased toward the real markers.
             S.Hud.progressImg.FillAmount = 0f;

@@ -96,8 +96,8 @@ public class mainControllerTests
         var m = s.Main;
         var pointer = s.Scene.Find("TutorialHand")!;
         var anim = pointer.GetComponent<Animator>()!;
-        var hud = s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
-        GameObject bg = hud.pullBG, pull = hud.pull, again = hud.pullAgain;
+        var drag = s.Scene.Find("Controller")!.GetComponent<LimbDragObjects>()!;
+        GameObject bg = drag.pullBG, pull = drag.pull, again = drag.pullAgain;
         (bool shown, bool, bool, bool, int) State() => (pointer.ActiveSelf, m.phase1, m.phase2, m.phase3, anim.GetInteger("phase"));
         // The pull hints: background, first hint, second hint.
         (bool, bool, bool) Hints() => (bg.ActiveSelf, pull.ActiveSelf, again.ActiveSelf);

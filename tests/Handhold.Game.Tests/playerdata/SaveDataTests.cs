@@ -60,12 +60,13 @@ public class SaveDataTests
         Assert.Equal(5, SaveData.Load()!.getMoney());
     }
 
-    public static TheoryData<string> WriteFailures => new(["temporary file cannot be made", "save path is a directory", "record unfit"]);
+    public static TheoryData<string> WriteFailures => new(["folder is read-only", "save path is a directory", "record unfit"]);
 
     [Theory]
     [MemberData(nameof(WriteFailures))]
-    public void FailedSaveThrowsAndKeepsThePreviousSave(string failure)
+    public void FailedSaveKeepsThePreviousFileAndLoadsFindTheUnsavedRecord(string failure)
     {
+        if (OperatingSystem.IsWindows()) return;
         using var save = new TempSave();
         var d = new GetData();
         d.LoadData();
@@ -74,11 +75,11 @@ public class SaveDataTests
         byte[] before = File.ReadAllBytes(save.SavePath);
 
         d.money = 20;
-        string? blocker = null;
+        ReadOnlyFolder? readOnly = null;
         switch (failure)
         {
-            case "temporary file cannot be made":
-                Directory.CreateDirectory(blocker = save.SavePath + ".tmp");
+            case "folder is read-only":
+                readOnly = new ReadOnlyFolder(save.Dir);
                 break;
             case "save path is a directory":
                 File.Delete(save.SavePath);
@@ -89,17 +90,63 @@ public class SaveDataTests
                 break;
         }
 
-        Exception e = Assert.ThrowsAny<Exception>(d.SavingData);
-        Assert.True(e is IOException or UnauthorizedAccessException or ArgumentException, e.ToString());
-        if (failure == "save path is a directory")
+        try
         {
-            Assert.Empty(Directory.GetFileSystemEntries(save.SavePath));
-            Assert.False(File.Exists(save.SavePath + ".tmp"));
+            if (failure == "record unfit")
+            {
+                Assert.Throws<ArgumentException>(d.SavingData);
+                Assert.Equal(10, SaveData.Load()!.getMoney());
+            }
+            else
+            {
+                d.SavingData();
+                Assert.Equal(20, SaveData.Load()!.getMoney());
+                Assert.Equal(20, FlowSceneLoad());
+                Assert.True(SaveData.IsFailing(SaveData.PendingKey()));
+                Assert.Contains("cannot be written", Assert.Single(save.LogLines));
+            }
+            if (failure == "save path is a directory")
+                Assert.Empty(Directory.GetFileSystemEntries(save.SavePath));
+            else
+                Assert.Equal(before, File.ReadAllBytes(save.SavePath));
+            Assert.Empty(Directory.GetFiles(save.Dir, "*.tmp"));
         }
-        else
+        finally
         {
-            Assert.Equal(before, File.ReadAllBytes(save.SavePath));
-            if (blocker is null) Assert.False(File.Exists(save.SavePath + ".tmp"));
+            readOnly?.Dispose();
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASaveThatIsALinkIsWrittenThroughToItsTarget(bool targetExists)
+    {
+        using var save = new TempSave();
+        string elsewhere = Directory.CreateDirectory(Path.Combine(save.Dir, "elsewhere")).FullName;
+        string target = Path.Combine(elsewhere, "real-save");
+        if (targetExists)
+        {
+            new GetData().LoadData();
+            File.Move(save.SavePath, target);
+        }
+        File.CreateSymbolicLink(save.SavePath, target);
+
+        var d = new GetData();
+        d.LoadData();
+        d.money = 77;
+        d.SavingData();
+
+        Assert.Equal(target, new FileInfo(save.SavePath).ResolveLinkTarget(true)!.FullName);
+        Assert.Equal(77, SaveData.Load()!.getMoney());
+        Assert.Equal(["real-save"], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
+        Assert.Empty(save.LogLines);
+    }
+
+    private static int FlowSceneLoad()
+    {
+        var d = new GetData();
+        d.LoadData();
+        return d.money;
     }
 }

@@ -1,5 +1,6 @@
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Storage;
+using Handhold.Game.playerdata;
 
 namespace Handhold.Game.Tests.playerdata;
 
@@ -21,6 +22,7 @@ internal sealed class TempSave : IDisposable
 
     public void Dispose()
     {
+        SaveData.ForgetPending();
         logScope.Dispose();
         dataScope.Dispose();
         Directory.Delete(Dir, recursive: true);

@@ -25,6 +25,9 @@ public static class RaylibUiPainter
 
     private static readonly Dictionary<Texture, RTexture> textures = new(ReferenceEqualityComparer.Instance);
     private static Font font;
+    // The list panel clip in force while drawing (canvas pixels), so a fill's own clip can stay inside it.
+    private static CanvasRect? clip;
+    private static Rectangle clipWindow;
     private static bool fontReady;
 
     /// <summary>Draws <paramref name="canvas"/> into the view rectangle (x, y, width, height) of the window, top-left origin.
@@ -35,15 +38,27 @@ public static class RaylibUiPainter
         canvas.Layout(width, height);
         var view = new View(canvas.Viewport, x, y);
         var elements = canvas.Elements;
+        clip = null;
         for (int i = 0; i < elements.Count; i++)
         {
-            switch (elements[i])
+            var e = elements[i];
+            if (e.Clip != clip)
+            {
+                clip = e.Clip;
+                if (clip is { } c) Scissor(view.Rect(c));
+                else Raylib_cs.Raylib.EndScissorMode();
+            }
+            // Rows of a list scrolled out of its panel are not drawn at all.
+            if (clip is { } k && (e.Bounds.Bottom < k.Y || e.Bounds.Y > k.Bottom || e.Bounds.Right < k.X || e.Bounds.X > k.Right)) continue;
+            switch (e)
             {
                 case UiText t: DrawText(t, view); break;
                 case UiSlider s: DrawSlider(s, view); break;
                 case UiImage img: DrawImage(img, view); break;
             }
         }
+        if (clip is not null) Raylib_cs.Raylib.EndScissorMode();
+        clip = null;
         // Flush the batch so the UI is in the frame buffer for whoever reads it back (screenshots) before the swap.
         Rlgl.DrawRenderBatchActive();
     }
@@ -112,7 +127,11 @@ public static class RaylibUiPainter
                 Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 16, img.OutlineWidth * view.Scale, ToRay(img.OutlineColor));
         }
 
-        if (clipped) Raylib_cs.Raylib.EndScissorMode();
+        if (clipped)
+        {
+            if (clip is not null) Scissor(clipWindow);
+            else Raylib_cs.Raylib.EndScissorMode();
+        }
     }
 
     private static void BeginFillClip(Rectangle r, UiImage img)
@@ -121,8 +140,22 @@ public static class RaylibUiPainter
         Rectangle c = img.FillMethod == UiFillMethod.Horizontal
             ? (img.FillFromEnd ? r with { X = r.X + r.Width * (1f - f), Width = r.Width * f } : r with { Width = r.Width * f })
             : (img.FillFromEnd ? r with { Height = r.Height * f } : r with { Y = r.Y + r.Height * (1f - f), Height = r.Height * f });
+        if (clip is not null)
+        {
+            float x0 = MathF.Max(c.X, clipWindow.X), y0 = MathF.Max(c.Y, clipWindow.Y);
+            float x1 = MathF.Min(c.X + c.Width, clipWindow.X + clipWindow.Width), y1 = MathF.Min(c.Y + c.Height, clipWindow.Y + clipWindow.Height);
+            c = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y),
             (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    /// <summary>Clips drawing to a window rectangle (list panels).</summary>
+    private static void Scissor(Rectangle r)
+    {
+        clipWindow = r;
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Round(r.Y),
+            (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
     }
 
     private static Rectangle Fit(Rectangle r, float aspect)
@@ -135,7 +168,7 @@ public static class RaylibUiPainter
     /// <summary>Stacked, growing, faint rounded rectangles read as a blurred shadow falling slightly downward.</summary>
     private static void SoftShadow(Rectangle r, float radius, float size, EColor color)
     {
-        const int layers = 7;
+        const int layers = 4;
         float drop = size * 0.35f;
         for (int i = layers; i >= 1; i--)
         {
@@ -295,6 +328,8 @@ public static class RaylibUiPainter
         return bytes;
     }
 
+    private const int WhiteBlock = 32;
+
     private static unsafe void EnsureFont()
     {
         if (fontReady) return;
@@ -308,13 +343,36 @@ public static class RaylibUiPainter
             fixed (byte* p = name) loaded = Raylib_cs.Raylib.LoadFontEx((sbyte*)p, FontBaseSize, null, 0);
             if (loaded.GlyphCount <= 0 || loaded.Texture.Id == 0) continue;
             font = loaded;
+            // A white block under the glyphs lets shapes sample the font's own texture: text and shapes then share one
+            // texture, and the whole UI goes out in a few draw calls instead of one per switch between them.
+            var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+            int glyphsHeight = image.Height;
+            Raylib_cs.Raylib.ImageResizeCanvas(ref image, image.Width, glyphsHeight + WhiteBlock, 0, 0, RColor.Blank);
+            Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, glyphsHeight, WhiteBlock, WhiteBlock, RColor.White);
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Raylib_cs.Raylib.UnloadTexture(font.Texture);
             // Mipmaps keep small text smooth when the large atlas is drawn far smaller than it was made.
-            var tex = font.Texture;
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             font.Texture = tex;
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            // The inner part only, so filtering never reaches the glyphs beside the block.
+            const int inset = WhiteBlock / 4;
+            Raylib_cs.Raylib.SetShapesTexture(font.Texture, new Rectangle(inset, glyphsHeight + inset, WhiteBlock - 2 * inset, WhiteBlock - 2 * inset));
             break;
         }
+    }
+
+    /// <summary>Frees the font and the uploaded textures, which belong to the window about to close; the next
+    /// <see cref="Draw"/> loads them again.</summary>
+    internal static void Unload()
+    {
+        foreach (var t in textures.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        textures.Clear();
+        var white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+        if (fontReady && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
+        fontReady = false;
     }
 
     // ---- textures -------------------------------------------------------------------------------------

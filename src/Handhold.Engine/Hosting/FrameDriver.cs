@@ -1,0 +1,160 @@
+using System.Numerics;
+using Handhold.Engine.Input;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+
+namespace Handhold.Engine.Hosting;
+
+/// <summary>
+/// Runs a scene's frames for a host, the same under the window and headless: it starts the scene, plays a
+/// recording back or records the input, feeds each frame's input (the host's live pointer and keys, or the
+/// replay's) and runs the frame. Esc closes the top screen, else pauses under the pause screen; while paused a
+/// frame handles only the UI (no component phase, no game time, and the replay's and recording's frame clock
+/// stands still), so pausing never enters a recording.
+/// </summary>
+public sealed class FrameDriver(Scene.Scene scene)
+{
+    private readonly PointerInput pausedInput = new();
+    private InputFrame live;
+    private InputReplay? replay;
+    private long replayStart;
+    private InputRecorder? recorder;
+    private long recordStart;
+    private GameObject? pauseScreen;
+
+    public Scene.Scene Scene { get; } = scene;
+
+    /// <summary>Game frames run so far (paused frames do not count): the clock of replays and recordings.</summary>
+    public long Frame { get; private set; }
+
+    /// <summary>The pause screen (or another screen that pauses the game) is open.</summary>
+    public bool Paused => Scene.Ui.Screens.Paused;
+
+    /// <summary>Quit was chosen on the pause screen; the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True once every event of the recording given to <see cref="Play"/> has been applied.</summary>
+    public bool ReplayFinished => replay?.Finished ?? true;
+
+    /// <summary>The recording being made, if any.</summary>
+    public InputRecording? Recording => recorder?.Recording;
+
+    /// <summary>The live pointer as last reported (or as a finished replay left it).</summary>
+    internal bool PointerHeld => live.Held;
+    internal Vector2 PointerPosition => live.Position;
+
+    private bool Replaying => replay is { Finished: false };
+
+    /// <summary>Builds scene <paramref name="sceneIndex"/> and starts its replay or recording (the recording's header
+    /// names the scene and the seed). The host sets the input's screen size first.</summary>
+    public void Start(int sceneIndex, string? sceneName = null, InputRecording? replay = null, bool record = false, int? seed = null)
+    {
+        if (record) StartRecording(seed, sceneName);
+        Scene.LoadNow(sceneIndex);
+        if (replay is not null) Play(replay);
+    }
+
+    /// <summary>Plays <paramref name="recording"/> back from the next game frame on (its frame 0), scaled to the view.</summary>
+    public void Play(InputRecording recording)
+    {
+        replay = new InputReplay(recording);
+        replayStart = Frame;
+    }
+
+    /// <summary>Records the input from the next game frame on (its frame 0), in the view's size of now; the returned
+    /// recording grows as frames run.</summary>
+    public InputRecording StartRecording(int? seed = null, string? sceneName = null)
+    {
+        var recording = new InputRecording(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight, seed, sceneName);
+        recorder = new InputRecorder(recording);
+        recordStart = Frame;
+        return recording;
+    }
+
+    /// <summary>The live pointer for the next frame (game-view pixels, origin bottom-left); edges add up until a frame
+    /// reads them, so a press and release between two frames pass both.</summary>
+    public void Pointer(bool held, Vector2 position, bool pressed = false, bool released = false)
+    {
+        live.Held = held;
+        live.Position = position;
+        live.Pressed |= pressed;
+        live.Released |= released;
+    }
+
+    /// <summary>A live key went down. Esc resumes a paused game, closes the top screen (a game key, recorded), or
+    /// pauses when no screen is open or a replay drives the game. Other keys are ignored while paused or replaying.</summary>
+    public void Key(InputKey key)
+    {
+        if (key == InputKey.Escape)
+        {
+            if (Paused) { Resume(); return; }
+            if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return; }
+        }
+        if (Paused || Replaying) return;
+        live.AddKey(key);
+    }
+
+    /// <summary>Live wheel notches turned (positive away from the player).</summary>
+    public void Wheel(float notches)
+    {
+        if (Paused || Replaying || !float.IsFinite(notches)) return;
+        live.Wheel += notches;
+    }
+
+    /// <summary>Opens the pause screen over everything.</summary>
+    public void Pause()
+    {
+        if (Paused) return;
+        if (pauseScreen is not { IsAlive: true }) pauseScreen = PauseScreen.Build(Scene, Resume, () => QuitRequested = true);
+        // The paused UI starts from the pointer as it is, so a finger already down does not press a button.
+        pausedInput.Feed(live.Held, live.Position);
+        pausedInput.BeginFrame();
+        Scene.Ui.Screens.Open(pauseScreen, pausesGame: true);
+    }
+
+    /// <summary>Closes the pause screen; the game's frames run again.</summary>
+    public void Resume()
+    {
+        if (pauseScreen is { IsAlive: true }) Scene.Ui.Screens.Close(pauseScreen);
+    }
+
+    /// <summary>Runs one frame: a game frame of <paramref name="frameTime"/> seconds (a replay's recorded frame time where
+    /// it has one), or, while paused, a frame of the UI alone. Returns whether a game frame ran.</summary>
+    public bool RunFrame(float frameTime)
+    {
+        if (Paused)
+        {
+            pausedInput.SetScreenSize(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
+            pausedInput.Feed(live.Held, live.Position, live.Pressed, live.Released);
+            live.ClearEdges();
+            Scene.RunUiFrame(pausedInput);
+            return false;
+        }
+
+        InputFrame input;
+        if (Replaying)
+        {
+            input = replay!.Apply(Frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
+            // Once the replay is done the host's pointer takes over from where the replay left it.
+            if (replay.Finished) Pointer(replay.Held, replay.Position);
+        }
+        else input = live;
+        live.ClearEdges();
+
+        float dt = replay?.Recording.FrameTimeAt(Frame - replayStart) ?? frameTime;
+        if (recorder is not null)
+        {
+            var recorded = input;
+            var rec = recorder.Recording;
+            // Positions stay in the view the recording started in, so a resize while recording keeps their scale.
+            float sx = (float)rec.ScreenWidth / Scene.Input.ScreenWidth, sy = (float)rec.ScreenHeight / Scene.Input.ScreenHeight;
+            recorded.Position = new Vector2(input.Position.X * sx, input.Position.Y * sy);
+            recorder.Observe(Frame - recordStart, recorded);
+            recorder.ObserveFrameTime(dt);
+        }
+        input.FeedTo(Scene.Input);
+        Scene.RunFrame(dt);
+        Frame++;
+        return true;
+    }
+}

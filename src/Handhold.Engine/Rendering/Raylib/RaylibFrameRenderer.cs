@@ -1,0 +1,45 @@
+namespace Handhold.Engine.Rendering.Raylib;
+
+/// <summary>
+/// One frame of the game view: the scene in 3D, then its UI on top, into a rectangle of the window. Needs an open
+/// window; call between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class RaylibFrameRenderer : IDisposable
+{
+    private readonly RaylibSceneRenderer scene = new();
+    private readonly EdgeSmoothing? smoothing;
+
+    /// <param name="edgeSmoothing">Smooth edges with a pass over the finished view (where multisampling is off).</param>
+    public RaylibFrameRenderer(bool edgeSmoothing = false)
+    {
+        if (edgeSmoothing) smoothing = new EdgeSmoothing();
+    }
+
+    /// <summary>Whether the frame goes through the edge-smoothing pass (when the renderer was made with it).</summary>
+    public bool SmoothEdges { get; set; } = true;
+
+    /// <summary>Draw calls the last frame issued for the scene.</summary>
+    public int DrawsLastFrame => scene.DrawCallsLastFrame;
+
+    /// <summary>Draws <paramref name="s"/> into the window rectangle (x, y, width, height), top-left origin.</summary>
+    public void Draw(Scene.Scene s, int x, int y, int width, int height)
+    {
+        if (smoothing is null || !SmoothEdges)
+        {
+            scene.Draw(s, x, y, width, height);
+            RaylibUiPainter.Draw(s.Ui, x, y, width, height);
+            return;
+        }
+        smoothing.Begin(width, height);
+        scene.Draw(s, 0, 0, width, height, width, height);
+        RaylibUiPainter.Draw(s.Ui, 0, 0, width, height);
+        smoothing.End(x, y);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        smoothing?.Dispose();
+        RaylibUiPainter.Unload();
+    }
+}

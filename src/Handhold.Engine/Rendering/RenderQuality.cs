@@ -1,0 +1,32 @@
+namespace Handhold.Engine.Rendering;
+
+/// <summary>
+/// What the renderer sustained over a run: whether it drew with multisampling, and the 95th percentile of its
+/// frame's work in seconds (update, drawing and the buffer swap; the frame limiter's wait left out). The next
+/// run picks its multisampling from it, since multisampling can only be chosen before the window opens.
+/// </summary>
+public readonly record struct RenderQuality(bool Multisampling, float FrameTime)
+{
+    /// <summary>The frame time the game aims to hold: 60 frames per second.</summary>
+    public const float Budget = 1f / 60f;
+
+    /// <summary>Share of the budget a run may use and still count as held, leaving room for a busier moment.</summary>
+    public const float Headroom = 0.75f;
+
+    /// <summary>How much longer a frame is expected to take with 4× multisampling than without (measured on a
+    /// software renderer, where it costs the most).</summary>
+    public const float MultisamplingCost = 2f;
+
+    /// <summary>
+    /// Multisampling for the coming run: <paramref name="forced"/> when the player chose; else on for a first run
+    /// (it measures), kept while the last run held the budget with it, turned off when it did not, and turned back
+    /// on once a run without it was fast enough to afford it.
+    /// </summary>
+    public static bool Decide(RenderQuality? last, bool? forced)
+    {
+        if (forced is { } f) return f;
+        if (last is not { } run || !float.IsFinite(run.FrameTime) || run.FrameTime <= 0f) return true;
+        float limit = Budget * Headroom;
+        return run.Multisampling ? run.FrameTime <= limit : run.FrameTime * MultisamplingCost <= limit;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+
+namespace Handhold.Engine.Ui;
+
+/// <summary>
+/// The pause screen the hosts open on Esc: the view dimmed under "Paused", with Resume and Quit side by side.
+/// Quit asks once first while the scene's <see cref="IQuitGuard"/> has a question; a second Quit leaves.
+/// </summary>
+public static class PauseScreen
+{
+    public const string ObjectName = "PauseScreen";
+
+    /// <summary>The buttons' row, canvas reference pixels from the top: in the band the game's panels keep free of
+    /// buttons (below the start screen's PLAY, above the end panel's COLLECT), so a press meant for one of those,
+    /// made just after an Esc, lands on the dimmed view instead of on Quit.</summary>
+    public const float ButtonsTop = 444f;
+    public const float ButtonHeight = 96f;
+
+    /// <summary>The line under the question, saying how to confirm.</summary>
+    public const string ConfirmHint = "Press Quit again to leave";
+
+    private static readonly Color Ink = Color.Hex(0x1E222C);
+
+    /// <summary>Builds the screen, closed (inactive), as a root object of <paramref name="scene"/>.</summary>
+    public static GameObject Build(Scene.Scene scene, Action resume, Action quit)
+    {
+        var root = scene.CreateObject(ObjectName);
+        var dim = root.AddComponent<UiImage>();
+        dim.Stretch();
+        dim.Color = Color.Hex(0x080A10, 0.67f); // touchable: a press beside the buttons stays on the screen
+
+        var title = Text(scene, root, "Title", "Paused", 80f, 250f, 100f);
+        title.ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        title.ShadowOffset = new Vector2(0f, 4f);
+
+        var ask = scene.CreateObject("Ask", root.Transform);
+        ask.AddComponent<UiRect>().Stretch();
+        var question = Text(scene, ask, "Question", "", 38f, 340f, 52f);
+        Text(scene, ask, "Hint", ConfirmHint, 26f, 388f, 36f).Color = new Color(0.85f, 0.88f, 0.95f, 1f);
+        ask.SetActive(false);
+
+        var state = root.AddComponent(new QuitAsk { ask = ask });
+        Button(scene, root, "Resume", Color.Hex(0xFFC440), -122f, resume);
+        Button(scene, root, "Quit", Color.Hex(0xF0F0EC), 122f, () =>
+        {
+            string? q = state.asked ? null : scene.FindComponent<IQuitGuard>()?.QuitQuestion;
+            if (q is null)
+            {
+                quit();
+                return;
+            }
+            state.asked = true;
+            question.Text = q;
+            ask.SetActive(true);
+        });
+        root.SetActive(false);
+        return root;
+    }
+
+    private static UiText Text(Scene.Scene scene, GameObject parent, string name, string text, float size, float centreY, float height)
+    {
+        var t = scene.CreateObject(name, parent.Transform).AddComponent<UiText>();
+        t.Place(new Vector2(0.5f, 0f), new Vector2(0f, centreY - height * 0.5f), new Vector2(520f, height));
+        t.Text = text;
+        t.FontSize = size;
+        return t;
+    }
+
+    private static void Button(Scene.Scene scene, GameObject parent, string text, Color color, float x, Action onClick)
+    {
+        var go = scene.CreateObject(text, parent.Transform);
+        var face = go.AddComponent<UiImage>();
+        face.Place(new Vector2(0.5f, 0f), new Vector2(x, ButtonsTop), new Vector2(224f, ButtonHeight));
+        face.Color = color;
+        face.CornerRadius = 48f;
+        face.Depth = 7f;
+        face.ShadowSize = 10f;
+        face.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+        face.Gloss = true;
+        go.AddComponent<UiButton>().OnClick(onClick);
+        var label = scene.CreateObject("Text", go.Transform).AddComponent<UiText>();
+        label.Stretch();
+        label.Text = text;
+        label.FontSize = 44f;
+        label.Color = Ink;
+    }
+
+    /// <summary>Whether Quit has asked during this opening of the screen; each opening starts unasked.</summary>
+    private sealed class QuitAsk : Component
+    {
+        public GameObject? ask;
+        public bool asked;
+
+        internal override void OnActiveChanged(bool active)
+        {
+            if (!active) return;
+            asked = false;
+            ask?.SetActive(false);
+        }
+    }
+}

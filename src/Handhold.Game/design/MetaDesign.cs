@@ -1,0 +1,55 @@
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+
+namespace Handhold.Game.design;
+
+/// <summary>
+/// The two screens over the start screen: the challenges ("Goals") and the skin market ("Skins"). Each opens
+/// from its start-screen button on the screen stack and closes back with its close button or Esc, redrawing the
+/// money on the way.
+/// </summary>
+public static class MetaDesign
+{
+    public static void Build(LevelShell d)
+    {
+        var hud = d.hud;
+        Action click = d.sound.onClick;
+
+        var goals = ChallengeScreenDesign.Build(d.canvas, Challenges.All);
+        goals.Controller.desplayMoney = hud.moneyShow;
+        goals.Controller.playM = d.sound;
+        var market = MarketDesign.Build(d.canvas, click);
+
+        hud.actions.openChallenges = () =>
+        {
+            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: hud.moneyShow.reloadMoney);
+            goals.Controller.checkDispon();
+            int current = goals.Controller.LocalCh - 1;
+            // The row in play stands out; with every challenge done none does.
+            for (int i = 0; i < goals.Rows.Length; i++)
+            {
+                var row = goals.Rows[i].GetComponent<UiImage>()!;
+                row.OutlineWidth = i == current ? 4f : 0f;
+                row.OutlineColor = UiKit.Orange;
+            }
+            ChallengeScreenDesign.ShowRow(goals.List, Math.Min(current, Challenges.Count - 1));
+        };
+        goals.Close.OnClick(() =>
+        {
+            click();
+            goals.Root.Scene.Ui.Screens.Close(goals.Root);
+        });
+
+        hud.actions.openMarket = () => market.Root.Scene.Ui.Screens.Open(market.Root, onClosed: () =>
+        {
+            market.Market.closeMarket();
+            hud.moneyShow.reloadMoney();
+        });
+        market.Close.OnClick(() =>
+        {
+            click();
+            market.Root.Scene.Ui.Screens.Close(market.Root);
+        });
+    }
+}

@@ -1,0 +1,41 @@
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+
+namespace Handhold.Game.hud;
+
+/// <summary>
+/// On the failure panel: says what ended the level (the water, the arms, a fall) in the panel's header and
+/// hint, read when the panel first shows. A loss of unknown cause keeps the design's texts.
+/// </summary>
+public class UiShowLevelEnd : Component, INeedsPartners
+{
+    public UiText? header;
+    public UiText? hint;
+    private UiController? uiScript;
+
+    /// <summary>Design: the header and the hint for each way of losing.</summary>
+    public (string header, string hint) water, strength, fall;
+
+    protected override void Start()
+    {
+        uiScript = Scene.Find(ObjectNames.Controller)?.GetComponent<UiController>();
+        var texts = uiScript?.getLevelEnd() switch
+        {
+            LevelEnd.LostToWater => water,
+            LevelEnd.LostByStrength => strength,
+            LevelEnd.LostByFall => fall,
+            _ => default,
+        };
+        if (texts.header is null) return;
+        if (header is not null) header.Text = texts.header;
+        if (hint is not null) hint.Text = texts.hint;
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(header);
+        need.Of(hint);
+        need.Of(uiScript);
+    }
+}

@@ -1,0 +1,70 @@
+using Handhold.Engine.Rendering;
+
+namespace Handhold.Engine.Tests.Rendering;
+
+public class RenderQualityTests
+{
+    public static TheoryData<bool, bool, float, bool?, bool> Cases => new()
+    {
+        // last run known?, its multisampling, its frame time (s), the player's choice → multisampling now
+        { false, false, 0f, null, true },          // a first run measures with it
+        { true, true, 0.008f, null, true },        // held the budget with it: keep it
+        { true, true, 0.014f, null, false },       // used more than the headroom: drop it
+        { true, false, 0.005f, null, true },       // fast enough without it to afford it again
+        { true, false, 0.008f, null, false },      // not fast enough: stay without (no flapping between runs)
+        { true, false, float.NaN, null, true },    // a broken measurement counts as none
+        { true, true, 0.004f, false, false },      // the player's choice wins either way
+        { true, false, 0.030f, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Multisampling_follows_what_the_last_run_sustained_unless_the_player_chose(bool known, bool multisampled, float frameTime, bool? forced, bool expected)
+    {
+        RenderQuality? last = known ? new RenderQuality(multisampled, frameTime) : null;
+        Assert.Equal(expected, RenderQuality.Decide(last, forced));
+    }
+
+    [Fact]
+    public void The_meter_answers_percentiles_of_the_frames_it_saw()
+    {
+        var meter = new FrameWorkMeter();
+        Assert.Equal(0f, meter.Percentile(0.95f));
+        for (int i = 0; i < 95; i++) meter.Add(0.004f);
+        for (int i = 0; i < 5; i++) meter.Add(0.050f);
+        meter.Add(float.NaN);
+        Assert.Equal(100, meter.Count);
+        Assert.InRange(meter.Percentile(0.5f), 0.004f, 0.0043f);
+        Assert.InRange(meter.Percentile(0.95f), 0.004f, 0.0043f);
+        Assert.InRange(meter.Percentile(0.96f), 0.050f, 0.0503f);
+        meter.Add(5f); // past the last bin: counted there
+        Assert.Equal(0.1f, meter.Percentile(1f), 4);
+    }
+}
+
+public class EdgeSmoothingPolicyTests
+{
+    private static bool Feed(EdgeSmoothingPolicy policy, float seconds, int windows = 1)
+    {
+        bool on = policy.Smoothing;
+        for (int i = 0; i < EdgeSmoothingPolicy.Window * windows; i++) on = policy.Observe(seconds);
+        return on;
+    }
+
+    [Fact]
+    public void The_pass_goes_off_when_frames_run_long_and_back_on_only_after_a_calm_spell_with_room()
+    {
+        var policy = new EdgeSmoothingPolicy();
+        Assert.True(Feed(policy, 0.006f));
+        // A few slow frames in a window (under 5 %) are not a trend.
+        for (int i = 0; i < 5; i++) policy.Observe(0.040f);
+        Assert.True(Feed(policy, 0.006f));
+        Assert.False(Feed(policy, 0.014f));
+        // Fast again, but it waits out its cooldown first...
+        Assert.False(Feed(policy, 0.005f, EdgeSmoothingPolicy.Cooldown));
+        Assert.True(Feed(policy, 0.005f));
+        // ...and a frame that only just fits the headroom without the pass does not bring it back.
+        Assert.False(Feed(policy, 0.014f));
+        Assert.False(Feed(policy, 0.011f, EdgeSmoothingPolicy.Cooldown + 2));
+    }
+}

@@ -1,0 +1,206 @@
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.meta;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.Tests.meta;
+
+public class ChallengeScreenTests
+{
+    /// <summary>A record with challenges 0 .. count − 2 completed (none collected) and id count − 1 current.</summary>
+    private static Action<GetData> Record(int count, int money, Action<GetData>? more = null) => d =>
+    {
+        d.money = money;
+        d.stats!.localChallange = count;
+        for (int id = 0; id < Math.Min(count - 1, 25); id++) d.setProgress(id, d.getNodeVal(id, 2));
+        more?.Invoke(d);
+    };
+
+    private static (bool covered, bool skip, bool collect, string text) Row(MetaScene s, int id)
+    {
+        var r = s.Challenges.challanges[id];
+        return (r.unknown!.ActiveSelf, r.skip!.ActiveSelf, r.win!.ActiveSelf, r.progress!.Text);
+    }
+
+    private static (bool covered, bool skip, bool collect) Buttons(MetaScene s, int id)
+    {
+        var (covered, skip, collect, _) = Row(s, id);
+        return (covered, skip, collect);
+    }
+
+    private static void SetMoney(int money)
+    {
+        var d = MetaScene.Saved();
+        d.money = money;
+        d.SavingData();
+    }
+
+
+    [Fact]
+    public void A_new_player_sees_challenge_1_current_and_the_rest_locked()
+    {
+        using var s = new MetaScene();
+        s.OpenGoals();
+        Assert.Equal((false, true, false, "0/1"), Row(s, 0));
+        for (int id = 1; id < 25; id++) Assert.True(Row(s, id).covered);
+    }
+
+    [Fact]
+    public void Skipping_with_exactly_the_price_leaves_0_unlocks_the_next_and_a_second_skip_is_refused()
+    {
+        using var s = new MetaScene(Record(1, 50));
+        s.OpenGoals();
+        var skip = s.Challenges.challanges[0].skip!;
+        s.Tap(skip);
+
+        Assert.Equal((false, false, false), Buttons(s, 0));
+        Assert.Equal((false, true, false, "0/15"), Row(s, 1));
+        var saved = MetaScene.Saved();
+        Assert.Equal((0, 2), (saved.money, saved.stats!.localChallange));
+        Assert.Equal((1, 1), (saved.getNodeVal(0, 4), saved.getNodeVal(0, 3)));
+        Assert.Equal("0", s.Hud.moneyShow.GetComponent<UiText>()!.Text);
+
+        // Mended: the old guard let the same row be skipped (and paid) again once the count had moved on.
+        SetMoney(500);
+        s.Challenges.skipChallange(0);
+        Assert.Equal((500, 2), (MetaScene.Saved().money, MetaScene.Saved().stats!.localChallange));
+
+        // Reopened, the skipped row is completed and has nothing to collect.
+        s.Close(s.Goals);
+        s.OpenGoals();
+        Assert.Equal((false, false, false), Buttons(s, 0));
+        s.Challenges.collectMoney(0);
+        Assert.Equal(500, MetaScene.Saved().money);
+    }
+
+    [Fact]
+    public void A_skip_short_of_the_price_changes_nothing()
+    {
+        using var s = new MetaScene(Record(11, 79));
+        s.OpenGoals();
+        s.Tap(s.Challenges.challanges[10].skip!);
+        var saved = MetaScene.Saved();
+        Assert.Equal((79, 11, 0), (saved.money, saved.stats!.localChallange, saved.getNodeVal(10, 4)));
+        Assert.True(Row(s, 10).skip);
+    }
+
+    [Fact]
+    public void The_last_challenge_is_skipped_once_and_unlocks_nothing()
+    {
+        using var s = new MetaScene(Record(25, 450));
+        s.OpenGoals();
+        s.Tap(s.Challenges.challanges[24].skip!);
+        var saved = MetaScene.Saved();
+        Assert.Equal((250, 25), (saved.money, saved.stats!.localChallange));
+        Assert.Equal((1, 1), (saved.getNodeVal(24, 4), saved.getNodeVal(24, 3)));
+        Assert.Equal((false, false, false), Buttons(s, 24));
+
+        // Mended: id 24 could be bought again and again.
+        s.Challenges.skipChallange(24);
+        Assert.Equal(250, MetaScene.Saved().money);
+        s.Challenges.collectMoney(24);
+        Assert.Equal(250, MetaScene.Saved().money);
+    }
+
+    [Fact]
+    public void With_every_challenge_done_a_count_of_26_shows_all_25_rows_completed()
+    {
+        using var s = new MetaScene(Record(26, 0, d => d.setCollected(3)));
+        s.OpenGoals();
+        for (int id = 0; id < 25; id++)
+        {
+            var (covered, skip, collect, text) = Row(s, id);
+            Assert.False(covered);
+            Assert.False(skip);
+            Assert.Equal(id != 3, collect);
+            Assert.Equal($"{MetaScene.Saved().getNodeVal(id, 2)}/{MetaScene.Saved().getNodeVal(id, 2)}", text);
+        }
+        s.Challenges.skipChallange(24);
+        Assert.Equal(0, MetaScene.Saved().money);
+    }
+
+    [Fact]
+    public void Collecting_pays_a_completed_challenge_once_and_never_the_current_or_a_locked_one()
+    {
+        using var s = new MetaScene(Record(12, 7));
+        s.OpenGoals();
+        s.Tap(s.Challenges.challanges[10].win!);
+        Assert.Equal(47, MetaScene.Saved().money);
+        Assert.False(Row(s, 10).collect);
+        Assert.True(Row(s, 9).collect);
+
+        // Mended: the reward was paid again for a row already collected, the current one or a locked one.
+        s.Challenges.collectMoney(10);
+        s.Challenges.collectMoney(11);
+        s.Challenges.collectMoney(20);
+        s.Challenges.collectMoney(25);
+        s.Challenges.collectMoney(-1);
+        var saved = MetaScene.Saved();
+        Assert.Equal(47, saved.money);
+        Assert.Equal((0, 0), (saved.getNodeVal(11, 3), saved.getNodeVal(20, 3)));
+
+        s.Close(s.Goals);
+        Assert.Equal("47", s.Hud.moneyShow.GetComponent<UiText>()!.Text);
+        s.OpenGoals();
+        Assert.False(Row(s, 10).collect);
+    }
+
+    [Fact]
+    public void The_current_row_is_in_view_on_opening_and_a_drag_over_a_button_scrolls_without_clicking()
+    {
+        using var s = new MetaScene(Record(12, 500));
+        s.OpenGoals();
+        var list = s.Goals.GetComponentInChildren<UiScrollPanel>()!;
+        var current = s.Challenges.challanges[11].skip!;
+        bool InView(GameObject go)
+        {
+            s.Scene.Ui.Layout(s.Scene.Input.ScreenWidth, s.Scene.Input.ScreenHeight);
+            var b = go.GetComponent<UiRect>()!.Bounds;
+            return b.Y >= list.Bounds.Y && b.Bottom <= list.Bounds.Bottom;
+        }
+        s.Host.RunUntil(() => InView(current), 30, "the current row coming into view");
+        Assert.False(InView(s.Challenges.challanges[0].win!));
+
+        // A press on the skip button that travels up the list scrolls it and buys nothing.
+        float before = list.Scroll;
+        s.Drag(s.ScreenOf(current), new System.Numerics.Vector2(0f, 120f));
+        Assert.True(list.Scroll > before + 100f, $"scrolled {list.Scroll - before}");
+        Assert.Equal((500, 12), (MetaScene.Saved().money, MetaScene.Saved().stats!.localChallange));
+
+        // Keys and the wheel scroll it too; back at the top, the first row shows.
+        for (int i = 0; i < 2; i++)
+        {
+            s.Host.Key(Handhold.Engine.Input.InputKey.PageUp);
+            s.Host.Wheel(3f);
+            s.Host.Step();
+        }
+        s.Host.Step(40);
+        Assert.Equal(0f, list.Scroll);
+        Assert.True(InView(s.Challenges.challanges[0].win!));
+        s.Host.Key(Handhold.Engine.Input.InputKey.Down);
+        s.Host.Step(40);
+        Assert.True(list.Scroll > 0f);
+
+        // Back at the current row, a plain tap skips.
+        s.Host.Key(Handhold.Engine.Input.InputKey.PageDown);
+        s.Host.Step();
+        s.Host.Key(Handhold.Engine.Input.InputKey.PageDown);
+        s.Host.Step(40);
+        s.Host.RunUntil(() => InView(current), 30, "the current row in view again");
+        s.Tap(current);
+        Assert.Equal(420, MetaScene.Saved().money);
+    }
+
+    [Fact]
+    public void Esc_closes_the_screen_back_to_the_start_screen_with_the_money_redrawn()
+    {
+        using var s = new MetaScene(Record(2, 3));
+        s.OpenGoals();
+        s.Tap(s.Challenges.challanges[0].win!);
+        s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
+        s.Host.Step();
+        Assert.False(s.Goals.ActiveSelf);
+        Assert.True(s.Hud.start.ActiveInHierarchy);
+        Assert.Equal("28", s.Hud.moneyShow.GetComponent<UiText>()!.Text);
+    }
+}

@@ -1,0 +1,210 @@
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Game.climbing;
+using Handhold.Game.design;
+using Handhold.Game.meta;
+
+namespace Handhold.Game.Tests.meta;
+
+public class MarketTests
+{
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    public void A_purchase_on_path_0_needs_100_and_exactly_100_leaves_0(int money, bool bought)
+    {
+        using var s = new MetaScene(d => d.money = money);
+        s.OpenMarket();
+        s.Tap(s.Market.button[0]!);
+
+        var saved = MetaScene.Saved();
+        Assert.Equal(bought ? 0 : money, saved.money);
+        Assert.Equal(bought ? 2 : 1, saved.own[0].Length);
+        Assert.Equal(bought ? 7 : 8, saved.dispon[0].Length);
+        Assert.Equal(bought, s.Market.Animating);
+        Assert.Equal(saved.money.ToString(), s.Hud.moneyShow.GetComponent<Handhold.Engine.Ui.UiText>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_highlight_hops_over_every_candidate_and_stops_on_the_winner_which_shows_owned_only_then(int seed)
+    {
+        using var s = new MetaScene(d => d.money = 300, seed);
+        s.OpenMarket();
+        int[] candidates = MetaScene.Saved().dispon[0];
+        var win = s.Market.winImg!;
+        var hops = new List<string>();
+        Handhold.Engine.Scene.GameObject? last = null;
+        bool lockedDuring = true;
+        s.Host.AfterFrame += _ =>
+        {
+            if (!s.Market.Animating) return;
+            var on = win.Transform.Parent?.GameObject;
+            if (win.ActiveSelf && on != last) { hops.Add(on!.Name); last = on; }
+            lockedDuring &= s.Locked(0, s.Market.RandomUnlocked);
+        };
+        s.Tap(s.Market.button[0]!);
+        int w = s.Market.RandomUnlocked;
+        Assert.Contains(w, MetaScene.Saved().own[0]); // already owned in the record while it hops
+
+        // A second purchase during the hops is refused.
+        s.Tap(s.Market.button[0]!);
+        Assert.Equal(200, MetaScene.Saved().money);
+
+        s.Host.RunUntil(() => !s.Market.Animating, 300, "the end of the purchase animation");
+        int a = Array.IndexOf(candidates, w);
+        Assert.InRange(hops.Count, 9, 16);
+        Assert.Equal(a + candidates.Length + 1, hops.Count);
+        Assert.Equal(s.Skin(0, candidates[0]).Name, hops[0]);
+        Assert.Equal(s.Skin(0, w).Name, hops[^1]);
+        Assert.True(lockedDuring, "the winner showed as owned before the last hop");
+        Assert.False(s.Locked(0, w));
+        Assert.False(win.ActiveSelf);
+        Assert.Equal(1, s.Skin(0, candidates[1]).Transform.Find("Lock")!.SiblingIndex); // the lock is child 1 again
+    }
+
+    [Fact]
+    public void Hops_are_a_fifth_of_a_second_apart()
+    {
+        using var s = new MetaScene(d => d.money = 100);
+        s.OpenMarket();
+        var times = new List<float>();
+        int seen = 0;
+        s.Host.AfterFrame += _ =>
+        {
+            if (s.Market.Hops != seen) { seen = s.Market.Hops; times.Add(s.Scene.Time.Now); }
+        };
+        s.Tap(s.Market.button[0]!);
+        s.Host.RunUntil(() => !s.Market.Animating, 300, "the end of the purchase animation");
+        for (int i = 1; i < times.Count - 1; i++)
+            Assert.InRange(times[i] - times[i - 1], MainMarket.HopTime, MainMarket.HopTime + 2.5f / 60f);
+    }
+
+    [Fact]
+    public void The_last_skin_of_a_path_is_owned_at_once_and_its_buy_button_goes()
+    {
+        using var s = new MetaScene(d =>
+        {
+            d.money = 260;
+            d.own[1] = [0, 1, 2, 3, 5, 6, 7, 8];
+            d.dispon[1] = [4];
+        });
+        s.OpenMarket();
+        s.Tap(s.Scene.Find("Next")!);
+        s.Host.StepSeconds(0.6f);
+        Assert.True(s.Market.button[1]!.ActiveInHierarchy);
+        s.Tap(s.Market.button[1]!);
+
+        Assert.False(s.Market.Animating);
+        Assert.False(s.Locked(1, 4));
+        Assert.False(s.Market.button[1]!.ActiveSelf);
+        var saved = MetaScene.Saved();
+        Assert.Equal(10, saved.money);
+        Assert.Empty(saved.dispon[1]);
+        Assert.Equal(9, saved.own[1].Length);
+    }
+
+    [Fact]
+    public void Only_the_current_page_shows_its_buy_button_and_only_while_its_path_has_skins_to_win()
+    {
+        using var s = new MetaScene(d =>
+        {
+            d.own[2] = [0, 1, 2, 3, 4, 5, 6, 7, 8];
+            d.dispon[2] = [];
+        });
+        s.OpenMarket();
+        bool[] Shown() => [.. s.Market.button.Select(b => b!.ActiveSelf)];
+        Assert.Equal([true, false, false], Shown());
+        s.Tap(s.Scene.Find("Next")!);
+        Assert.Equal([false, true, false], Shown());
+        s.Tap(s.Scene.Find("Next")!);
+        Assert.Equal([false, false, false], Shown());
+        Assert.False(s.Locked(2, 8));
+        Assert.True(s.Locked(1, 0));
+
+        // Mended: a purchase on a path with nothing left would still take the price.
+        var d = MetaScene.Saved();
+        d.money = 600;
+        d.SavingData();
+        s.Market.randomUnlock(2);
+        Assert.Equal(600, MetaScene.Saved().money);
+    }
+
+    [Fact]
+    public void A_selected_skin_gets_the_frame_and_climbs_after_closing_and_after_a_restart()
+    {
+        using var s = new MetaScene(d =>
+        {
+            d.own[2] = [3];
+            d.dispon[2] = [0, 1, 2, 4, 5, 6, 7, 8];
+        });
+        // The market wakes at its first opening, not with the level: it has not placed its frame yet.
+        Assert.Equal(s.MarketUi, s.Market.selectedImg!.Transform.Parent!.GameObject);
+        s.OpenMarket();
+        Assert.Equal(s.Skin(0, 0), s.Market.selectedImg.Transform.Parent!.GameObject);
+
+        // A locked skin cannot be picked; an owned one can, two pages on.
+        s.Tap(s.Skin(0, 1));
+        Assert.Equal(0, MetaScene.Saved().selected);
+        s.Tap(s.Scene.Find("Next")!);
+        s.Tap(s.Scene.Find("Next")!);
+        s.Host.StepSeconds(0.6f);
+        s.Tap(s.Skin(2, 3));
+        Assert.Equal(s.Skin(2, 3), s.Market.selectedImg.Transform.Parent!.GameObject);
+        var saved = MetaScene.Saved();
+        Assert.Equal((3, 2), (saved.selected, saved.selectedPath));
+
+        var old = s.Scene.Find("Human");
+        s.Close(s.MarketUi);
+        Assert.False(s.MarketUi.ActiveSelf);
+        var human = s.Scene.Find("Human")!;
+        Assert.NotSame(old, human);
+        Assert.False(old!.IsAlive);
+        Assert.Equal(CharacterLooks.Paths[2][3].Shirt & 0xFFFFFF, ShirtOf(human));
+        // The new climber hangs by its left hand on the stick the old one held.
+        var bones = s.Scene.Find("Controller")!.GetComponent<bonesController>()!;
+        Assert.True(bones.checkLinked(0));
+        s.Host.StepSeconds(1f);
+        Assert.True(bones.checkLinked(0));
+
+        var restart = new Handhold.Engine.Hosting.HeadlessHost(GameScenes.Catalog()).Load();
+        restart.Step();
+        Assert.Equal(CharacterLooks.Paths[2][3].Shirt, ShirtOf(restart.Scene.Find("Human")!));
+    }
+
+    [Fact]
+    public void Selecting_keeps_money_collected_on_the_challenge_screen_since_the_market_last_loaded()
+    {
+        using var s = new MetaScene(d =>
+        {
+            d.money = 5;
+            d.stats!.localChallange = 2;
+            d.setProgress(0, 1);
+            d.own[0] = [0, 4];
+            d.dispon[0] = [1, 2, 3, 5, 6, 7, 8];
+        });
+        s.OpenMarket();
+        s.Close(s.MarketUi);
+        s.OpenGoals();
+        s.Tap(s.Challenges.challanges[0].win!);
+        s.Close(s.Goals);
+        Assert.Equal(30, MetaScene.Saved().money);
+
+        s.OpenMarket();
+        s.Tap(s.Skin(0, 4));
+        var saved = MetaScene.Saved();
+        Assert.Equal(4, saved.selected);
+        Assert.Equal(30, saved.money);
+        Assert.True(saved.getNodeVal(0, 3) == 1, "the collect was undone");
+    }
+
+    private static uint ShirtOf(Handhold.Engine.Scene.GameObject human)
+    {
+        var torso = human.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "torso");
+        var c = torso.Material!.Color;
+        return ((uint)MathF.Round(c.R * 255) << 16) | ((uint)MathF.Round(c.G * 255) << 8) | (uint)MathF.Round(c.B * 255);
+    }
+}
