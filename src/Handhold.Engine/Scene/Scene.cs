@@ -285,12 +285,16 @@ public sealed partial class Scene
         accumulator += Time.DeltaTime;
         float step = Time.FixedDeltaTime;
         // A small tolerance keeps 50 steps per second exact when frame times do not divide the step.
+        int steps = 0;
+        for (double a = accumulator; a >= step - 1e-6; a -= step) steps++;
         while (accumulator >= step - 1e-6)
         {
             accumulator -= step;
             Time.BeginFixedStep();
             fixedUpdates.Run(static c => c.FixedUpdate());
+            Physics.StepsLeftInFrame = steps--;
             Physics.Step(step);
+            Physics.StepsLeftInFrame = 1;
             Time.EndFixedStep();
             RunPendingStarts();
         }
