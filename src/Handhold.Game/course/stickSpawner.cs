@@ -35,8 +35,12 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Rows kept below the lower of the camera and the water's surface before they are released.</summary>
     public const int RowsBelow = 10;
 
+    /// <summary>Rows kept alive past either end of the range before they are released, so a camera going up and
+    /// down (a lift ride, a swing) does not make and release the same rows over and over.</summary>
+    public const int RowsSlack = 8;
+
     /// <summary>Most rows alive at once (the range is narrowed from below beyond it).</summary>
-    private const int LiveCapacity = 64;
+    private const int LiveCapacity = 96;
 
     // Design values.
     public Prefab[] spawnObjs = [];
@@ -288,10 +292,45 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Height of the course's first row: the floor a fall is measured from.</summary>
     public float FirstRowHeight() => layout.FirstRowHeight;
 
-    /// <summary>Whether a hand's grab collider belongs to the stick at (row, slot): its root stands where the layout puts that stick.</summary>
+    /// <summary>Whether a hand's grab collider belongs to the stick at (row, slot) of the layout.</summary>
     public bool IsStickAt(GameObject grip, int row, int slot) =>
-        slot >= 0 && layout.IsGrabStick(row, slot) && grip.Transform.Parent is { } root && root.Parent == line?.Transform
-        && root.LocalPosition == layout.Position(row, slot);
+        slot >= 0 && Locate(grip, out int r, out int s) && r == row && s == slot && layout.IsGrabStick(row, slot);
+
+    /// <summary>
+    /// The layout's row and slot of a course piece in the scene, from any object inside it (a stick's grab
+    /// collider, a lift's handle): its root stands in "Sticks" where the layout puts that slot's piece.
+    /// False for anything that is not part of the course.
+    /// </summary>
+    public bool Locate(GameObject part, out int row, out int slot)
+    {
+        row = slot = -1;
+        var root = part.Transform;
+        while (root.Parent is { } parent && parent != line?.Transform) root = parent;
+        if (root.Parent is null || line is null) return false;
+        Vector3 at = root.LocalPosition;
+        int r = layout.RowAt(at.Y);
+        for (int j = 0; j < SlotsPerRow; j++)
+            if (layout.Has(r, j) && layout.Position(r, j) == at)
+            {
+                (row, slot) = (r, j);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the piece that <paramref name="part"/> belongs to out of the course for good (a stick that broke):
+    /// the layout holds it no more, so nothing reads it as there, and its row, made again, comes back without it.
+    /// The piece in the scene is the caller's from then on. False when <paramref name="part"/> is not a course piece.
+    /// </summary>
+    public bool TakeOut(GameObject part)
+    {
+        if (!Locate(part, out int row, out int slot)) return false;
+        layout.Clear(row, slot);
+        if (IsLive(row)) livePieces[Index(row) * SlotsPerRow + slot] = null;
+        if (row < sticksTutorial.Length && layout.TutorialSlot(row) == slot) sticksTutorial[row] = null;
+        return true;
+    }
 
     /// <summary>The piece of (row, slot) in the scene, while its row is alive.</summary>
     public GameObject? LivePiece(int row, int slot) =>
@@ -307,26 +346,41 @@ public sealed class stickSpawner : Component, INeedsPartners
 
     // ---- streaming ---------------------------------------------------------------------------------------
 
-    /// <summary>Makes the rows that came into range and releases those that left it: nothing while the range holds.</summary>
+    /// <summary>Makes the rows that came into range and releases those that left it by more than the slack: nothing while the range holds.</summary>
     private void Stream()
     {
         if (line is null) return;
+        var (lo, hi) = WantedRows();
+        if (lo >= liveLo && hi <= liveHi && liveLo >= lo - RowsSlack && liveHi <= hi + RowsSlack) return;
+        // The rows wanted, and those alive still within the slack of them.
+        int newLo = lo, newHi = hi;
+        if (liveLo <= hi + 1 && liveHi >= lo - 1)
+        {
+            newLo = Math.Max(Math.Min(liveLo, lo), lo - RowsSlack);
+            newHi = Math.Min(Math.Max(liveHi, hi), hi + RowsSlack);
+        }
+        if (newHi - newLo >= LiveCapacity) newLo = newHi - LiveCapacity + 1;
+
+        for (int r = liveLo; r <= liveHi; r++)
+            if (r < newLo || r > newHi) Release(r);
+        int oldLo = liveLo, oldHi = liveHi;
+        (liveLo, liveHi) = (newLo, newHi);
+        // Sticks (and their rubies) row by row, then the rows' zones: the order of the whole build.
+        for (int r = newLo; r <= newHi; r++)
+            if (r < oldLo || r > oldHi) MakeRow(r);
+        for (int r = newLo; r <= newHi; r++)
+            if ((r < oldLo || r > oldHi) && layout.GreenZoneSlot(r) >= 0) MakeZone(r);
+    }
+
+    /// <summary>The rows that must be alive: from <see cref="RowsBelow"/> under the lower of the camera and the water to <see cref="RowsAhead"/> above the camera.</summary>
+    internal (int Lowest, int Highest) WantedRows()
+    {
         float focus = cam?.Position.Y ?? 0f;
         float low = water is { } w ? MathF.Min(focus, w.Position.Y) : focus;
         int hi = (int)Math.Clamp(MathF.Floor(focus) + RowsAhead, 0f, lenght);
         int lo = (int)Math.Clamp(MathF.Floor(low) - RowsBelow, 0f, hi);
-        if (hi - lo >= LiveCapacity) lo = hi - LiveCapacity + 1;
-        if (lo == liveLo && hi == liveHi) return;
-
-        for (int r = liveLo; r <= liveHi; r++)
-            if (r < lo || r > hi) Release(r);
-        int oldLo = liveLo, oldHi = liveHi;
-        (liveLo, liveHi) = (lo, hi);
-        // Sticks (and their rubies) row by row, then the rows' zones: the order of the whole build.
-        for (int r = lo; r <= hi; r++)
-            if (r < oldLo || r > oldHi) MakeRow(r);
-        for (int r = lo; r <= hi; r++)
-            if ((r < oldLo || r > oldHi) && layout.GreenZoneSlot(r) >= 0) MakeZone(r);
+        if (hi - lo >= LiveCapacity - 2 * RowsSlack) lo = hi - (LiveCapacity - 2 * RowsSlack) + 1;
+        return (lo, hi);
     }
 
     private int Index(int row) => row % LiveCapacity;
@@ -338,7 +392,12 @@ public sealed class stickSpawner : Component, INeedsPartners
         for (int j = 0; j < SlotsPerRow; j++)
         {
             var kind = layout.Piece(row, j);
-            if (kind == CoursePiece.None) continue;
+            if (kind == CoursePiece.None)
+            {
+                // A ruby outlives a piece taken out from under it.
+                MakeRuby(row, j);
+                continue;
+            }
             int t = layout.Template(row, j);
             Prefab template = kind switch
             {

@@ -3,6 +3,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
+using Handhold.Game.course;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
@@ -19,6 +20,7 @@ public class ProgressUi : Component, INeedsPartners
     private PublicData? publicD;
     private UiImage? img;
     private UiSlider? slider;
+    private stickSpawner? course;
 
     /// <summary>Design: the control scheme, whose climb height the bar shows and whose held sticks win the level.</summary>
     public IControlScheme? scheme;
@@ -41,6 +43,7 @@ public class ProgressUi : Component, INeedsPartners
         publicD = controller?.GetComponent<PublicData>();
         uiScript = controller?.GetComponent<UiController>();
         mainS = controller?.GetComponent<mainController>();
+        course = controller?.GetComponent<stickSpawner>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
@@ -82,9 +85,13 @@ public class ProgressUi : Component, INeedsPartners
 
     internal bool getGameEnd() => gameEnd;
 
-    private bool HoldsStickAtFinish() =>
-        scheme!.HeldStick(0) is { } left && left.Transform.Position.Y >= lenght
-        || scheme.HeldStick(1) is { } right && right.Transform.Position.Y >= lenght;
+    private bool HoldsStickAtFinish() => AtFinish(scheme!.HeldStick(0)) || AtFinish(scheme.HeldStick(1));
+
+    /// <summary>A course stick counts by its row in the layout; anything else held (a lift's handle) by its height.</summary>
+    private bool AtFinish(GameObject? held) =>
+        held is not null && (course is not null && course.Locate(held, out int row, out int slot) && course.Layout.IsGrabStick(row, slot)
+            ? row >= lenght
+            : held.Transform.Position.Y >= lenght);
 
     private void Win()
     {

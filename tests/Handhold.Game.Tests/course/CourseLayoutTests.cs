@@ -78,9 +78,15 @@ public sealed class CourseLayoutTests : IDisposable
         {
             Assert.Equal(line, s.Transform.Parent!.Parent);
             Assert.NotNull(s.GetComponent<Collider>());
+            // A held grip is found in the layout, as the piece alive at that slot.
+            Assert.True(course.Locate(s, out int row, out int slot));
+            Assert.True(course.Layout.IsGrabStick(row, slot));
+            Assert.Same(s.Transform.Parent.GameObject, course.LivePiece(row, slot));
         }
         var rock = host.Scene.FindGameObjectsWithTag("elevator");
         Assert.NotEmpty(rock);
+        Assert.All(rock, r => Assert.True(course.Locate(r, out int row, out int slot) && course.Layout.Piece(row, slot) == CoursePiece.Elevator));
+        Assert.False(course.Locate(host.Scene.Find("Water")!, out _, out _));
         Assert.All(rock, r => Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic));
         // Rubies exist with their rows: those of the rows near the camera.
         var sp = course;

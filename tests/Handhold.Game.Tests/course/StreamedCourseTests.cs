@@ -91,8 +91,11 @@ public sealed class StreamedCourseTests : IDisposable
                 cam.Position = new Vector3(0f, y, -7f);
                 scene.RunFrame(1f / 60f);
                 var (lo, hi) = sp.LiveRows;
-                Assert.Equal(Math.Min(L, (int)MathF.Floor(y) + stickSpawner.RowsAhead), hi);
-                Assert.Equal(Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, hi), lo);
+                // The rows wanted are alive, and no row further than the slack from them.
+                int wantHi = Math.Min(L, (int)MathF.Floor(y) + stickSpawner.RowsAhead);
+                int wantLo = Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, wantHi);
+                Assert.InRange(hi, wantHi, wantHi + stickSpawner.RowsSlack);
+                Assert.InRange(lo, wantLo - stickSpawner.RowsSlack, wantLo);
                 bool Live(GameObject o, float rowOf) => rowOf >= lo - 0.5f && rowOf <= hi + 0.5f;
 
                 var wholePieces = whole.Line!.Transform.Children.Select(t => t.GameObject)
@@ -105,6 +108,28 @@ public sealed class StreamedCourseTests : IDisposable
                 Assert.Equal(Described(wholeZones), Described(sp.greenZoneObjs!.Transform.Children.Select(t => t.GameObject)));
             }
         }
+    }
+
+    [Fact]
+    public void A_camera_riding_up_and_down_a_lift_s_travel_keeps_the_same_rows_alive()
+    {
+        var (scene, sp, cam) = Streamed(60, 2);
+        cam.Position = new Vector3(0f, 30f, -7f);
+        scene.RunFrame(1f / 60f);
+        cam.Position = new Vector3(0f, 36.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        var (lo, hi) = sp.LiveRows;
+        var pieces = Enumerable.Range(lo, hi - lo + 1).SelectMany(r => Enumerable.Range(0, 9).Select(j => sp.LivePiece(r, j))).ToList();
+        for (int n = 0; n < 40; n++)
+        {
+            cam.Position = new Vector3(0f, 30f + 6.5f * MathF.Abs(MathF.Sin(n * 0.3f)), -7f);
+            scene.RunFrame(1f / 60f);
+        }
+        cam.Position = new Vector3(0f, 36.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.Equal((lo, hi), sp.LiveRows);
+        var after = Enumerable.Range(lo, hi - lo + 1).SelectMany(r => Enumerable.Range(0, 9).Select(j => sp.LivePiece(r, j)));
+        Assert.True(pieces.SequenceEqual(after, ReferenceEqualityComparer.Instance), "rows were made again");
     }
 
     [Fact]
@@ -126,6 +151,27 @@ public sealed class StreamedCourseTests : IDisposable
         Assert.Equal(rubies.Count - 1, back.Count);
         Assert.Contains(back, r => r.Transform.Position == left && r.ActiveSelf);
         Assert.DoesNotContain(back, r => r.Transform.Position == rubies[0].Transform.Position);
+    }
+
+    [Fact]
+    public void A_piece_taken_out_is_the_taker_s_and_its_row_comes_back_without_it()
+    {
+        var (scene, sp, cam) = Streamed(40, 3);
+        var (row, slot) = (from i in Enumerable.Range(2, 10) from j in Enumerable.Range(0, 9)
+                           where sp.Layout.Piece(i, j) == CoursePiece.Stick select (i, j)).First();
+        var piece = sp.LivePiece(row, slot)!;
+        Assert.True(sp.TakeOut(piece.Transform.GetChild(0).GameObject));
+        Assert.False(sp.Layout.Has(row, slot));
+        Assert.False(sp.TakeOut(scene.CreateObject("elsewhere")));
+
+        cam.Position = new Vector3(0f, 60f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.False(sp.IsLive(row));
+        Assert.True(piece.IsAlive);
+        cam.Position = new Vector3(0f, 0.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.Null(sp.LivePiece(row, slot));
+        Assert.Equal(Enumerable.Range(0, 9).Count(j => sp.Layout.Has(row, j)), Enumerable.Range(0, 9).Count(j => sp.LivePiece(row, j) is not null));
     }
 
     /// <summary>
