@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Rendering;
 using Handhold.Engine.Storage;
 using Handhold.Game.design;
 
@@ -75,6 +76,9 @@ public static class Program
             RecordPath = options.Record,
             Replay = replay,
             Multisampling = options.Multisampling,
+            // The settings file keeps what the renderer sustained, so the next start picks its multisampling.
+            LastRun = settings.FrameTime > 0f ? new RenderQuality(settings.Multisampling, settings.FrameTime) : null,
+            RunMeasured = q => SettingsFile.Save(SettingsFile.Load() with { Multisampling = q.Multisampling, FrameTime = Math.Min(1f, q.FrameTime) }),
         }).Run(error);
     }
 
