@@ -9,8 +9,8 @@ namespace Handhold.Bench;
 
 /// <summary>
 /// Headless frames of level 100 (a 207-row course) with the water rising and the character hanging:
-/// median CPU time per rendered frame and bytes allocated per frame, once as the game runs (lifts far from
-/// the camera idle) and once with every lift of the course moving.
+/// median CPU time per rendered frame and bytes allocated per frame, with the count of lifts alive (only the
+/// rows near the camera exist, lifts included) and of those moving.
 /// </summary>
 public sealed class HazardBench : IBenchmark
 {
@@ -22,12 +22,7 @@ public sealed class HazardBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        RunOne(output, "hazard.level100", allLiftsMoving: false);
-        RunOne(output, "hazard.level100.alllifts", allLiftsMoving: true);
-    }
-
-    private static void RunOne(TextWriter output, string name, bool allLiftsMoving)
-    {
+        const string name = "hazard.level100";
         string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
         try
         {
@@ -38,11 +33,7 @@ public sealed class HazardBench : IBenchmark
             record.SavingData();
 
             var host = new HeadlessHost(GameScenes.Catalog(), seed: 1).Load(GameScenes.Climb);
-            // A lift that finds no camera when it starts never idles.
-            var camera = host.Scene.Find("Main Camera")!;
-            if (allLiftsMoving) camera.Name = "Bench Camera";
             host.Step(2);
-            camera.Name = "Main Camera";
 
             var water = host.Scene.Find("Water")!.GetComponent<waterController>()!;
             water.setBones(host.Scene.Find("spine")!.GetComponent<Handhold.Engine.Physics.Rigidbody>()!);

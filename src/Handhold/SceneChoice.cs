@@ -21,11 +21,7 @@ internal static class SceneChoice
     public static bool IsName(string name) => Array.IndexOf(Names, name) >= 0;
 
     /// <summary>The scene index of <paramref name="name"/>, or null when that scene cannot be played in this build.</summary>
-    public static int? IndexOf(string name) => name switch
-    {
-        "climb" => GameScenes.Climb,
-        _ => null,
-    };
+    public static int? IndexOf(string name) => GameScenes.IndexOf(name);
 
     /// <summary>Picks the scene; false with one sentence for stderr (exit 2) when the one asked for cannot be played.</summary>
     public static bool TryPick(string? asked, InputRecording? replay, PlayerSettings settings, out int index, out string name, out string? problem)

@@ -82,10 +82,10 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     // --scene first, then the replay's scene (an old replay without one is a climb), then the settings' scheme.
     [InlineData("--scene climb", null, "scheme launch", 0, null)]
-    [InlineData("--scene launch", null, null, 2, "The launch scene is not available yet.")]
-    [InlineData("--scene launch", "climb", null, 2, "The launch scene is not available yet.")]
+    [InlineData("--scene launch", null, null, 0, null)]
+    [InlineData("--scene launch", "climb", null, 0, null)]
     [InlineData("--scene nope", null, null, 2, "--scene needs climb or launch, not \"nope\".")]
-    [InlineData("", "launch", null, 2, "The replay was recorded in the launch scene, which is not available yet.")]
+    [InlineData("", "launch", null, 0, null)]
     [InlineData("", "moon", null, 2, "which this game does not have")]
     [InlineData("--scene climb", "launch", null, 0, null)]
     [InlineData("", "", "scheme launch", 0, null)]
@@ -110,14 +110,6 @@ public sealed class ProgramTests : IDisposable
         if (message is null) return;
         Assert.Contains(message, error);
         Assert.Single(error.TrimEnd().Split('\n'));
-    }
-
-    [Fact]
-    public void The_launch_scene_is_refused_before_any_window_opens()
-    {
-        var (code, _, error) = Run("--scene", "launch", "--frames", "1", "--data-dir", Path.Combine(dir, "data"));
-        Assert.Equal(2, code);
-        Assert.Equal("The launch scene is not available yet.", error.TrimEnd());
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private volatile bool quitRequested;
     private FrameDriver? driver;
     private bool multisampled;
+    private (int Width, int Height)? windowed; // the last size seen while not fullscreen
     private readonly FrameWorkMeter meter = new();
     private readonly EdgeSmoothingPolicy smoothing = new();
     private const int WarmupFrames = 30;
@@ -115,6 +116,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             Console.CancelKeyPress -= onCancel;
             SaveRecording();
             ReportQuality();
+            ReportPlacement();
             renderer?.Dispose();
             buttons?.Dispose();
             (audio as IDisposable)?.Dispose();
@@ -128,7 +130,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
         driver = new FrameDriver(scene);
-        driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed);
+        driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed, options.Pilot);
         var pacing = new Pacing();
         pacing.Apply(scene.Render);
 
@@ -141,6 +143,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             ReadKeys(driver);
             view = CurrentView();
             scene.Input.SetScreenSize(view.Width, view.Height);
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Read every frame, paused or not, so a quick click on the pause screen is not lost.
             var (held, pressed, released) = buttons!.Read();
             driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
@@ -221,6 +225,12 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 case KeyboardKey.PageDown: driver.Key(InputKey.PageDown); break;
             }
         }
+    }
+
+    private void ReportPlacement()
+    {
+        if (options.ScreenshotPath is not null || windowed is not var (width, height)) return;
+        options.WindowClosed?.Invoke(width, height, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     /// <summary>Tells <see cref="DesktopHostOptions.RunMeasured"/> what the renderer sustained, once enough frames ran.</summary>

@@ -11,8 +11,14 @@ namespace Handhold.Engine.Input;
 /// </summary>
 public sealed class PointerInput
 {
-    /// <summary>Pixels of pointer movement per unit of the "Mouse X" / "Mouse Y" axes.</summary>
-    public const float AxisPixelsPerUnit = 10f;
+    /// <summary>
+    /// Scale of the "Mouse X" / "Mouse Y" axes: axis units per window width of pointer movement, at 60 frames a
+    /// second. Set by the scene's design. The axes divide by 60 times the frame time, so an axis times the frame
+    /// time (how game code turns it into a step) is the same for the same movement at any frame rate.
+    /// </summary>
+    public float AxisSensitivity { get; set; } = 1f;
+
+    private float frameTime;
 
     private bool rawHeld, rawPressed, rawReleased;
     private Vector2 rawPosition;
@@ -62,13 +68,19 @@ public sealed class PointerInput
         : Delta != Vector2.Zero ? TouchPhase.Moved
         : TouchPhase.Stationary;
 
-    /// <summary>"Mouse X" / "Mouse Y": pointer movement this frame in axis units; 0 for other names.</summary>
-    public float GetAxis(string name) => name switch
+    /// <summary>"Mouse X" / "Mouse Y": the pointer's movement this frame, as a fraction of the window width, times
+    /// <see cref="AxisSensitivity"/>, divided by 60 times the frame time; 0 for other names and for a frame of no time.</summary>
+    public float GetAxis(string name)
     {
-        "Mouse X" => Delta.X / AxisPixelsPerUnit,
-        "Mouse Y" => Delta.Y / AxisPixelsPerUnit,
-        _ => 0f,
-    };
+        if (frameTime <= 0f) return 0f;
+        float scale = AxisSensitivity / (ScreenWidth * 60f * frameTime);
+        return name switch
+        {
+            "Mouse X" => Delta.X * scale,
+            "Mouse Y" => Delta.Y * scale,
+            _ => 0f,
+        };
+    }
 
     /// <summary>Hosts report the pointer before each frame. Edges are also derived from changes of <paramref name="held"/>,
     /// so a host may pass only the held state; a press and release inside one frame passes both edges.</summary>
@@ -95,8 +107,9 @@ public sealed class PointerInput
         ScreenHeight = Math.Max(1, height);
     }
 
-    internal void BeginFrame()
+    internal void BeginFrame(float frameSeconds = 0f)
     {
+        frameTime = frameSeconds;
         if (capturedByUi && !wasHeld) capturedByUi = false; // the captured press ended last frame
         RawPressed = rawPressed || (rawHeld && !wasHeld);
         RawReleased = rawReleased || (!rawHeld && wasHeld);

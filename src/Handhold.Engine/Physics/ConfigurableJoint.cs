@@ -92,6 +92,19 @@ public sealed class ConfigurableJoint : Component
         set { if (zLimit == value) return; zLimit = value; Reconfigure(); }
     }
 
+    /// <summary>
+    /// Friction in the joint: the largest torque (N·m) with which it resists turning, whatever its motions; it holds
+    /// no pose of its own, so a load greater than it turns the joint freely. 0 for none. It takes the swing out of a
+    /// loose limb without making it stiff.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set { friction = MathF.Max(0f, value); ApplyFriction(); }
+    }
+
+    private float friction;
+
     // ---- world-side state, owned by PhysicsWorld ---------------------------------------------------------
 
     internal PhysicsWorld? World;
@@ -104,6 +117,7 @@ public sealed class ConfigurableJoint : Component
     private ConeLimit? planeY, planeZ, coneX;
     private HingeAngle? hinge;
     private FixedAngle? lockAll;
+    private AngularServo? brake;
 
     internal bool IsBuilt => socket is not null;
 
@@ -154,6 +168,9 @@ public sealed class ConfigurableJoint : Component
         hinge.Initialize(X, AngularLimit.Full);
         lockAll = world.CreateConstraint<FixedAngle>(b1, b2);
         lockAll.Initialize();
+        brake = world.CreateConstraint<AngularServo>(b1, b2);
+        brake.Initialize();
+        ApplyFriction();
         Reconfigure();
     }
 
@@ -164,9 +181,9 @@ public sealed class ConfigurableJoint : Component
         if (constraintsAlive && jitter is not null)
         {
             jitter.Remove(socket); jitter.Remove(twist!); jitter.Remove(swing!); jitter.Remove(planeY!);
-            jitter.Remove(planeZ!); jitter.Remove(coneX!); jitter.Remove(hinge!); jitter.Remove(lockAll!);
+            jitter.Remove(planeZ!); jitter.Remove(coneX!); jitter.Remove(hinge!); jitter.Remove(lockAll!); jitter.Remove(brake!);
         }
-        socket = null; twist = null; swing = null; planeY = null; planeZ = null; coneX = null; hinge = null; lockAll = null;
+        socket = null; twist = null; swing = null; planeY = null; planeZ = null; coneX = null; hinge = null; lockAll = null; brake = null;
         jitter = null;
         BuiltOwn = BuiltConnected = null;
     }
@@ -228,6 +245,22 @@ public sealed class ConfigurableJoint : Component
         // Enabling a constraint does not wake a sleeping island.
         if (socket.Body1.MotionType != MotionType.Static) socket.Body1.SetActivationState(true);
         socket.Body2.SetActivationState(true);
+    }
+
+    private void ApplyFriction()
+    {
+        if (brake is null) return;
+        brake.IsEnabled = friction > 0f;
+        brake.MaximumTorque = friction;
+        brake.ResetWarmStart();
+    }
+
+    /// <summary>Before each step the friction holds the pose the joint has now: it resists the turning, not the pose.</summary>
+    internal void BeforeStep()
+    {
+        if (brake is null || !brake.IsEnabled) return;
+        Quaternion q1 = brake.Body1.Orientation, q2 = brake.Body2.Orientation;
+        brake.TargetRelativeOrientation = Quaternion.Normalize(Quaternion.Conjugate(q1) * q2);
     }
 
     private AngularLimit TwistLimit(JointMotion m)

@@ -17,6 +17,9 @@ namespace Handhold.Engine.Physics;
 public sealed class PhysicsWorld : IDisposable
 {
     internal readonly int Substeps = 4;
+
+    /// <summary>Fixed steps still to run in the current frame, this one included (1 outside a frame's steps).</summary>
+    internal int StepsLeftInFrame = 1;
     private readonly World world;
     private readonly TriggerPass triggerPass;
     private readonly List<Rigidbody> bodies = new();
@@ -34,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool inWriteBack;
     private long nextBodyOrder;
     private readonly List<Arbiter> arbiterScratch = new();
+    private readonly ContactFilter contactFilter = new();
     private readonly DynamicTree.RayCastFilterPost skipInside = static r => r.Lambda > 0f;
     private readonly DynamicTree.RayCastFilterPre skipPassing;
     private Func<Collider, bool>? passing;
@@ -52,7 +56,7 @@ public sealed class PhysicsWorld : IDisposable
             // climb would not replay to the same result.
             SolveMode = SolveMode.Deterministic,
             Gravity = JVector.Zero,
-            BroadPhaseFilter = new ContactFilter(),
+            BroadPhaseFilter = contactFilter,
             NarrowPhaseFilter = null,
         };
         world.PreSubStep += ApplyGravityAndDrag;
@@ -73,6 +77,11 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var b in bodies) b.Body!.SetActivationState(true);
         }
     }
+
+    /// <summary>Solid colliders whose objects are tagged <paramref name="tagA"/> and <paramref name="tagB"/> pass through
+    /// each other from now on (triggers still see them). Meant for building a scene: contacts already made stay
+    /// until their colliders part.</summary>
+    public void IgnoreCollisions(string tagA, string tagB) => contactFilter.Ignore(tagA, tagB);
 
     /// <summary>First collider along the ray within <paramref name="maxDistance"/>, triggers included; colliders
     /// that contain the ray's origin are passed through. May be called at any time from the main thread.</summary>
@@ -106,7 +115,14 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed) return;
         Sync();
         CollectStepping();
-        for (int i = 0; i < stepping.Count; i++) stepping[i].BeforeStep(dt);
+        for (int i = 0; i < stepping.Count; i++)
+        {
+            var rb = stepping[i];
+            rb.BeforeStep(dt);
+            var joints = rb.Joints;
+            for (int k = 0; k < joints.Count; k++)
+                if (joints[k].BuiltOwn == rb) joints[k].BeforeStep();
+        }
         world.Step(dt, multiThread: false);
         for (int i = 0; i < stepping.Count; i++) stepping[i].AfterStep();
         stepping.Clear();

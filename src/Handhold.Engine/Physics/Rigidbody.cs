@@ -282,6 +282,21 @@ public sealed class Rigidbody : Component
             Quaternion current = body.Orientation;
             Quaternion target = pendingRotation ?? current;
             Vector3 objectTarget = pendingPosition ?? Transform.Position;
+            // A move asked for between frames is shared out over the steps of the next frame, so a long frame (two or
+            // three steps) carries the body as smoothly as a short one, rather than at double speed in its first step.
+            int left = World!.StepsLeftInFrame;
+            if (left > 1)
+            {
+                float share = 1f / left;
+                objectTarget = Vector3.Lerp(Transform.Position, objectTarget, share);
+                target = Quaternion.Slerp(current, target, share);
+                World.QueuePending(this);
+            }
+            else
+            {
+                pendingPosition = null;
+                pendingRotation = null;
+            }
             Vector3 bodyTarget = objectTarget + Vector3.Transform(CenterOfMass, target);
             body.Velocity = (bodyTarget - (Vector3)body.Position) / dt;
             var dq = target * Quaternion.Conjugate(current);
@@ -289,8 +304,6 @@ public sealed class Rigidbody : Component
             var v = new Vector3(dq.X, dq.Y, dq.Z);
             float s = v.Length();
             body.AngularVelocity = s < 1e-9f ? Vector3.Zero : v * (2f * MathF.Atan2(s, dq.W) / (s * dt));
-            pendingPosition = null;
-            pendingRotation = null;
             moveApplied = true;
             return;
         }

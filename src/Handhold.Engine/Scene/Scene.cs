@@ -49,6 +49,10 @@ public sealed partial class Scene
     public UiCanvas Ui { get; private set; }
     public RenderSettings Render { get; } = new();
 
+    /// <summary>Plays the pointer in the player's place while set (a demo); the host's frame driver asks it for each
+    /// game frame's pointer, and the player's press or Esc interrupts it. Kept across scene loads.</summary>
+    public Hosting.IPointerPilot? Pilot { get; set; }
+
     /// <summary>Where audio sources play; silent unless the host has a device.</summary>
     public IAudioBackend Audio { get; set; } = SilentAudio.Instance;
 
@@ -274,19 +278,23 @@ public sealed partial class Scene
     public void RunFrame(float frameTime)
     {
         Time.BeginFrame(frameTime);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.FrameDeltaTime);
         RunPendingStarts();
         Ui.ProcessPointer(Input);
 
         accumulator += Time.DeltaTime;
         float step = Time.FixedDeltaTime;
         // A small tolerance keeps 50 steps per second exact when frame times do not divide the step.
+        int steps = 0;
+        for (double a = accumulator; a >= step - 1e-6; a -= step) steps++;
         while (accumulator >= step - 1e-6)
         {
             accumulator -= step;
             Time.BeginFixedStep();
             fixedUpdates.Run(static c => c.FixedUpdate());
+            Physics.StepsLeftInFrame = steps--;
             Physics.Step(step);
+            Physics.StepsLeftInFrame = 1;
             Time.EndFixedStep();
             RunPendingStarts();
         }

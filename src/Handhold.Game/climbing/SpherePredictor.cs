@@ -109,13 +109,8 @@ public sealed class SpherePredictor : Component, INeedsPartners
 
     private bool OnTutorial() => mainS is not null && stickS is not null && pData?.getLevel() == 1;
 
-    /// <summary>The touched collider sits on a child of the tutorial stick's root.</summary>
-    private bool IsTutorialStick(GameObject s, int entry)
-    {
-        var sticks = stickS!.getSticksT();
-        var parent = s.Transform.Parent?.GameObject;
-        return parent is not null && entry < sticks.Length && sticks[entry] == parent;
-    }
+    /// <summary>The touched collider belongs to the stick of the tutorial's row <paramref name="entry"/>, as the course's layout places it.</summary>
+    private bool IsTutorialStick(GameObject s, int entry) => stickS!.IsStickAt(s, entry, stickS.Layout.TutorialSlot(entry));
 
     private void StickGrab(short h, GameObject s)
     {

@@ -123,7 +123,7 @@ public class touchScript : Component, INeedsPartners
                 jointS.setSpineRot();
             }
         }
-        else if (name == "GreenZone" && ropeScript is not null)
+        else if (name == ObjectNames.GreenZone && ropeScript is not null)
         {
             ropeScript.setTargetPos(raycastHit.Collider.GameObject);
             ropeScript.setFollowHand();

@@ -23,4 +23,7 @@ public static class ObjectNames
     public const string LeftMarker = "LIndic";
     public const string RightMarker = "RIndic";
     public const string BodyMarker = "BIndic";
+
+    /// <summary>A rope's target on the course, told apart by name when touched.</summary>
+    public const string GreenZone = "GreenZone";
 }

@@ -9,60 +9,42 @@ namespace Handhold.Game.course;
 /// Moves an elevator's platform up and down without end. The turn limits are tested on the platform's
 /// local z while it travels along world height: the template turns the platform's parent so that rising
 /// lowers that local z, which makes it turn at local z −3.3 (top) and 3.1 (bottom).
-/// An elevator far from the camera only counts its steps; when it comes back into range it replays them
-/// and is put where it would have been, so a tall course costs no physics for lifts nobody can see.
+/// Lifts exist only near the camera (the course makes them with their rows); one made after the level's
+/// start is placed where the same rule, run on its local z since then, has put it.
 /// </summary>
 public sealed class elevatorScript : Component, INeedsPartners
 {
-    /// <summary>Height from the camera beyond which a lift idles (well beyond the view and the lift's own travel).</summary>
-    public const float WakeDistance = 24f;
-
     public Rigidbody? rock;
     public bool goesUp;
     public float speed = 0.5f;
 
-    private Transform? cam;
-    private int idleSteps;
+    /// <summary>A read-back further than this from the platform's own local z means it was put somewhere else.</summary>
+    private const float Moved = 1e-3f;
 
-    protected override void Start() => cam = Scene.Find(ObjectNames.MainCamera)?.Transform;
+    // The platform's local z as the rule left it: the rule runs on this, not on the read-back from physics,
+    // so a lift made late and put where the rule says is exactly where one moved all along stands.
+    private float z;
+    private bool tracking;
 
-    public void DeclarePartners(Partners need)
-    {
-        need.Of(rock);
-        need.Of(cam);
-    }
+    public void DeclarePartners(Partners need) => need.Of(rock);
 
     protected override void FixedUpdate()
     {
         if (rock is null) return;
-        float dt = Scene.Time.DeltaTime;
-        if (cam is not null && MathF.Abs(rock.Position.Y - cam.Position.Y) > WakeDistance + 3.3f)
-        {
-            idleSteps++;
-            return;
-        }
-        if (idleSteps > 0) CatchUp(dt);
-
-        float localZ = rock.Transform.LocalPosition.Z;
-        if (goesUp)
-        {
-            if (localZ + 0.1f > -3.2f)
-            {
-                rock.MovePosition(rock.Position + new Vector3(0f, speed * dt, 0f));
-                return;
-            }
-            goesUp = false;
-        }
-        if (localZ + 0.1f < 3.2f) rock.MovePosition(rock.Position - new Vector3(0f, speed * dt, 0f));
-        else goesUp = true;
+        Vector3 local = rock.Transform.LocalPosition;
+        if (!tracking || MathF.Abs(local.Z - z) > Moved) z = local.Z;
+        tracking = true;
+        float before = z;
+        Run(ref z, ref goesUp, speed * Scene.Time.DeltaTime, 1);
+        if (z == before) return;
+        Vector3 target = local with { Z = z };
+        rock.MovePosition(rock.Transform.Parent is { } track ? track.TransformPoint(target) : target);
     }
 
-    /// <summary>Runs the idle steps' turn rule on the local z (rising lowers it) and places the platform there at once.</summary>
-    private void CatchUp(float dt)
+    /// <summary>The per-step rule run <paramref name="steps"/> times on a local z (rising lowers it), <paramref name="step"/> per step.</summary>
+    public static void Run(ref float z, ref bool goesUp, float step, long steps)
     {
-        Vector3 local = rock!.Transform.LocalPosition;
-        float z = local.Z, step = speed * dt;
-        for (; idleSteps > 0; idleSteps--)
+        for (; steps > 0; steps--)
         {
             if (goesUp)
             {
@@ -72,6 +54,13 @@ public sealed class elevatorScript : Component, INeedsPartners
             if (z + 0.1f < 3.2f) z += step;
             else goesUp = true;
         }
-        rock.Transform.LocalPosition = local with { Z = z };
+    }
+
+    /// <summary>Puts the platform at local z <paramref name="z"/>, moving the given way.</summary>
+    public void Place(float localZ, bool up)
+    {
+        goesUp = up;
+        (z, tracking) = (localZ, true);
+        if (rock is not null) rock.Transform.LocalPosition = rock.Transform.LocalPosition with { Z = localZ };
     }
 }

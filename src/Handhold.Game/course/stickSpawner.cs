@@ -6,15 +6,17 @@ using Handhold.Game.playerdata;
 namespace Handhold.Game.course;
 
 /// <summary>
-/// Builds the level's whole course once, before the first frame: one row of nine slots per unit of
-/// height, filled by runs of four modes (line, snake, normal, elevator) around a main path that drifts
-/// during normal runs, a finish row on top, up to seven rubies, and the green-zone group, hidden: given a
-/// zone template, a zone above a stick every few rows, placed by the layout alone (no random draw).
-/// Nothing runs per frame.
+/// Lays out the level's whole course once, before the first frame, as compact numbers (<see cref="Layout"/>):
+/// one row of nine slots per unit of height, filled by runs of four modes (line, snake, normal, elevator)
+/// around a main path that drifts during normal runs, a finish row on top, up to seven rubies, and given a
+/// zone template, a green zone above a stick every few rows, placed by the layout alone (no random draw).
+/// The pieces themselves exist only for the rows near the camera: each frame the rows coming into range
+/// ahead are made and those left far below the camera and the water are released, so a level costs the
+/// same to play however tall it is. A lift made late is put where its motion since the level's start put it.
 /// </summary>
 public sealed class stickSpawner : Component, INeedsPartners
 {
-    public const int SlotsPerRow = 9;
+    public const int SlotsPerRow = CourseLayout.SlotsPerRow;
     public const int ModeLine = 0, ModeSnake = 1, ModeNormal = 2, ModeElevator = 3;
     private const int LineLength = 4, SnakeLength = 4, NormalLength = 5, ElevatorLength = 3;
 
@@ -27,6 +29,19 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Rows either side of a zone kept free of elevators, whose handles ride more than three rows up and down.</summary>
     private const int ElevatorClearRows = 4;
 
+    /// <summary>Rows made above the camera: past the top of the view, a jump's arc and a lift's travel.</summary>
+    public const int RowsAhead = 18;
+
+    /// <summary>Rows kept below the lower of the camera and the water's surface before they are released.</summary>
+    public const int RowsBelow = 10;
+
+    /// <summary>Rows kept alive past either end of the range before they are released, so a camera going up and
+    /// down (a lift ride, a swing) does not make and release the same rows over and over.</summary>
+    public const int RowsSlack = 8;
+
+    /// <summary>Most rows alive at once (the range is narrowed from below beyond it).</summary>
+    private const int LiveCapacity = 96;
+
     // Design values.
     public Prefab[] spawnObjs = [];
     public Prefab[] endSticks = [];
@@ -37,12 +52,10 @@ public sealed class stickSpawner : Component, INeedsPartners
     private PublicData? publicD;
     private int level;
     private int lenght;
-    private GameObject?[][] sticks = [];
-    private GameObject?[][] GreenZones = [];
+    private CourseLayout layout = new(0, 0);
     public GameObject?[] sticksTutorial = new GameObject?[4];
     private GameObject? line;
     public GameObject? greenZoneObjs;
-    private GameObject? objM;
     private int elevator;
     private int mainWay = 1;
     private short validRubys = 7;
@@ -53,11 +66,29 @@ public sealed class stickSpawner : Component, INeedsPartners
     private int modLineLength, modSnakeLength, modNormalLength, modElevatorLength;
     private int lastMod;
 
-    // What each generated row was governed by (-1 for row 0 and the finish row), kept for inspection.
-    private sbyte[] rowMode = [];
-    private sbyte[] rowPath = [];
+    // The rows alive in the scene: liveLo to liveHi, each at index row % LiveCapacity.
+    private readonly GameObject?[] livePieces = new GameObject?[LiveCapacity * SlotsPerRow];
+    private readonly GameObject?[] liveZones = new GameObject?[LiveCapacity];
+    private int liveLo, liveHi = -1;
+    private GameObject?[] rubyObjs = [];
+    private bool[] rubyTaken = [];
+    private Transform? cam;
+    private Transform? water;
+    private long stepBase;
+    // The motion since the level's start of a lift of each template, advanced as late lifts ask for it.
+    private readonly LiftClock[] liftClocks = [new(), new()];
 
-    protected override void Start() => Generate(CourseLevel.Read(this, out publicD));
+    protected override void Start()
+    {
+        Generate(CourseLevel.Read(this, out publicD));
+        cam = Scene.Find(ObjectNames.MainCamera)?.Transform;
+        water = Scene.Find(ObjectNames.Water)?.Transform;
+        stepBase = Scene.Time.FixedStepCount;
+        Stream();
+        greenZoneObjs!.SetActive(false);
+    }
+
+    protected override void Update() => Stream();
 
     private void Generate(int lvl)
     {
@@ -65,80 +96,57 @@ public sealed class stickSpawner : Component, INeedsPartners
         mainWay = 1;
         validRubys = 7;
         lenght = Course.Length(level);
-
-        GreenZones = new GameObject?[2 * level + 8][];
-        sticks = new GameObject?[lenght + 1][];
+        layout = new CourseLayout(level, lenght);
         sticksTutorial = new GameObject?[4];
-        rowMode = new sbyte[lenght + 1];
-        rowPath = new sbyte[lenght + 1];
 
         line = Scene.CreateObject("Sticks");
         greenZoneObjs = Scene.CreateObject("GreenZones");
 
         for (int i = 0; i <= lenght; i++)
         {
-            sticks[i] = new GameObject?[SlotsPerRow];
-            GreenZones[i] = new GameObject?[SlotsPerRow];
-            rowMode[i] = -1;
             elevator = i % 2;
             float x = elevator == 0 ? -4.4f : -4.95f;
             for (int j = 0; j < SlotsPerRow; j++)
             {
-                if (i == lenght)
-                {
-                    objM = Scene.Instantiate(endSticks[j % 2], parent: line.Transform);
-                    objM.Transform.LocalPosition = new Vector3(x, lenght, 0f);
-                    sticks[lenght][j] = objM;
-                }
+                if (i == lenght) layout.SetFinish(i, j);
                 else if (canSpawnStick(i, j, x))
                 {
-                    Prefab template = modElevator ? elevators[i % 2] : spawnObjs[Scene.Random.Range(0, 4)];
-                    objM = Scene.Instantiate(template, parent: line.Transform);
-                    objM.Transform.LocalPosition = !modElevator ? new Vector3(x, i, 0f)
-                        : elevator == 0 ? new Vector3(x + 0.55f, i + 0.45f, 0.11f)
-                        : new Vector3(x, i + 0.45f, 0.11f);
-                    sticks[i][j] = objM;
-                    if (level == 1 && i <= 3) sticksTutorial[i] = objM;
+                    if (modElevator) layout.SetElevator(i, j);
+                    else layout.SetStick(i, j, Scene.Random.Range(0, 4));
+                    if (level == 1 && i <= 3) layout.SetTutorial(i, j);
                     canSpawnRuby(i, j);
                 }
                 x += 1.1f;
             }
-            if (i < lenght)
-            {
-                rowMode[i] = (sbyte)(i == 0 ? -1 : ActiveMode());
-                rowPath[i] = (sbyte)mainWay;
-            }
+            if (i < lenght) layout.SetRow(i, (sbyte)(i == 0 ? -1 : ActiveMode()), (sbyte)mainWay);
         }
 
-        PlaceGreenZones();
-        greenZoneObjs.SetActive(false);
+        if (greenZone is not null) PlaceGreenZones();
+        rubyObjs = new GameObject?[layout.Rubies.Count];
+        rubyTaken = new bool[layout.Rubies.Count];
     }
 
     /// <summary>On each zone row, above the stick nearest the main path that the zone test allows; none near elevators.</summary>
     private void PlaceGreenZones()
     {
-        if (greenZone is null || greenZoneObjs is null) return;
         for (int i = GreenZoneFirstRow; i < lenght - 1; i += GreenZoneEvery)
         {
             if (NearElevator(i)) continue;
             int best = -1, bestGap = int.MaxValue;
             for (int j = 0; j < SlotsPerRow; j++)
             {
-                if (sticks[i][j] is not { } stick || !canSpawnGreenZone(i, j)) continue;
-                int gap = Math.Abs(Column(stick.Transform.LocalPosition.X) - rowPath[i]);
+                if (!layout.Has(i, j) || !canSpawnGreenZone(i, j)) continue;
+                int gap = Math.Abs(Column(layout.Position(i, j).X) - layout.Path(i));
                 if (gap < bestGap) (best, bestGap) = (j, gap);
             }
-            if (best < 0) continue;
-            var zone = Scene.Instantiate(greenZone, parent: greenZoneObjs.Transform);
-            zone.Transform.Position = sticks[i][best]!.Transform.Position + new Vector3(0f, GreenZoneAbove, 0f);
-            GreenZones[i][best] = zone;
+            if (best >= 0) layout.SetGreenZone(i, best);
         }
     }
 
     private bool NearElevator(int row)
     {
         for (int k = Math.Max(1, row - ElevatorClearRows); k <= Math.Min(lenght - 1, row + ElevatorClearRows); k++)
-            if (rowMode[k] == ModeElevator) return true;
+            if (layout.Mode(k) == ModeElevator) return true;
         return false;
     }
 
@@ -163,7 +171,7 @@ public sealed class stickSpawner : Component, INeedsPartners
         {
             if (modLineLength == 0 && (even ? c == m : c == m + 1)) return true;
             if (c == m - 1) return true;
-            if (c == m && sticks[i][j - 1] is null) return true;
+            if (c == m && !layout.Has(i, j - 1)) return true;
         }
         if (modSnake && !emptyLine && (c == m || c == m + 1)) return true;
         if (modElevator && i != lenght - 1)
@@ -245,17 +253,16 @@ public sealed class stickSpawner : Component, INeedsPartners
     private int ActiveMode() =>
         modLine ? ModeLine : modSnake ? ModeSnake : modNormal ? ModeNormal : modElevator ? ModeElevator : -1;
 
-    /// <summary>Places a ruby between the piece just put at (i, j) and the piece below it, one draw in four, at most seven per course.</summary>
+    /// <summary>Lays a ruby between the piece just put at (i, j) and the piece below it, one draw in four, at most seven per course.</summary>
     public bool canSpawnRuby(int i, int j)
     {
         int k = Scene.Random.Range(0, 4);
-        if (i < 2 || i >= sticks.Length || j < 2 || j >= SlotsPerRow) return false;
+        if (i < 2 || i > lenght || j < 2 || j >= SlotsPerRow) return false;
         if (k != 2 || validRubys < 1 || rubyn is null) return false;
-        if (sticks[i][j] is not { } upper || sticks[i - 1][j] is not { } lower) return false;
+        if (!layout.Has(i, j) || !layout.Has(i - 1, j)) return false;
 
-        Vector3 a = upper.Transform.Position, b = lower.Transform.Position;
-        var ruby = Scene.Instantiate(rubyn);
-        ruby.Transform.Position = new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f);
+        Vector3 a = layout.Position(i, j), b = layout.Position(i - 1, j);
+        layout.AddRuby(new CourseLayout.RubySpot(i, j, new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f)));
         validRubys--;
         return true;
     }
@@ -263,10 +270,11 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Whether a green zone would fit at (i, j): inside the side slots, from row 3 up, with its neighbourhood free.</summary>
     public bool canSpawnGreenZone(int i, int j)
     {
-        if (j < 1 || j > 7 || i < 3 || i >= GreenZones.Length) return false;
-        return GreenZones[i - 2][j] is null && GreenZones[i - 1][j] is null && GreenZones[i][j - 1] is null
-            && GreenZones[i - 1][j - 1] is null && GreenZones[i - 1][j + 1] is null;
+        if (j < 1 || j > 7 || i < 3 || i > lenght) return false;
+        return !ZoneAt(i - 2, j) && !ZoneAt(i - 1, j) && !ZoneAt(i, j - 1) && !ZoneAt(i - 1, j - 1) && !ZoneAt(i - 1, j + 1);
     }
+
+    private bool ZoneAt(int row, int slot) => layout.GreenZoneSlot(row) == slot;
 
     public void setGreenZone(bool val) => greenZoneObjs?.SetActive(val);
 
@@ -278,22 +286,211 @@ public sealed class stickSpawner : Component, INeedsPartners
         need.Of(rubyn);
     }
 
+    /// <summary>The level's course: what every reader of the course asks.</summary>
+    public CourseLayout Layout => layout;
+
+    /// <summary>Height of the course's first row: the floor a fall is measured from.</summary>
+    public float FirstRowHeight() => layout.FirstRowHeight;
+
+    /// <summary>Whether a hand's grab collider belongs to the stick at (row, slot) of the layout.</summary>
+    public bool IsStickAt(GameObject grip, int row, int slot) =>
+        slot >= 0 && Locate(grip, out int r, out int s) && r == row && s == slot && layout.IsGrabStick(row, slot);
+
+    /// <summary>
+    /// The layout's row and slot of a course piece in the scene, from any object inside it (a stick's grab
+    /// collider, a lift's handle): its root stands in "Sticks" where the layout puts that slot's piece.
+    /// False for anything that is not part of the course.
+    /// </summary>
+    public bool Locate(GameObject part, out int row, out int slot)
+    {
+        row = slot = -1;
+        var root = part.Transform;
+        while (root.Parent is { } parent && parent != line?.Transform) root = parent;
+        if (root.Parent is null || line is null) return false;
+        Vector3 at = root.LocalPosition;
+        int r = layout.RowAt(at.Y);
+        for (int j = 0; j < SlotsPerRow; j++)
+            if (layout.Has(r, j) && layout.Position(r, j) == at)
+            {
+                (row, slot) = (r, j);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// Takes the piece that <paramref name="part"/> belongs to out of the course for good (a stick that broke):
+    /// the layout holds it no more, so nothing reads it as there, and its row, made again, comes back without it.
+    /// The piece in the scene is the caller's from then on. False when <paramref name="part"/> is not a course piece.
+    /// </summary>
+    public bool TakeOut(GameObject part)
+    {
+        if (!Locate(part, out int row, out int slot)) return false;
+        layout.Clear(row, slot);
+        if (IsLive(row)) livePieces[Index(row) * SlotsPerRow + slot] = null;
+        if (row < sticksTutorial.Length && layout.TutorialSlot(row) == slot) sticksTutorial[row] = null;
+        return true;
+    }
+
+    /// <summary>The piece of (row, slot) in the scene, while its row is alive.</summary>
+    public GameObject? LivePiece(int row, int slot) =>
+        IsLive(row) && (uint)slot < SlotsPerRow ? livePieces[Index(row) * SlotsPerRow + slot] : null;
+
+    /// <summary>The green zone of a row in the scene, while its row is alive.</summary>
+    public GameObject? LiveZone(int row) => IsLive(row) ? liveZones[Index(row)] : null;
+
+    public bool IsLive(int row) => row >= liveLo && row <= liveHi;
+
+    /// <summary>The rows alive in the scene (an empty range before the start).</summary>
+    public (int Lowest, int Highest) LiveRows => (liveLo, liveHi);
+
+    // ---- streaming ---------------------------------------------------------------------------------------
+
+    /// <summary>Makes the rows that came into range and releases those that left it by more than the slack: nothing while the range holds.</summary>
+    private void Stream()
+    {
+        if (line is null) return;
+        var (lo, hi) = WantedRows();
+        if (lo >= liveLo && hi <= liveHi && liveLo >= lo - RowsSlack && liveHi <= hi + RowsSlack) return;
+        // The rows wanted, and those alive still within the slack of them.
+        int newLo = lo, newHi = hi;
+        if (liveLo <= hi + 1 && liveHi >= lo - 1)
+        {
+            newLo = Math.Max(Math.Min(liveLo, lo), lo - RowsSlack);
+            newHi = Math.Min(Math.Max(liveHi, hi), hi + RowsSlack);
+        }
+        if (newHi - newLo >= LiveCapacity) newLo = newHi - LiveCapacity + 1;
+
+        for (int r = liveLo; r <= liveHi; r++)
+            if (r < newLo || r > newHi) Release(r);
+        int oldLo = liveLo, oldHi = liveHi;
+        (liveLo, liveHi) = (newLo, newHi);
+        // Sticks (and their rubies) row by row, then the rows' zones: the order of the whole build.
+        for (int r = newLo; r <= newHi; r++)
+            if (r < oldLo || r > oldHi) MakeRow(r);
+        for (int r = newLo; r <= newHi; r++)
+            if ((r < oldLo || r > oldHi) && layout.GreenZoneSlot(r) >= 0) MakeZone(r);
+    }
+
+    /// <summary>The rows that must be alive: from <see cref="RowsBelow"/> under the lower of the camera and the water to <see cref="RowsAhead"/> above the camera.</summary>
+    internal (int Lowest, int Highest) WantedRows()
+    {
+        float focus = cam?.Position.Y ?? 0f;
+        float low = water is { } w ? MathF.Min(focus, w.Position.Y) : focus;
+        int hi = (int)Math.Clamp(MathF.Floor(focus) + RowsAhead, 0f, lenght);
+        int lo = (int)Math.Clamp(MathF.Floor(low) - RowsBelow, 0f, hi);
+        if (hi - lo >= LiveCapacity - 2 * RowsSlack) lo = hi - (LiveCapacity - 2 * RowsSlack) + 1;
+        return (lo, hi);
+    }
+
+    private int Index(int row) => row % LiveCapacity;
+
+    private void MakeRow(int row)
+    {
+        int at = Index(row) * SlotsPerRow;
+        long steps = Scene.Time.FixedStepCount - stepBase;
+        for (int j = 0; j < SlotsPerRow; j++)
+        {
+            var kind = layout.Piece(row, j);
+            if (kind == CoursePiece.None)
+            {
+                // A ruby outlives a piece taken out from under it.
+                MakeRuby(row, j);
+                continue;
+            }
+            int t = layout.Template(row, j);
+            Prefab template = kind switch
+            {
+                CoursePiece.Finish => endSticks[t],
+                CoursePiece.Elevator => elevators[t],
+                _ => spawnObjs[t],
+            };
+            var piece = Scene.Instantiate(template, parent: line!.Transform);
+            piece.Transform.LocalPosition = layout.Position(row, j);
+            livePieces[at + j] = piece;
+            if (level == 1 && layout.TutorialSlot(row) == j) sticksTutorial[row] = piece;
+            if (kind == CoursePiece.Elevator && steps > 0 && piece.GetComponent<elevatorScript>() is { } lift)
+                liftClocks[t].Place(lift, steps, Scene.Time.FixedDeltaTime);
+            MakeRuby(row, j);
+        }
+    }
+
+    private void MakeRuby(int row, int slot)
+    {
+        var spots = layout.Rubies;
+        for (int k = 0; k < spots.Count; k++)
+        {
+            if (spots[k].Row != row || spots[k].Slot != slot || rubyTaken[k] || rubyObjs[k] is not null) continue;
+            var ruby = Scene.Instantiate(rubyn!);
+            ruby.Transform.Position = spots[k].Position;
+            rubyObjs[k] = ruby;
+        }
+    }
+
+    private void MakeZone(int row)
+    {
+        var zone = Scene.Instantiate(greenZone!, parent: greenZoneObjs!.Transform);
+        zone.Transform.Position = layout.GreenZonePosition(row);
+        liveZones[Index(row)] = zone;
+    }
+
+    private void Release(int row)
+    {
+        int at = Index(row) * SlotsPerRow;
+        for (int j = 0; j < SlotsPerRow; j++)
+        {
+            if (livePieces[at + j] is not { } piece) continue;
+            livePieces[at + j] = null;
+            if (row < sticksTutorial.Length && sticksTutorial[row] == piece) sticksTutorial[row] = null;
+            Scene.Destroy(piece);
+        }
+        if (liveZones[Index(row)] is { } zone) Scene.Destroy(zone);
+        liveZones[Index(row)] = null;
+        var spots = layout.Rubies;
+        for (int k = 0; k < spots.Count; k++)
+        {
+            if (spots[k].Row != row || rubyObjs[k] is not { } ruby) continue;
+            // A ruby already picked up (hidden) stays taken when its row comes back.
+            rubyTaken[k] = !ruby.IsAlive || !ruby.ActiveSelf;
+            Scene.Destroy(ruby);
+            rubyObjs[k] = null;
+        }
+    }
+
+    /// <summary>Where a lift of one template has got to since the level's start, stepped on as later lifts ask.</summary>
+    private sealed class LiftClock
+    {
+        private long steps;
+        private float z;
+        private bool goesUp, started;
+
+        public void Place(elevatorScript lift, long at, float dt)
+        {
+            // The first lift asked about is fresh from its template: its start is every lift's start.
+            if (!started) (z, goesUp, started) = (lift.rock?.Transform.LocalPosition.Z ?? 0f, lift.goesUp, true);
+            if (at > steps)
+            {
+                elevatorScript.Run(ref z, ref goesUp, lift.speed * dt, at - steps);
+                steps = at;
+            }
+            lift.Place(z, goesUp);
+        }
+    }
+
     // Read by tests and tools.
     internal int Level => level;
     internal int Length => lenght;
     internal int ValidRubys => validRubys;
     internal GameObject? Line => line;
-    internal GameObject?[][] Sticks => sticks;
+    internal IReadOnlyList<sbyte> RowModes => layout.Modes;
+    internal IReadOnlyList<sbyte> RowPaths => layout.Paths;
 
-    /// <summary>Height of the course's first row, from its pieces: the floor a fall is measured from.</summary>
-    public float FirstRowHeight()
+    /// <summary>The template the piece of (row, slot) is made from, or null for an empty slot.</summary>
+    internal Prefab? TemplateOf(int row, int slot) => layout.Piece(row, slot) switch
     {
-        if (sticks.Length > 0)
-            foreach (var stick in sticks[0])
-                if (stick is not null) return stick.Transform.Position.Y;
-        return 0f;
-    }
-    internal GameObject?[][] GreenZoneSlots => GreenZones;
-    internal IReadOnlyList<sbyte> RowModes => rowMode;
-    internal IReadOnlyList<sbyte> RowPaths => rowPath;
+        CoursePiece.Stick => spawnObjs[layout.Template(row, slot)],
+        CoursePiece.Elevator => elevators[layout.Template(row, slot)],
+        CoursePiece.Finish => endSticks[layout.Template(row, slot)],
+        _ => null,
+    };
 }

@@ -83,6 +83,11 @@ public static class Characters
         float tilt = MathF.Asin(sinA) * 180f / MathF.PI;
         var spinePos = new Vector3(LeftHandAtSpawn.X + sep * 0.5f, LeftHandAtSpawn.Y - ArmReach * cosA - shoulderY, LeftHandAtSpawn.Z);
 
+        // The body hangs in front of the wall among the pegs: it passes them (and the lifts) by, rather than resting
+        // on them, stuck sideways or propped up; only the hand markers meet them.
+        scene.Physics.IgnoreCollisions(Bones.Tag, "stick");
+        scene.Physics.IgnoreCollisions(Bones.Tag, "elevator");
+
         GameObject rig = scene.CreateObject(Bones.Root, root.Transform);
         rig.Tag = Bones.Tag;
         rig.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
@@ -125,7 +130,9 @@ public static class Characters
             var grip = left ? LeftHandAtSpawn : RightHandAtSpawn;
             var hand = Bone(rig, left ? Bones.HandL : Bones.HandR, grip, turn, mass: 0.6f, fixedBody: true);
             hand.GameObject.AddComponent(new SphereCollider { Radius = 0.05f, IsTrigger = true });
-            Joint(hand, fore, Hand * 0.5f, Vector3.UnitZ, low: -60, high: 60, y: (JointMotion.Limited, 30), z: (JointMotion.Limited, 40));
+            // The grip turns freely about the peg: a held hand keeps the turn it had when it was taken, so a wrist
+            // limited about that turn would hold the arm (and the body) above a hand that was grabbed hanging down.
+            Joint(hand, fore, Hand * 0.5f, Vector3.UnitZ, low: -60, high: 60, y: (JointMotion.Free, 0), z: (JointMotion.Free, 0), x: JointMotion.Free);
             var glove = look.Gloves ? m.Accent : m.Skin;
             Piece(hand, "palm", PrimitiveMesh.Sphere, Vector3.Zero, new(0.1f, 0.11f, 0.07f), glove);
             Piece(hand, "thumb", PrimitiveMesh.Sphere, new(-side * 0.045f, -0.02f, -0.02f), new(0.04f, 0.05f, 0.04f), glove);
@@ -168,9 +175,16 @@ public static class Characters
         return go.Transform;
     }
 
+    /// <summary>
+    /// Friction in every joint (N·m): it takes the swing out of the body within a second or so, where the bones'
+    /// angular drag alone barely slows a body swinging from its hands (most of that swing is the bones moving, not
+    /// turning), and it is weak beside the body's weight, so the body still hangs straight below its holds.
+    /// </summary>
+    private const float JointFriction = 10f;
+
     /// <summary>Joins <paramref name="bone"/> to <paramref name="parent"/> at its near end; X (the twist axis) limited as given.</summary>
     private static void Joint(Transform bone, Transform parent, float halfLength, Vector3 axis, float low, float high,
-        (JointMotion motion, float limit) y, (JointMotion motion, float limit) z)
+        (JointMotion motion, float limit) y, (JointMotion motion, float limit) z, JointMotion x = JointMotion.Limited)
     {
         bone.GameObject.AddComponent(new ConfigurableJoint
         {
@@ -178,13 +192,14 @@ public static class Characters
             Anchor = new Vector3(0, -halfLength, 0),
             Axis = axis,
             SecondaryAxis = axis == Vector3.UnitY ? Vector3.UnitZ : Vector3.UnitY,
-            AngularXMotion = JointMotion.Limited,
+            AngularXMotion = x,
             LowAngularXLimit = low,
             HighAngularXLimit = high,
             AngularYMotion = y.motion,
             AngularYLimit = y.limit,
             AngularZMotion = z.motion,
             AngularZLimit = z.limit,
+            Friction = JointFriction,
         });
     }
 

@@ -37,6 +37,9 @@ public sealed class HudObjects : Component
     public UiShowLevel levelShow = null!;
     public UiShowCollectedMoney collectedMoney = null!;
 
+    /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
+    public UiText startHint = null!;
+
     public UiButton playButton = null!;
     public UiButton collectButton = null!;
     public UiButton marketButton = null!;

@@ -4,6 +4,7 @@ using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
+using Handhold.Game.core;
 using Handhold.Game.course;
 
 namespace Handhold.Game.design;
@@ -118,7 +119,7 @@ public static class JumpAndRopeDesign
     /// A green zone: a glowing ring the touch ray hits by its name, "GreenZone". It sits a little in front of the
     /// wall plane but behind the hand markers, so a marker over a zone still takes the touch.
     /// </summary>
-    public static readonly Prefab GreenZone = new("GreenZone", root =>
+    public static readonly Prefab GreenZone = new(ObjectNames.GreenZone, root =>
     {
         root.AddComponent(new SphereCollider { IsTrigger = true, Radius = ZoneRadius });
         Disc(root.Scene, "ZoneRing", root.Transform, ZoneRadius * 2f, 0f, ZoneGlow);

@@ -3,6 +3,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
+using Handhold.Game.course;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
@@ -19,6 +20,7 @@ public class ProgressUi : Component, INeedsPartners
     private PublicData? publicD;
     private UiImage? img;
     private UiSlider? slider;
+    private stickSpawner? course;
 
     /// <summary>Design: the control scheme, whose climb height the bar shows and whose held sticks win the level.</summary>
     public IControlScheme? scheme;
@@ -41,15 +43,18 @@ public class ProgressUi : Component, INeedsPartners
         publicD = controller?.GetComponent<PublicData>();
         uiScript = controller?.GetComponent<UiController>();
         mainS = controller?.GetComponent<mainController>();
+        course = controller?.GetComponent<stickSpawner>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
-        // Every height of the course made once: a climb or a flight crossing feet then draws without allocating.
-        ftTexts = new string[(int)lenght + 2];
-        for (int i = 0; i < ftTexts.Length; i++) ftTexts[i] = FtText(i);
+        // Heights are made once: the first few thousand at the start, so a climb or a flight crossing feet draws
+        // without allocating; those above when first shown, so a tall level does not spell out every height.
+        ftTexts = new string?[(int)lenght + 2];
+        for (int i = 0; i < Math.Min(ftTexts.Length, EagerFeet); i++) ftTexts[i] = FtText(i);
     }
 
-    private string[] ftTexts = [];
+    private string?[] ftTexts = [];
+    private const int EagerFeet = 4096;
 
     private static string FtText(int ft) => ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
 
@@ -69,7 +74,7 @@ public class ProgressUi : Component, INeedsPartners
         if (ft != shownFt && height is not null)
         {
             shownFt = ft;
-            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] : FtText(ft);
+            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] ??= FtText(ft) : FtText(ft);
         }
 
         if (ratio > 0.98f && HoldsStickAtFinish()) Win();
@@ -80,9 +85,13 @@ public class ProgressUi : Component, INeedsPartners
 
     internal bool getGameEnd() => gameEnd;
 
-    private bool HoldsStickAtFinish() =>
-        scheme!.HeldStick(0) is { } left && left.Transform.Position.Y >= lenght
-        || scheme.HeldStick(1) is { } right && right.Transform.Position.Y >= lenght;
+    private bool HoldsStickAtFinish() => AtFinish(scheme!.HeldStick(0)) || AtFinish(scheme.HeldStick(1));
+
+    /// <summary>A course stick counts by its row in the layout; anything else held (a lift's handle) by its height.</summary>
+    private bool AtFinish(GameObject? held) =>
+        held is not null && (course is not null && course.Locate(held, out int row, out int slot) && course.Layout.IsGrabStick(row, slot)
+            ? row >= lenght
+            : held.Transform.Position.Y >= lenght);
 
     private void Win()
     {

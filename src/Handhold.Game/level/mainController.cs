@@ -52,6 +52,10 @@ public class mainController : Component, INeedsPartners
     public bool phase1, phase2, phase3;
     private float playTime;
 
+    /// <summary>Design: the control scheme's own hand-out of a freshly spawned character (the limb-drag scheme's
+    /// components beside this one get theirs above), called after every spawn with the character.</summary>
+    public Action<GameObject>? characterSpawned;
+
     /// <summary>Distance the camera closes per rendered frame, unscaled by frame time.</summary>
     public const float CamFollow = 0.042f;
 
@@ -119,6 +123,7 @@ public class mainController : Component, INeedsPartners
         armS?.setBones(armL!, armR!);
         boneS?.setBones(bones, globalObject!, foreArmL!, foreArmR!, upperArmL!, upperArmR!, armL!, armR!, spine!);
         bonesIndic?.setBones(spine!, armL!, armR!);
+        characterSpawned?.Invoke(globalObject!);
     }
 
     /// <summary>What the last look-up found, for checks from outside the scene.</summary>

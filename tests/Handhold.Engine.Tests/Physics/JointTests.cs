@@ -192,4 +192,55 @@ public class JointTests
         scene.Steps(50);
         Assert.True(Vector3.Distance(new Vector3(0, -1, 0), child.Position) < 0.05f);
     }
+
+    /// <summary>A 2 m bar on a free pivot, let go 60° off straight down: within 6 s friction takes the swing out and
+    /// still lets it hang (nearly) straight down; without it the bar is still swinging.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void Joint_friction_takes_out_the_swing_without_holding_the_bar_off_plumb(float friction)
+    {
+        Rigidbody bar = null!;
+        var scene = PhysicsFixture.Load(s =>
+        {
+            var go = s.Object("bar", new Vector3(MathF.Sin(MathF.PI / 3), -MathF.Cos(MathF.PI / 3), 0));
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 3);
+            go.Box(new Vector3(0.2f, 2f, 0.2f));
+            bar = go.Body();
+            bar.AngularDrag = 0f;
+            go.AddComponent(new ConfigurableJoint { Anchor = new Vector3(0, 1, 0), Friction = friction });
+        });
+        scene.Steps(300);
+        float offPlumb = MathF.Atan2(MathF.Abs(bar.Position.X), -bar.Position.Y) * 180f / MathF.PI;
+        float spin = bar.AngularVelocity.Length();
+        if (friction == 0f) Assert.True(spin > 0.5f || offPlumb > 20f, $"still swinging: {spin} rad/s, {offPlumb}°");
+        else
+        {
+            Assert.True(spin < 0.1f, $"at rest: {spin} rad/s");
+            // A 2 N·m friction against the bar's 9.8 N·m at a right angle holds it at most ~12° off plumb.
+            Assert.True(offPlumb < 13f, $"off plumb {offPlumb}°");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_of_ignored_tag_pairs_pass_through_each_other(bool ignored)
+    {
+        Rigidbody body = null!;
+        var scene = PhysicsFixture.Load(s =>
+        {
+            if (ignored) s.Physics.IgnoreCollisions("bone", "stick");
+            var peg = s.Object("peg", Vector3.Zero);
+            peg.Tag = "stick";
+            peg.Box(new Vector3(2, 0.2f, 2));
+            var go = s.Object("limb", new Vector3(0, 1, 0));
+            go.Tag = "bone";
+            go.Box(new Vector3(0.4f, 0.4f, 0.4f));
+            body = go.Body();
+        });
+        scene.Steps(60);
+        if (ignored) Assert.True(body.Position.Y < -1f, $"fell through to {body.Position.Y}");
+        else Assert.Equal(0.3f, body.Position.Y, 1);
+    }
 }

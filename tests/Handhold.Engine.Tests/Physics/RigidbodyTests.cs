@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
 using static Handhold.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Handhold.Engine.Tests.Physics;
@@ -118,6 +119,38 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
         scene.Steps(3);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 0), rb.Position) < 1e-4f);
+    }
+
+    /// <summary>Records where its body is at each fixed step, before the step runs.</summary>
+    private sealed class StepLog : Component
+    {
+        public readonly List<Vector3> At = new();
+        protected internal override void FixedUpdate() => At.Add(Transform.Position);
+    }
+
+    /// <summary>A frame of two or three steps shares a move out over them, at one speed, and lands on the target.</summary>
+    [Theory]
+    [InlineData(0.04f, 2)]
+    [InlineData(0.06f, 3)]
+    public void A_kinematic_move_is_shared_out_over_the_steps_of_a_long_frame(float frameTime, int steps)
+    {
+        Rigidbody rb = null!;
+        StepLog log = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("hand", Vector3.Zero);
+            go.Sphere(0.1f);
+            rb = go.Body(kinematic: true);
+            log = go.AddComponent(new StepLog());
+        });
+        scene.Steps(1);
+        log.At.Clear();
+        rb.MovePosition(new Vector3(1.2f, 0, 0));
+        scene.RunFrame(frameTime);
+        Assert.Equal(steps, log.At.Count);
+        for (int i = 0; i < steps; i++) Assert.Equal(1.2f * i / steps, log.At[i].X, 3);
+        Assert.True(Vector3.Distance(new Vector3(1.2f, 0, 0), rb.Position) < 1e-4f);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
     [Fact]

@@ -4,6 +4,30 @@ namespace Handhold.Game.Tests.climbing;
 public class ClimbFeelTests
 {
     /// <summary>
+    /// Levels 1–5 on two seeds and two skins each, at 1/60 s and at 1/25 s frames (a software renderer's window),
+    /// and once under the stronger gravity a launch leaves on: drags that end on a stick take hold, the body hangs
+    /// in line with its holds 1.5 s after each grab, it stays head-up while a hand is dragged (hand over hand), and
+    /// no joint opens at rest. The bounds sit a little under the figures measured when the climber was tuned.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f, null)]
+    [InlineData(1f / 25f, null)]
+    [InlineData(1f / 60f, 18f)]
+    public void ScriptedClimbsTakeHoldAndHangLikeABody(float frameTime, float? gravity)
+    {
+        var probe = new ClimbProbe();
+        for (int level = 1; level <= 5; level++)
+            for (int seed = 1; seed <= 2; seed++)
+                probe.Climb(level, seed, frameTime, skinPath: (level + seed) % 3, skin: (level * 2 + seed) % 9, maxDrags: 10, gravity: gravity);
+        string figures = probe + "\n" + string.Join("\n", probe.Misses.Concat(probe.Unsettled).Concat(probe.FlipNotes));
+        Assert.True(probe.Drags >= 60, figures);
+        Assert.True(probe.HoldShare >= 0.99f, figures);
+        Assert.True(probe.SettleShare >= 0.95f, figures);
+        Assert.True(probe.Flips <= (probe.Drags - probe.CrossDrags) * 0.04f, figures);
+        Assert.True(probe.RestGap < 0.05f, figures);
+    }
+
+    /// <summary>
     /// The full measure, for tuning: HANDHOLD_PROBE_REPORT=file dotnet test --filter ClimbFeelTests writes the
     /// figures over levels 1–5, several seeds and skins, at 1/60 s and 1/25 s frames, to that file.
     /// </summary>
@@ -14,14 +38,16 @@ public class ClimbFeelTests
         if (string.IsNullOrEmpty(file)) return;
         var lines = new List<string>();
         float glide = float.Parse(Environment.GetEnvironmentVariable("HANDHOLD_PROBE_GLIDE") ?? "0.3", System.Globalization.CultureInfo.InvariantCulture);
+        float? gravity = Environment.GetEnvironmentVariable("HANDHOLD_PROBE_GRAVITY") is { } g ? float.Parse(g, System.Globalization.CultureInfo.InvariantCulture) : null;
         int rest = int.Parse(Environment.GetEnvironmentVariable("HANDHOLD_PROBE_REST") ?? "3", System.Globalization.CultureInfo.InvariantCulture);
         foreach (float dt in new[] { 1f / 60f, 1f / 25f })
         {
             var probe = new ClimbProbe();
             for (int level = 1; level <= 5; level++)
                 for (int seed = 1; seed <= 4; seed++)
-                    probe.Climb(level, seed, dt, skinPath: seed % 3, skin: (seed * 4 + level) % 9, maxDrags: 20, glide, rest);
+                    probe.Climb(level, seed, dt, skinPath: seed % 3, skin: (seed * 4 + level) % 9, maxDrags: 20, glide, rest, gravity);
             lines.Add($"dt {dt:F4}: {probe}");
+            lines.AddRange(probe.Ends.Select(m => "  end: " + m));
             lines.AddRange(probe.Misses.Select(m => "  miss: " + m));
             lines.AddRange(probe.Unsettled.Select(m => "  unsettled: " + m));
             lines.AddRange(probe.FlipNotes.Select(m => "  flip: " + m));

@@ -22,10 +22,17 @@ internal sealed class ClimbProbe
     /// <summary>How long after a grab the body has to hang in line with its holds, and how closely.</summary>
     public const float SettleTime = 1.5f, SettleAngle = 30f;
 
-    public int Drags, Holds, Settled, Flips, CaughtByLifts, EdgeDrags, EdgeHolds;
+    public int Drags, Holds, Settled, Flips, CaughtByLifts, EdgeDrags, EdgeHolds, CrossDrags, CrossFlips;
+    public readonly List<string> Ends = [];
     public readonly List<string> Misses = [], Unsettled = [], FlipNotes = [];
     /// <summary>Worst spine angle seen at the end of the settling time, and the worst head drop below the hips during a drag.</summary>
     public float WorstAngle, WorstDrop;
+    /// <summary>Widest opening of any joint of the body (pivot on the bone against pivot on its parent): during drags, and at rest after the settling time.</summary>
+    public float WorstGap, RestGap;
+    /// <summary>After each settling time: degrees by which the hips hang off the plumb line below the holds.</summary>
+    public readonly List<float> Leans = [];
+    public float MedianLean => Leans.Count == 0 ? 0f : Leans.Order().ElementAt(Leans.Count / 2);
+    public float Lean90 => Leans.Count == 0 ? 0f : Leans.Order().ElementAt(Leans.Count * 9 / 10);
 
     /// <summary>HANDHOLD_PROBE_TRACE set: each missed drag lists the hand, its marker and its hold frame by frame.</summary>
     private static readonly bool Trace = Environment.GetEnvironmentVariable("HANDHOLD_PROBE_TRACE") is not null;
@@ -36,11 +43,11 @@ internal sealed class ClimbProbe
 
     public override string ToString() =>
         $"drags {Drags} (and {CaughtByLifts} caught by a lift on the way), held {Holds} ({HoldShare:P1}; {EdgeHolds}/{EdgeDrags} of those to sticks beyond {InnerReach}); settled within {SettleTime} s: {Settled}/{Holds} ({SettleShare:P1}), " +
-        $"worst angle {WorstAngle:F0}°; drags with the head below the hips: {Flips} (worst drop {WorstDrop:F2})";
+        $"worst angle {WorstAngle:F0}°; drags with the head below the hips: {Flips} of {Drags - CrossDrags} (worst drop {WorstDrop:F2}), and {CrossFlips} of {CrossDrags} drags across the holding hand; widest joint gap {WorstGap:F3} in drags, {RestGap:F3} at rest; hips off the plumb line: median {MedianLean:F0}°, 90th percentile {Lean90:F0}°";
 
     /// <summary>Climbs one level with one skin at one frame time until <paramref name="maxDrags"/> drags or the level's end.</summary>
     public void Climb(int level, int seed, float frameTime, int skinPath, int skin, int maxDrags, float glideSeconds = 0.3f,
-        int restFrames = 3)
+        int restFrames = 3, float? gravity = null)
     {
         using var s = new FlowScene(d =>
         {
@@ -50,11 +57,15 @@ internal sealed class ClimbProbe
             d.stats!.alert = false;
         }, seed);
         s.Host.FrameTime = frameTime;
+        var recording = Environment.GetEnvironmentVariable("HANDHOLD_PROBE_RECORD") is { } rec ? s.Host.StartRecording(seed) : null;
+        try
+        {
         s.Host.Step();
         if (level > 1) s.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
         else s.Host.Step(5);
+        // A launch leaves the stronger gravity of the flight on for the rest of the level: the hang must hold under it.
+        if (gravity is { } g) s.Scene.Physics.Gravity = new Vector3(0f, -g, 0f);
         var course = s.Controller.GetComponent<stickSpawner>()!;
-        var sticks = Sticks(course);
         var random = new Random(seed * 7919 + level);
         var body = new BodyParts(s.Scene);
         string where = $"level {level} seed {seed} dt {frameTime:F3} skin {skinPath}/{skin}";
@@ -66,12 +77,7 @@ internal sealed class ClimbProbe
         {
             // The hand to move: the free one, else the lower of two holding hands.
             bool l = s.Bones.checkLinked(0), r = s.Bones.checkLinked(1);
-            if (!l && !r) break;
-            short hand = !l ? (short)0 : !r ? (short)1 : s.Bones.getBonePos(0).Y < s.Bones.getBonePos(1).Y ? (short)0 : (short)1;
-            short other = (short)(1 - hand);
-            Vector3 anchor = s.Bones.getBonePos(other);
-            var heldByOther = s.Bones.getLinkedStick(other);
-            var ownStick = s.Bones.checkLinked(hand) ? s.Bones.getLinkedStick(hand) : null;
+            if (!l && !r) { Ends.Add($"{where}: no hand holds after {n} drags"); break; }
             if (s.Bones.LlinkedToElevator || s.Bones.RlinkedToElevator)
             {
                 // A hand riding a lift keeps the other on its stick (the rules refuse the pull-off): wait for the ride to end.
@@ -80,14 +86,25 @@ internal sealed class ClimbProbe
                 if (++waits > 40) break;
                 continue;
             }
-            var options = sticks.FindAll(t => t.Grip != heldByOther && t.Grip != ownStick
-                && Vector2.Distance(t.At, new Vector2(anchor.X, anchor.Y)) <= Reach && t.At.Y >= anchor.Y - 0.6f);
-            if (options.Count == 0) break;
+            // The course's pieces exist only near the camera: look at those alive now.
+            var sticks = Sticks(course);
+            short hand = !l ? (short)0 : !r ? (short)1 : s.Bones.getBonePos(0).Y < s.Bones.getBonePos(1).Y ? (short)0 : (short)1;
+            var options = Options(s, sticks, hand);
+            // Both holding and nothing for the lower hand: the other one goes.
+            if (options.Count == 0 && l && r) options = Options(s, sticks, hand = (short)(1 - hand));
+            // Boxed in: a hand may cross over the other (both hands in turn, as a last resort).
+            if (options.Count == 0) options = Options(s, sticks, hand, cross: true);
+            if (options.Count == 0 && l && r) options = Options(s, sticks, hand = (short)(1 - hand), cross: true);
+            if (options.Count == 0) { Ends.Add($"{where}: no stick in reach after {n} drags"); break; }
+            short other = (short)(1 - hand);
+            Vector3 anchor = s.Bones.getBonePos(other);
             // Mostly up, as a climber goes; now and then sideways or across.
             float top = options.Max(t => t.At.Y);
             var up = options.FindAll(t => t.At.Y >= top - 0.01f);
             var target = random.NextDouble() < 0.7 ? up[random.Next(up.Count)] : options[random.Next(options.Count)];
             bool edge = Vector2.Distance(target.At, new Vector2(anchor.X, anchor.Y)) > InnerReach;
+            bool crossing = hand == 0 ? target.At.X > anchor.X + 0.05f : target.At.X < anchor.X - 0.05f;
+            if (crossing) CrossDrags++;
 
             Drags++;
             if (edge) EdgeDrags++;
@@ -101,18 +118,21 @@ internal sealed class ClimbProbe
             {
                 s.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), target.At, MathF.Min(1f, i / (float)glide)));
                 drop = MathF.Max(drop, body.HeadDrop());
+                WorstGap = MathF.Max(WorstGap, body.WorstGap());
                 rode |= hand == 0 ? s.Bones.LlinkedToElevator : s.Bones.RlinkedToElevator;
-                if (Trace) trace.Add($"  {i}: hand {s.Bones.getBonePos(hand)} marker {s.Marker(hand).Transform.Position} linked {s.Bones.checkLinked(hand)} slot {s.Bones.getLinkedStick(hand)?.Transform.Position} other {s.Bones.getBonePos(other)} {s.Bones.checkLinked(other)} moving {s.Bones.checkMove(hand)}");
+                if (Trace) trace.Add($"  {i}: drop {body.HeadDrop():F2} up {body.Up} spin {body.Spin:F1} {body.Pose()} hand {s.Bones.getBonePos(hand)} marker {s.Marker(hand).Transform.Position} linked {s.Bones.checkLinked(hand)} slot {s.Bones.getLinkedStick(hand)?.Transform.Position} other {s.Bones.getBonePos(other)} {s.Bones.checkLinked(other)} moving {s.Bones.checkMove(hand)}");
             }
             s.Lift();
             s.Host.Step();
             bool held = s.Holds(hand, target.At);
-            if (drop > 0f)
+            if (drop > 0f && crossing) CrossFlips++;
+            else if (drop > 0f)
             {
+                if (Trace && FlipNotes.Count < 3) FlipNotes.AddRange(trace);
                 Flips++;
                 FlipNotes.Add($"{where}: hand {hand} to {target.At}: head {drop:F2} below the hips");
             }
-            WorstDrop = MathF.Max(WorstDrop, drop);
+            if (!crossing) WorstDrop = MathF.Max(WorstDrop, drop);
             if (rode)
             {
                 // The marker touched a lift on the way, which takes the hand by the rules: not a drag that ended on a stick.
@@ -138,23 +158,45 @@ internal sealed class ClimbProbe
                 s.Host.Step();
                 t += frameTime;
             }
+            RestGap = MathF.Max(RestGap, body.WorstGap());
             float angle = body.AngleToHolds(s.Bones);
+            float lean = body.HipsOffVertical(s.Bones);
+            Leans.Add(lean);
             WorstAngle = MathF.Max(WorstAngle, angle);
             if (angle <= SettleAngle) Settled++;
             else Unsettled.Add($"{where}: after hand {hand} took {target.At}: spine {angle:F0}° off the line to its holds");
         }
+        }
+        finally
+        {
+            recording?.Save(Environment.GetEnvironmentVariable("HANDHOLD_PROBE_RECORD")!);
+        }
+    }
+
+    /// <summary>Sticks that <paramref name="hand"/> may go to: in reach of the other hand, not below it by much, not the
+    /// other hand's, and hand over hand (the left hand stays left of the right one; straight above or below is fine).</summary>
+    private static List<Stick> Options(FlowScene s, List<Stick> sticks, short hand, bool cross = false)
+    {
+        short other = (short)(1 - hand);
+        Vector3 anchor = s.Bones.getBonePos(other);
+        var heldByOther = s.Bones.getLinkedStick(other);
+        var ownStick = s.Bones.checkLinked(hand) ? s.Bones.getLinkedStick(hand) : null;
+        return sticks.FindAll(t => t.Grip != heldByOther && t.Grip != ownStick
+            && Vector2.Distance(t.At, new Vector2(anchor.X, anchor.Y)) <= Reach && t.At.Y >= anchor.Y - 0.6f
+            && (cross || (hand == 0 ? t.At.X <= anchor.X + 0.05f : t.At.X >= anchor.X - 0.05f)));
     }
 
     private readonly record struct Stick(Vector2 At, GameObject Grip);
 
-    /// <summary>Every grab stick of the course (finish row included, elevators left out) by its grab collider.</summary>
+    /// <summary>Every grab stick alive in the scene (finish row included, elevators left out) by its grab collider.</summary>
     private static List<Stick> Sticks(stickSpawner course)
     {
         var list = new List<Stick>();
-        foreach (var row in course.Sticks)
-            foreach (var piece in row)
+        var (lowest, highest) = course.LiveRows;
+        for (int row = lowest; row <= highest; row++)
+            for (int slot = 0; slot < stickSpawner.SlotsPerRow; slot++)
             {
-                if (piece is null) continue;
+                if (course.LivePiece(row, slot) is not { } piece) continue;
                 foreach (var child in piece.Transform.Children)
                     if (child.GameObject.Tag == "stick")
                         list.Add(new Stick(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y), child.GameObject));
@@ -169,11 +211,46 @@ internal sealed class ClimbProbe
         private readonly Transform head = scene.Find(Bones.Head)!.Transform;
         private readonly float halfTorso = scene.Find(Bones.Spine)!.GetComponent<BoxCollider>()!.Size.Y * 0.5f;
 
+        private readonly ConfigurableJoint[] joints = Array.ConvertAll(Bones.Limbs, n => scene.Find(n)!.GetComponent<ConfigurableJoint>()!)
+            .Where(j => j is not null).ToArray();
+
+        public float WorstGap()
+        {
+            float worst = 0f;
+            foreach (var j in joints)
+            {
+                // The connected anchor is where the bone's own pivot sat on its parent at the rest pose: the parent's
+                // near-end pivot of the bone lies along the parent's axis, so measure the pivot against the parent's far end.
+                var parent = j.ConnectedBody!.Transform;
+                Vector3 own = j.Transform.TransformPoint(j.Anchor);
+                float len = parent.GameObject.GetComponent<CapsuleCollider>()?.Height ?? 0f;
+                if (len <= 0f) continue;
+                Vector3 tip = parent.TransformPoint(new Vector3(0f, len * 0.5f, 0f));
+                worst = MathF.Max(worst, Vector3.Distance(own, tip));
+            }
+            return worst;
+        }
+
+        public Vector3 Up => Axis;
+        private static string F(Vector3 v) => $"({v.X:F2},{v.Y:F2},{v.Z:F2})";
+        public string Pose() => $"head {F(head.Position)} spine {F(spine.Position)} uarmR {F(scene.Find(Bones.UpperArmR)!.Transform.Position)} uarmL {F(scene.Find(Bones.UpperArmL)!.Transform.Position)} thighL {F(scene.Find(Bones.ThighL)!.Transform.Position)} shinL {F(scene.Find(Bones.ShinL)!.Transform.Position)}";
+        public float Spin => scene.Find(Bones.Spine)!.GetComponent<Rigidbody>()!.AngularVelocity.Length();
         private Vector3 Axis => Vector3.Transform(Vector3.UnitY, spine.Rotation);
         private Vector3 Hips => spine.Position - Axis * halfTorso;
 
         /// <summary>How far the head's centre is below the hips (0 when it is above).</summary>
         public float HeadDrop() => MathF.Max(0f, Hips.Y - head.Position.Y);
+
+        /// <summary>Degrees between straight down and the line from the holds' midpoint (or the holding hand) to the hips.</summary>
+        public float HipsOffVertical(Handhold.Game.climbing.bonesController bones)
+        {
+            bool l = bones.checkLinked(0), r = bones.checkLinked(1);
+            Vector3 holds = l && r ? (bones.getBonePos(0) + bones.getBonePos(1)) * 0.5f : bones.getBonePos(l ? 0 : 1);
+            Vector3 line = Hips - holds;
+            line.Z = 0f;
+            float cos = Vector3.Dot(Vector3.Normalize(line), -Vector3.UnitY);
+            return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+        }
 
         /// <summary>Degrees between the spine's axis and the line from the hips up to the holds' midpoint (or the one holding hand).</summary>
         public float AngleToHolds(Handhold.Game.climbing.bonesController bones)

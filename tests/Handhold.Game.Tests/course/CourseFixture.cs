@@ -57,6 +57,23 @@ internal sealed class CourseFixture : IDisposable
 
     public static List<GameObject> Rubies(Scene scene) => scene.Roots.Where(r => r.Name == "R").ToList();
 
+    /// <summary>A laid-out piece as the whole course names and places it.</summary>
+    public sealed record Piece(string Name, Vector3 Position);
+
+    /// <summary>The course's layout as a grid of rows of slots: the template's name and the position of each piece.</summary>
+    public static Piece?[][] Grid(stickSpawner sp)
+    {
+        var layout = sp.Layout;
+        var grid = new Piece?[layout.RowCount][];
+        for (int i = 0; i < grid.Length; i++)
+        {
+            grid[i] = new Piece?[stickSpawner.SlotsPerRow];
+            for (int j = 0; j < stickSpawner.SlotsPerRow; j++)
+                if (sp.TemplateOf(i, j) is { } template) grid[i][j] = new Piece(template.Name, layout.Position(i, j));
+        }
+        return grid;
+    }
+
     private static Prefab Light(string name, string tag) => new(name, root =>
     {
         var child = root.Scene.CreateObject("Grip", root.Transform);

@@ -28,7 +28,7 @@ public sealed class CourseInvariantTests : IDisposable
             Assert.Equal(L, sp.Length);
             var modes = sp.RowModes;
             var paths = sp.RowPaths;
-            var grid = sp.Sticks;
+            var grid = CourseFixture.Grid(sp);
 
             // Row 0 full, tutorial empty off level 1, finish row of alternating finish sticks at height L.
             Assert.All(grid[0], s => Assert.True(s is not null && s.Name.StartsWith('S'), at));
@@ -37,7 +37,7 @@ public sealed class CourseInvariantTests : IDisposable
             {
                 var f = grid[L][j]!;
                 Assert.Equal(j % 2 == 0 ? "F0" : "F1", f.Name);
-                Assert.Equal(new Vector3(CourseFixture.SlotX(L, j), L, 0), f.Transform.Position);
+                Assert.Equal(new Vector3(CourseFixture.SlotX(L, j), L, 0), f.Position);
             }
 
             // Runs: split rows 1..L-1 into maximal stretches of one mode.
@@ -114,36 +114,35 @@ public sealed class CourseInvariantTests : IDisposable
                         var e = grid[i][j]!;
                         Assert.Equal(even ? "E0" : "E1", e.Name);
                         float x = CourseFixture.SlotX(i, j) + (even ? 0.55f : 0f);
-                        Assert.Equal(new Vector3(x, i + 0.45f, 0.11f), e.Transform.Position);
+                        Assert.Equal(new Vector3(x, i + 0.45f, 0.11f), e.Position);
                         break;
                 }
                 foreach (int j in placed)
                 {
                     var s = grid[i][j]!;
-                    Assert.Equal(sp.Line!.Transform, s.Transform.Parent);
                     if (modes[i] != Elevator)
                     {
                         Assert.Matches("^S[0-3]$", s.Name);
-                        Assert.Equal(new Vector3(CourseFixture.SlotX(i, j), i, 0), s.Transform.Position);
+                        Assert.Equal(new Vector3(CourseFixture.SlotX(i, j), i, 0), s.Position);
                     }
                 }
             }
 
             // Rubies: at most 7, top level, each between two vertically neighbouring pieces of rows >= 2, slots >= 2.
-            var rubies = CourseFixture.Rubies(scene);
+            var rubies = sp.Layout.Rubies;
             Assert.InRange(rubies.Count, 0, 7);
             Assert.Equal(7 - rubies.Count, sp.ValidRubys);
             if (rubies.Count == 7) sawFullRubies = true;
             foreach (var ruby in rubies)
             {
-                Vector3 p = ruby.Transform.Position;
+                Vector3 p = ruby.Position;
                 Assert.Equal(0f, p.Z);
                 bool between = false;
                 for (int i = 2; i < L && !between; i++)
                     for (int j = 2; j < 9 && !between; j++)
                         if (grid[i][j] is { } a && grid[i - 1][j] is { } b)
                         {
-                            Vector3 a3 = a.Transform.Position, b3 = b.Transform.Position;
+                            Vector3 a3 = a.Position, b3 = b.Position;
                             between = p.X == (a3.X + b3.X) * 0.5f && p.Y == (a3.Y + b3.Y) * 0.5f;
                         }
                 Assert.True(between, $"{at}: ruby at {p} is not between two neighbouring pieces");
@@ -154,8 +153,7 @@ public sealed class CourseInvariantTests : IDisposable
             Assert.Equal("GreenZones", zones.Name);
             Assert.False(zones.ActiveSelf);
             Assert.Equal(0, zones.Transform.ChildCount);
-            Assert.Equal(L + 1, sp.GreenZoneSlots.Length);
-            Assert.All(sp.GreenZoneSlots, row => Assert.All(row, Assert.Null));
+            Assert.All(Enumerable.Range(0, L + 1), row => Assert.Equal(-1, sp.Layout.GreenZoneSlot(row)));
         }
         if (level >= 8) Assert.True(sawFullRubies, "no course reached the ruby limit");
         if (level >= 13) Assert.True(sawElevator && sawDrift, "no elevator or no drift in 40 courses");
@@ -166,9 +164,9 @@ public sealed class CourseInvariantTests : IDisposable
     {
         var (scene, sp) = fx.Generate(1000, 42);
         Assert.Equal(2007, sp.Length);
-        Assert.Equal(2008, sp.Sticks.Length);
+        Assert.Equal(2008, sp.Layout.RowCount);
         Assert.All(sp.RowPaths.Take(2007), m => Assert.InRange(m, -4, 4));
-        Assert.Equal(7, CourseFixture.Rubies(scene).Count);
-        Assert.All(sp.Sticks[2007], Assert.NotNull);
+        Assert.Equal(7, sp.Layout.Rubies.Count);
+        Assert.All(Enumerable.Range(0, 9), j => Assert.Equal(CoursePiece.Finish, sp.Layout.Piece(2007, j)));
     }
 }

@@ -66,6 +66,11 @@ public sealed class CourseLayoutTests : IDisposable
     public void Real_pieces_carry_their_tagged_colliders_where_grab_sensing_and_pick_up_look()
     {
         var host = StartRealScene(60, 5);
+        // Lifts exist with their rows: bring the camera to the first row of lifts.
+        var course = host.Scene.Find("Controller")!.GetComponent<stickSpawner>()!;
+        int liftRow = Enumerable.Range(0, course.Layout.RowCount).First(i => course.Layout.Mode(i) == stickSpawner.ModeElevator);
+        host.Scene.Find("Main Camera")!.Transform.Position = new Vector3(0f, liftRow, -7f);
+        host.Step();
         var sticks = host.Scene.FindGameObjectsWithTag("stick");
         Assert.NotEmpty(sticks);
         var line = host.Scene.Find("Sticks")!.Transform;
@@ -73,12 +78,21 @@ public sealed class CourseLayoutTests : IDisposable
         {
             Assert.Equal(line, s.Transform.Parent!.Parent);
             Assert.NotNull(s.GetComponent<Collider>());
+            // A held grip is found in the layout, as the piece alive at that slot.
+            Assert.True(course.Locate(s, out int row, out int slot));
+            Assert.True(course.Layout.IsGrabStick(row, slot));
+            Assert.Same(s.Transform.Parent.GameObject, course.LivePiece(row, slot));
         }
         var rock = host.Scene.FindGameObjectsWithTag("elevator");
         Assert.NotEmpty(rock);
+        Assert.All(rock, r => Assert.True(course.Locate(r, out int row, out int slot) && course.Layout.Piece(row, slot) == CoursePiece.Elevator));
+        Assert.False(course.Locate(host.Scene.Find("Water")!, out _, out _));
         Assert.All(rock, r => Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic));
+        // Rubies exist with their rows: those of the rows near the camera.
+        var sp = course;
+        Assert.InRange(sp.Layout.Rubies.Count, 1, 7);
         var rubies = host.Scene.FindGameObjectsWithTag("ruby");
-        Assert.InRange(rubies.Length, 1, 7);
+        Assert.Equal(sp.Layout.Rubies.Count(r => sp.IsLive(r.Row)), rubies.Length);
         Assert.All(rubies, r => Assert.True(r.GetComponent<Collider>()!.IsTrigger));
         Assert.All(rubies, r => Assert.Null(r.Transform.Parent!.Parent));
         Assert.False(host.Scene.Roots.Single(r => r.Name == "GreenZones").ActiveSelf);
@@ -116,8 +130,8 @@ public sealed class CourseLayoutTests : IDisposable
     [MemberData(nameof(GreenZoneCases))]
     public void Green_zone_test_looks_at_its_neighbourhood(int i, int j, (int, int)? taken, bool expected)
     {
-        var (scene, sp) = fx.Generate(2, 3);
-        if (taken is var (ti, tj)) sp.GreenZoneSlots[ti][tj] = scene.CreateObject("zone");
+        var (_, sp) = fx.Generate(2, 3);
+        if (taken is var (ti, tj)) sp.Layout.SetGreenZone(ti, tj);
         Assert.Equal(expected, sp.canSpawnGreenZone(i, j));
     }
 
@@ -130,7 +144,7 @@ public sealed class CourseLayoutTests : IDisposable
     public void Row_0_is_the_path_slot_on_level_1_and_full_elsewhere(int level, int slot, bool expected)
     {
         var (_, sp) = fx.Generate(level, 9);
-        Assert.Equal(expected, sp.Sticks[0][slot] is not null);
+        Assert.Equal(expected, sp.Layout.Has(0, slot));
         Assert.Equal(expected, sp.canSpawnStick(0, slot, CourseFixture.SlotX(0, slot)));
     }
 
@@ -148,9 +162,9 @@ public sealed class CourseLayoutTests : IDisposable
     [Fact]
     public void Rubies_need_two_stacked_pieces_away_from_the_bottom_and_left_and_stop_at_seven()
     {
-        var (scene, sp) = fx.Generate(2, 11);
-        var grid = sp.Sticks;
-        int before = CourseFixture.Rubies(scene).Count;
+        var (_, sp) = fx.Generate(2, 11);
+        var layout = sp.Layout;
+        int before = layout.Rubies.Count;
 
         // Row 1 over the full row 0, and slots 0 and 1, never take one, however often asked.
         for (int n = 0; n < 200; n++)
@@ -160,21 +174,18 @@ public sealed class CourseLayoutTests : IDisposable
         }
         // A slot with nothing under it never takes one.
         var (ei, ej) = (from i in Enumerable.Range(2, 9) from j in Enumerable.Range(2, 7)
-                        where grid[i][j] is not null && grid[i - 1][j] is null select (i, j)).First();
+                        where layout.Has(i, j) && !layout.Has(i - 1, j) select (i, j)).First();
         for (int n = 0; n < 200; n++) Assert.False(sp.canSpawnRuby(ei, ej));
-        Assert.Equal(before, CourseFixture.Rubies(scene).Count);
+        Assert.Equal(before, layout.Rubies.Count);
 
-        // A stacked pair takes one about one time in four, until seven are out.
-        grid[3][5] ??= scene.CreateObject("piece");
-        grid[2][5] ??= scene.CreateObject("piece");
-        grid[2][5]!.Transform.Position = new Vector3(2f, 2f, 0f);
-        grid[3][5]!.Transform.Position = new Vector3(1f, 3f, 0f);
+        // A stacked pair takes one about one time in four, until seven are out: half a slot across, half a row up.
+        layout.SetStick(3, 5, 0);
+        layout.SetStick(2, 5, 0);
         int placed = 0;
         for (int n = 0; n < 400; n++) if (sp.canSpawnRuby(3, 5)) placed++;
         Assert.Equal(7 - before, placed);
-        var rubies = CourseFixture.Rubies(scene);
-        Assert.Equal(7, rubies.Count);
-        Assert.Equal(new Vector3(1.5f, 2.5f, 0f), rubies[^1].Transform.Position);
+        Assert.Equal(7, layout.Rubies.Count);
+        Assert.Equal(new Vector3((CourseFixture.SlotX(3, 5) + CourseFixture.SlotX(2, 5)) * 0.5f, 2.5f, 0f), layout.Rubies[^1].Position);
         Assert.Equal(0, sp.ValidRubys);
     }
 

@@ -54,28 +54,6 @@ public sealed class ElevatorAndRiseTests : IDisposable
         Assert.Equal(8.45f - rock.Transform.LocalPosition.Z, rock.Position.Y, 0.01f);
     }
 
-    [Fact]
-    public void A_lift_out_of_the_camera_range_idles_and_comes_back_where_it_would_have_been()
-    {
-        var (near, nearLift, nearRock) = OneElevator(1);
-        var (far, farLift, farRock) = OneElevator(1);
-        near.CreateObject("Main Camera").Transform.Position = new Vector3(0f, 8f, -10f);
-        var farCam = far.CreateObject("Main Camera");
-        farCam.Transform.Position = new Vector3(0f, 200f, -10f);
-
-        // 17 s: past the bottom turn, on the way up.
-        for (int n = 0; n < 850; n++) { near.RunFrame(0.02f); far.RunFrame(0.02f); }
-        Assert.Equal(0f, farRock.Transform.LocalPosition.Z);
-
-        farCam.Transform.Position = new Vector3(0f, 8f, -10f);
-        near.RunFrame(0.02f);
-        far.RunFrame(0.02f);
-        Assert.Equal(nearLift.goesUp, farLift.goesUp);
-        // Within a few steps' travel (0.01 each) of the lift that never idled.
-        Assert.Equal(nearRock.Transform.LocalPosition.Z, farRock.Transform.LocalPosition.Z, 0.03f);
-        Assert.Equal(nearRock.Position.Y, farRock.Position.Y, 0.03f);
-    }
-
     [Theory]
     [InlineData(-3.6f, true, false)]
     [InlineData(3.5f, false, true)]

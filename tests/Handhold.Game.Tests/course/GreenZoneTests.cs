@@ -26,25 +26,28 @@ public sealed class GreenZoneTests : IDisposable
         var (scene, sp) = fx.Generate(level, seed, JumpAndRopeDesign.GreenZone);
         Assert.Equal(Layout(plain), Layout(scene));
 
+        var layout = sp.Layout;
         var zones = sp.greenZoneObjs!.Transform.Children.Select(t => t.GameObject).ToList();
-        Assert.True(zones.Count >= atLeast, $"{zones.Count} zones");
         Assert.All(zones, z => Assert.Equal("GreenZone", z.Name));
         Assert.False(sp.greenZoneObjs.ActiveSelf);
+        var zoneRows = Enumerable.Range(0, layout.RowCount).Where(i => layout.GreenZoneSlot(i) >= 0).ToList();
+        Assert.True(zoneRows.Count >= atLeast, $"{zoneRows.Count} zones");
+        // The scene holds the zones of the rows alive, where the layout hangs them.
+        Assert.Equal(zoneRows.Count(sp.IsLive), zones.Count);
+        Assert.All(zoneRows.Where(sp.IsLive), i => Assert.Equal(layout.GreenZonePosition(i), sp.LiveZone(i)!.Transform.Position));
         int lastRow = -100;
-        for (int i = 0; i < sp.GreenZoneSlots.Length; i++)
-            for (int j = 0; j < stickSpawner.SlotsPerRow; j++)
-            {
-                if (sp.GreenZoneSlots[i][j] is not { } zone) continue;
-                var stick = sp.Sticks[i][j];
-                Assert.NotNull(stick);
-                Assert.Equal(stick.Transform.Position + new Vector3(0f, stickSpawner.GreenZoneAbove, 0f), zone.Transform.Position);
-                Assert.InRange(j, 1, 7);
-                Assert.True(i - lastRow >= stickSpawner.GreenZoneEvery);
-                lastRow = i;
-                // No elevator rides near a zone, and nothing sits just above it where the reeled hand waits.
-                for (int k = Math.Max(1, i - 4); k <= Math.Min(sp.Length - 1, i + 4); k++) Assert.NotEqual(stickSpawner.ModeElevator, sp.RowModes[k]);
-                Assert.Null(sp.Sticks[i + 1].FirstOrDefault(s => s is not null && MathF.Abs(s.Transform.Position.X - stick.Transform.Position.X) < 0.5f));
-            }
-        Assert.Equal(zones.Count, sp.GreenZoneSlots.Sum(row => row.Count(z => z is not null)));
+        foreach (int i in zoneRows)
+        {
+            int j = layout.GreenZoneSlot(i);
+            Assert.Equal(CoursePiece.Stick, layout.Piece(i, j));
+            Assert.Equal(layout.Position(i, j) + new Vector3(0f, stickSpawner.GreenZoneAbove, 0f), layout.GreenZonePosition(i));
+            Assert.InRange(j, 1, 7);
+            Assert.True(i - lastRow >= stickSpawner.GreenZoneEvery);
+            lastRow = i;
+            // No elevator rides near a zone, and nothing sits just above it where the reeled hand waits.
+            for (int k = Math.Max(1, i - 4); k <= Math.Min(sp.Length - 1, i + 4); k++) Assert.NotEqual(stickSpawner.ModeElevator, sp.RowModes[k]);
+            float x = layout.Position(i, j).X;
+            Assert.DoesNotContain(Enumerable.Range(0, 9), s => layout.Has(i + 1, s) && MathF.Abs(layout.Position(i + 1, s).X - x) < 0.5f);
+        }
     }
 }

@@ -80,10 +80,11 @@ public sealed class HazardPlayTests
         // One physics step per frame, so that each frame's moves land in the next one.
         host.FrameTime = 0.02f;
         l.S.Tap(l.S.Hud.playButton.GameObject);
-        // The level starts with the left hand on the start stick and the right hand hanging free.
-        host.StepSeconds(2f);
+        // The level starts with the left hand on the start stick and the right hand hanging free, or swung onto the
+        // start row's next stick (the drag below pulls it off again); the press waits for the hand to come to rest.
+        host.StepSeconds(3f);
         Assert.True(l.Bones.checkLinked(0));
-        Assert.False(l.Bones.checkLinked(1));
+        Assert.False(l.Bones.RlinkedToElevator);
         // Within reach of the left hand, and clear of the hanging right hand, so that only a drag reaches it.
         var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp);
 
@@ -133,6 +134,7 @@ public sealed class HazardPlayTests
         Assert.Equal(1, saved.getNodeVal(6, 5));
 
         host.Release();
+        float rockBefore = rock.Position.Y;
         host.StepSeconds(1f);
         if (goesUp)
         {
@@ -147,7 +149,8 @@ public sealed class HazardPlayTests
             Assert.False(l.Bones.checkLinked(1));
             Assert.False(l.Bones.RlinkedToElevator);
             Assert.False(l.RightHand.IsKinematic);
-            Assert.True(rock.Position.Y < l.RightHand.Position.Y - 0.15f);
+            Assert.Equal(rockBefore - 0.5f, rock.Position.Y, 0.02f);
+            Assert.True(rock.Position.Y < l.RightHand.Position.Y);
         }
     }
 

@@ -12,22 +12,19 @@ public class CourseClimbTests
     /// the finger stays within 1.1 of the holding hand, and the marker touches a stick a little beyond.</summary>
     private const float Reach = 1.15f;
 
-    /// <summary>The course's grab sticks (elevators left out) by position, finish row included.</summary>
+    /// <summary>The course's grab sticks (elevators left out) by position, finish row included, from its layout.</summary>
     private static List<Vector2> Sticks(stickSpawner course)
     {
         var sticks = new List<Vector2>();
-        foreach (var row in course.Sticks)
-            foreach (var piece in row)
-                if (piece is not null && IsStick(piece))
-                    sticks.Add(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y));
+        var layout = course.Layout;
+        for (int row = 0; row < layout.RowCount; row++)
+            for (int slot = 0; slot < CourseLayout.SlotsPerRow; slot++)
+                if (layout.IsGrabStick(row, slot))
+                {
+                    var p = layout.Position(row, slot);
+                    sticks.Add(new Vector2(p.X, p.Y));
+                }
         return sticks;
-    }
-
-    private static bool IsStick(GameObject piece)
-    {
-        foreach (var child in piece.Transform.Children)
-            if (child.GameObject.Tag == "stick") return true;
-        return false;
     }
 
     /// <summary>The fewest hand moves from the start stick to the finish row, over sticks within reach of each other; null when there is none.</summary>

@@ -14,13 +14,13 @@ namespace Handhold.Bench;
 /// while the ragdoll flies after the release, at level 1 and level 100; with the bytes allocated per frame.
 /// The climber hangs from two holds beside the course, where every launch flies the same free arc.
 /// </summary>
-public sealed class LaunchBench : IBenchmark
+public sealed class JumpBench : IBenchmark
 {
     private const int Launches = 24;
     private const int FlightFrames = 25;
     private const int AimFrames = 600;
 
-    public string Name => "launch";
+    public string Name => "jump";
 
     public void Run(TextWriter output)
     {
@@ -89,7 +89,7 @@ public sealed class LaunchBench : IBenchmark
                     host.Move(Screen(new Vector3(mid.X + 0.8f * MathF.Cos(a), mid.Y - 1.4f + 0.3f * MathF.Sin(a), 0f)));
                     host.Step();
                 }
-                Report(output, $"launch-aim-level{level}", AimFrames, 120, AimFrame);
+                Report(output, $"jump-aim-level{level}", AimFrames, 120, AimFrame);
                 host.Release();
                 host.Step(60); // that release launched too: past its top, holds take again
 
@@ -121,8 +121,8 @@ public sealed class LaunchBench : IBenchmark
                     host.Step(30); // past the top of the flight, where holds can be taken again
                 }
                 times.Sort();
-                Measure.Report(output, $"launch-flight-level{level}", times[times.Count / 2], "ms");
-                Measure.Report(output, $"launch-flight-level{level}-alloc", (double)allocated / measured, "B/frame");
+                Measure.Report(output, $"jump-flight-level{level}", times[times.Count / 2], "ms");
+                Measure.Report(output, $"jump-flight-level{level}-alloc", (double)allocated / measured, "B/frame");
             }
             finally
             {

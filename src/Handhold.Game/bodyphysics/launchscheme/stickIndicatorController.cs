@@ -1,0 +1,86 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+using Handhold.Game.course;
+
+namespace Handhold.Game.bodyphysics.launchscheme;
+
+/// <summary>
+/// The stick-break countdown: shown at the stick the character landed on, it empties at <see cref="indicatorTime"/>
+/// a second; when empty the stick's holder falls and the character drops wherever it is.
+/// </summary>
+public sealed class stickIndicatorController : Component, INeedsPartners
+{
+    /// <summary>Design: the indicator shown at the stick.</summary>
+    public GameObject? indicator;
+    /// <summary>Design: the indicator's filled image; its fill is the time left.</summary>
+    public UiImage? indicatorImg;
+    public touchController? touchScript;
+    private boneController? boneS;
+    private bool indicatorSet;
+    private float indicatorTime;
+
+    protected override void Start()
+    {
+        var controller = Scene.Find(ObjectNames.Controller);
+        touchScript = controller?.GetComponent<touchController>();
+        boneS = controller?.GetComponent<boneController>();
+        indicatorTime = 0.25f;
+    }
+
+    public void setIndicator(Vector3 val)
+    {
+        if (indicatorImg is not null) indicatorImg.FillAmount = 1f;
+        if (indicator is not null)
+        {
+            indicator.Transform.Position = val;
+            indicator.SetActive(true);
+        }
+        indicatorSet = true;
+    }
+
+    public void setStickOff() => indicator?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (!indicatorSet || indicatorImg is null) return;
+        if (indicatorImg.FillAmount > 0f) indicatorImg.FillAmount -= indicatorTime * Scene.Time.DeltaTime;
+        if (indicatorImg.FillAmount == 0f)
+        {
+            indicatorSet = false;
+            indicator?.SetActive(false);
+            stickBreak();
+            touchScript?.setBoneFall();
+        }
+    }
+
+    public void stickBreak()
+    {
+        var holder = touchScript?.linkedStick?.Transform.Parent?.GameObject;
+        if (holder is not null)
+        {
+            // Gone from the course for good: its row, made again after the climber has left it, comes back without it.
+            Scene.Find(ObjectNames.Controller)?.GetComponent<stickSpawner>()?.TakeOut(holder);
+            // Holders are static until they break: only a broken one costs the physics anything.
+            var rb = holder.GetComponent<Rigidbody>() ?? holder.AddComponent(new Rigidbody());
+            rb.IsKinematic = false;
+            rb.UseGravity = true;
+            if (holder.GetComponent<BrokenStick>() is null) holder.AddComponent(new BrokenStick());
+        }
+        // Off the stick: a press during the fall must not start an aim from the broken stick's point.
+        boneS?.setOnStick(false);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(indicator);
+        need.Of(indicatorImg);
+        need.Of(touchScript);
+        need.Of(boneS);
+    }
+
+    // Read by tests.
+    internal bool Counting => indicatorSet;
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.bodyphysics;
+using Handhold.Game.bodyphysics.launchscheme;
+using Handhold.Game.core;
+using static Handhold.Game.design.UiKit;
+
+namespace Handhold.Game.design;
+
+/// <summary>
+/// The drag-and-launch scheme on the level shell: "Controller" gets the launch controller, the stick-break
+/// indicator, the posture controller and trajectory prediction; the scene gets the stick point, the aim point
+/// "Target" with its dotted path, and the indicator, a draining ring shown over the stick the climber landed on.
+/// The spawned skin is fitted to the scheme as one object <c>man</c> (the rig root, with its body) and its bones.
+/// The limb-drag climb's tutorial and strength bar have no place here: the shell gets hidden stand-ins for them.
+/// </summary>
+public static class SlingshotDesign
+{
+    /// <summary>How far above the head a launch rises: an aim three times a long pull lies below it.</summary>
+    public const float ApexHeight = 3.5f;
+
+    public const short PathDots = 24;
+    public const float DotSize = 0.13f;
+
+    /// <summary>
+    /// "Mouse X" / "Mouse Y" in axis units per window width at 60 frames a second. The drag steps are an axis times
+    /// 2 (the controller's drag speed) times the frame time, so a drag across a third of the window moves the
+    /// character 90 / 3 × 2 / 60 = 1 unit, at any frame rate and window size.
+    /// </summary>
+    public const float PointerSensitivity = 90f;
+
+    /// <summary>The start stick's point: the course's row-0 stick stands at the origin on every level.</summary>
+    public static readonly Vector3 StartPoint = Vector3.Zero;
+
+    /// <summary>The character's own body is a light one: it rides on the spine in flight.</summary>
+    public const float ManMass = 0.2f;
+
+    private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    public static IControlScheme Build(LevelShell d)
+    {
+        d.scene.Input.AxisSensitivity = PointerSensitivity;
+
+        var point = d.scene.CreateObject("StickPoint");
+        point.Transform.Position = StartPoint;
+        var aim = d.scene.CreateObject("Target");
+        AimAndPath(d, aim);
+
+        var indicator = Indicator(d, out var fill);
+        var touch = d.controller.AddComponent(new touchController { point = point, target = aim });
+        d.controller.AddComponent(new stickIndicatorController { indicator = indicator, indicatorImg = fill });
+        var posture = d.controller.AddComponent(new boneController());
+        var scheme = d.controller.AddComponent(new LaunchScheme());
+
+        d.main.characterSpawned = character => Fit(character, touch, posture, point);
+        StandIns(d);
+        d.hud.startHint.Text = "Pull the climber back, let go to fly";
+        return scheme;
+    }
+
+    /// <summary>
+    /// Fits a freshly spawned skin to the scheme. Its rig root becomes <c>man</c>: no longer a bone, with a light
+    /// body locked to the spine, its origin <see cref="touchController.HangBelow"/> under the stick point, which
+    /// rides on it. Every other bone hangs from the spine, so the held arm pose is a pose on the torso. The hands'
+    /// midpoint goes onto the start stick, and each hand lands on the sticks it reaches.
+    /// </summary>
+    internal static void Fit(GameObject character, touchController touch, boneController posture, GameObject point)
+    {
+        var rig = character.Transform.Find(Bones.Root)!;
+        var spine = rig.Find(Bones.Spine)!;
+        foreach (string name in Bones.Limbs)
+            if (name != Bones.Spine) rig.Find(name)?.SetParent(spine, worldPositionStays: true);
+        var handL = spine.Find(Bones.HandL)!.GameObject;
+        var handR = spine.Find(Bones.HandR)!.GameObject;
+
+        Vector3 mid = (handL.Transform.Position + handR.Transform.Position) * 0.5f;
+        character.Transform.Position += StartPoint - mid;
+        spine.SetParent(null, worldPositionStays: true);
+        rig.Position = StartPoint - new Vector3(0f, touchController.HangBelow, 0f);
+        rig.Rotation = Quaternion.Identity;
+        spine.SetParent(rig, worldPositionStays: true);
+
+        var man = rig.GameObject;
+        man.Tag = "Untagged";
+        var body = man.GetComponent<Rigidbody>()!;
+        body.Mass = ManMass;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        man.AddComponent(new ConfigurableJoint
+        {
+            ConnectedBody = spine.GameObject.GetComponent<Rigidbody>(),
+            Anchor = rig.InverseTransformPoint(spine.Position),
+            AngularXMotion = JointMotion.Locked,
+            AngularYMotion = JointMotion.Locked,
+            AngularZMotion = JointMotion.Locked,
+        });
+
+        // The body flies clear of the course: it would leave every stick knocking into it, and its flight would
+        // not be the arc shown. Its shapes still sense the rubies, and the hands the sticks they land on.
+        foreach (var shape in character.GetComponentsInChildren<Collider>()) shape.IsTrigger = true;
+
+        point.Transform.SetParent(rig, worldPositionStays: false);
+        point.Transform.LocalPosition = new Vector3(0f, touchController.HangBelow, 0f);
+        foreach (var hand in new[] { handL, handR })
+        {
+            hand.AddComponent(new HandLanding { touch = touch, posture = posture });
+            // The wrists are stiff: the hands reach with the arms, the way they will land.
+            if (hand.GetComponent<ConfigurableJoint>() is { } wrist)
+                (wrist.AngularXMotion, wrist.AngularYMotion, wrist.AngularZMotion) = (JointMotion.Locked, JointMotion.Locked, JointMotion.Locked);
+        }
+
+        posture.hips = spine.Find("hips")?.GameObject;
+        posture.spine = spine.GameObject;
+        touch.setMan(man, [handL, handR]);
+        if (posture.canGo) posture.RecordPose();
+    }
+
+    /// <summary>
+    /// "AimPath", shown while the player aims: the aim point (a ring) and the dots of the predicted flight.
+    /// Dot 0 is the template dot, kept hidden.
+    /// </summary>
+    private static void AimAndPath(LevelShell d, GameObject aim)
+    {
+        var scene = d.scene;
+        var dotLook = new Material("SlingDot") { Color = Color.Hex(0xFFFFFF), Unlit = true, DrawOnTop = true };
+        var ringLook = new Material("SlingRing") { Color = Color.Hex(0xFFE83A), Unlit = true, DrawOnTop = true };
+        var ringCore = new Material("SlingCore") { Color = Color.Hex(0x2A2A2A), Unlit = true, DrawOnTop = true };
+
+        var path = scene.CreateObject("AimPath");
+        aim.Transform.SetParent(path.Transform, worldPositionStays: false);
+        Disc(scene, "AimRing", aim.Transform, 0.34f, 0f, ringLook);
+        Disc(scene, "AimCore", aim.Transform, 0.2f, -0.004f, ringCore);
+        Disc(scene, "AimDot", aim.Transform, 0.1f, -0.008f, ringLook);
+
+        var points = new GameObject[PathDots];
+        for (int i = 0; i < PathDots; i++)
+        {
+            var dot = scene.CreateObject("PathDot" + i, path.Transform);
+            dot.Transform.LocalScale = new Vector3(DotSize);
+            dot.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Material = dotLook });
+            points[i] = dot;
+        }
+        points[0].SetActive(false);
+        path.SetActive(false);
+
+        d.controller.AddComponent(new trajectoryPath
+        {
+            target = aim,
+            point = points[0],
+            points = points,
+            mainPoint = path,
+            h = ApexHeight,
+            pointCount = PathDots,
+        });
+    }
+
+    /// <summary>The stick-break indicator: a ring over the stick whose orange fill sweeps away as the stick's time runs out.</summary>
+    private static GameObject Indicator(LevelShell d, out UiImage fill)
+    {
+        var ring = Box(d.hud.schemeLayer, "StickIndicator", Center, new(0f, -58f), new(58f, 58f), Ink.WithAlpha(0.78f), 29f);
+        ring.FollowWorld = true;
+        ring.Touchable = false;
+        ring.ShadowSize = 8f;
+        fill = Box(ring.GameObject, "indicatorImg", Center, Vector2.Zero, new(44f, 44f), Orange, 22f);
+        fill.FillMethod = UiFillMethod.Radial;
+        fill.Touchable = false;
+        ring.GameObject.SetActive(false);
+        return ring.GameObject;
+    }
+
+    /// <summary>
+    /// The shell's flow and level start also drive the limb-drag climb's tutorial pointer, pull hints, strength bar
+    /// and right-hand marker; here they are empty hidden objects, so level 1 plays its course with no tutorial.
+    /// </summary>
+    private static void StandIns(LevelShell d)
+    {
+        GameObject Hidden(string name)
+        {
+            var go = d.scene.CreateObject(name, d.hud.schemeLayer.Transform);
+            go.SetActive(false);
+            return go;
+        }
+        d.main.touchObj = Hidden("NoTutorialPointer");
+        d.ui.pullBG = Hidden("NoPullBG");
+        d.ui.pull = Hidden("NoPull");
+        d.ui.pullAgain = Hidden("NoPullAgain");
+        d.ui.armStrenght = Hidden("NoStrength");
+        d.ui.RIndic = Hidden("NoHandMarker");
+    }
+
+    private static void Disc(Scene scene, string name, Transform parent, float diameter, float depth, Material material)
+    {
+        var disc = scene.CreateObject(name, parent);
+        disc.Transform.LocalPosition = new Vector3(0f, 0f, depth);
+        disc.Transform.LocalRotation = FaceCamera;
+        disc.Transform.LocalScale = new Vector3(diameter, 0.01f, diameter);
+        disc.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = material });
+    }
+}
