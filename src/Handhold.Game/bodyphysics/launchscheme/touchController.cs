@@ -362,9 +362,13 @@ public sealed class touchController : Component, INeedsPartners
         if (arms.Length != 2) need.Of((object?)null, "arms");
     }
 
-    // Read by the scheme and by tests.
-    internal bool Connected => manConnect;
-    internal bool Connecting => manConnectTo;
+    /// <summary>Anchored: a press may start an aim.</summary>
+    public bool Connected => manConnect;
+
+    /// <summary>Being pulled onto the stick it landed on.</summary>
+    public bool Connecting => manConnectTo;
+
+    // Read by tests.
     internal bool Aiming => objectDrag;
     internal bool Returning => alignObject;
     internal bool Pinned => fix;
