@@ -91,11 +91,11 @@ public sealed class StreamedCourseTests : IDisposable
                 cam.Position = new Vector3(0f, y, -7f);
                 scene.RunFrame(1f / 60f);
                 var (lo, hi) = sp.LiveRows;
-                // The rows wanted are alive, and no row further than the slack from them.
+                // The rows wanted are alive, and no row further than those kept past them.
                 int wantHi = Math.Min(L, (int)MathF.Floor(y) + stickSpawner.RowsAhead);
                 int wantLo = Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, wantHi);
-                Assert.InRange(hi, wantHi, wantHi + stickSpawner.RowsSlack);
-                Assert.InRange(lo, wantLo - stickSpawner.RowsSlack, wantLo);
+                Assert.InRange(hi, wantHi, Math.Min(L, wantHi + stickSpawner.RowsKept));
+                Assert.InRange(lo, Math.Max(0, wantLo - stickSpawner.RowsKept), wantLo);
                 bool Live(GameObject o, float rowOf) => rowOf >= lo - 0.5f && rowOf <= hi + 0.5f;
 
                 var wholePieces = whole.Line!.Transform.Children.Select(t => t.GameObject)
