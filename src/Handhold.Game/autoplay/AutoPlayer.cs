@@ -30,6 +30,8 @@ public sealed class AutoPlayer : IPointerPilot
     public static float MaxRest = 0.6f;
 
     private readonly List<Vector2> grips = new();
+    private readonly List<GameObject> gripObjects = new();
+    private GameObject? targetLift;
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
     private readonly Dictionary<GameObject, (Vector2 at, float time)> liftSeen = new();
@@ -113,6 +115,7 @@ public sealed class AutoPlayer : IPointerPilot
                 break;
             case Phase.Glide:
             {
+                FollowLift(scene);
                 float t = Math.Clamp((now - phaseStart) / GlideSeconds, 0f, 1f);
                 input.Position = Vector2.Lerp(from, to, t * t * (3f - 2f * t));
                 Trace?.Invoke(FormattableString.Invariant($"  glide {now:0.00} finger {input.Position} marker {MarkerScreen(scene, moving)}"));
@@ -120,6 +123,7 @@ public sealed class AutoPlayer : IPointerPilot
                 break;
             }
             case Phase.Rest:
+                FollowLift(scene);
                 input.Position = to;
                 Trace?.Invoke(FormattableString.Invariant($"  rest {now:0.00} finger {to} marker {MarkerScreen(scene, moving)}"));
                 if (now - phaseStart >= RestSeconds && (Near(scene, to) || now - phaseStart >= MaxRest))
@@ -143,6 +147,15 @@ public sealed class AutoPlayer : IPointerPilot
                 }
                 break;
         }
+    }
+
+    /// <summary>A lift aimed at moves on: the finger follows it, as a player's does.</summary>
+    private void FollowLift(Scene scene)
+    {
+        if (targetLift is not { ActiveInHierarchy: true } lift || scene.MainCamera is not { } cam) return;
+        var p = lift.Transform.Position;
+        var sp = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
+        if (sp.Z > 0f) to = new Vector2(sp.X, sp.Y);
     }
 
     private bool Near(Scene scene, Vector2 target) =>
@@ -194,13 +207,17 @@ public sealed class AutoPlayer : IPointerPilot
         // before settling for a move along the row.
         if (!bestGains)
         {
+            // A lift close by will come within reach: waiting for it beats a walk along the row.
             if (waitingSince < 0f) waitingSince = now;
-            if (now - waitingSince < PatienceSeconds) return false;
+            float patience = LiftNear(lHold, rHold, ppu) ? LiftPatienceSeconds : PatienceSeconds;
+            if (now - waitingSince < patience) return false;
         }
         waitingSince = -1f;
 
         moving = mover;
         target = grips[best];
+        targetLift = gripIsLift[best] ? gripObjects[best] : null;
+        if (targetLift is not null) Trace?.Invoke(FormattableString.Invariant($"{now:0.00} lift at {targetLift.Transform.Position} rising {gripRise[best]}"));
         targetKey = Key(target, ppu);
         leftFrom[mover == ObjectNames.LeftMarker ? 0 : 1] = (mover == ObjectNames.LeftMarker ? lHold : rHold) is int h and >= 0
             ? (Key(grips[h], ppu), now + 1.5f) : (0L, 0f);
@@ -227,6 +244,19 @@ public sealed class AutoPlayer : IPointerPilot
         return best;
     }
 
+    public static float LiftPatienceSeconds = 4f;
+
+    private bool LiftNear(int lHold, int rHold, float ppu)
+    {
+        for (int i = 0; i < grips.Count; i++)
+        {
+            if (!gripIsLift[i]) continue;
+            if ((lHold >= 0 && Vector2.Distance(grips[i], grips[lHold]) < 2.5f * ppu)
+                || (rHold >= 0 && Vector2.Distance(grips[i], grips[rHold]) < 2.5f * ppu)) return true;
+        }
+        return false;
+    }
+
     private bool bestGains;
     private float waitingSince = -1f;
     public static float PatienceSeconds = 0f;
@@ -242,6 +272,8 @@ public sealed class AutoPlayer : IPointerPilot
         var (leftKey, leftUntil) = leftFrom[mover == ObjectNames.LeftMarker ? 0 : 1];
         // Moving a hand that holds lower than the other is the climb's rhythm; moving the upper one must earn it.
         float current = moverHold >= 0 ? MathF.Max(anchor.Y, moverAt.Y) : anchor.Y;
+        int anchorGrip = GripUnder(anchor, ppu);
+        bool ridingUp = anchorGrip >= 0 && gripIsLift[anchorGrip] && gripRise[anchorGrip] > 0.05f;
         for (int i = 0; i < grips.Count; i++)
         {
             var g = grips[i];
@@ -255,6 +287,8 @@ public sealed class AutoPlayer : IPointerPilot
             // A lift only while it rises, and only when nothing else serves as well.
             if (gripIsLift[i] && gripRise[i] < 0.05f) continue;
 
+            // While the holding hand rides a lift up, the other waits for something above it.
+            if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f) continue;
             // Where it leads: the highest the two hands can get in two more moves, taking turns.
             float ahead = Ahead(i, anchor, reachPx, 2);
             float score = ahead + 0.5f * g.Y
@@ -278,6 +312,9 @@ public sealed class AutoPlayer : IPointerPilot
         {
             if (!gripIsLift[i] || i == target) continue;
             if (DistanceToSegment(grips[i], a, b) < ppu * LiftClearance) return true;
+            // Nor where a lift is about to pass while the hand rests there (two lifts share some rails).
+            for (float t = 0.25f; t <= 1.25f; t += 0.25f)
+                if (Vector2.Distance(grips[i] + new Vector2(0f, gripRise[i] * ppu * t), b) < ppu * LiftClearance) return true;
         }
         return false;
     }
@@ -327,6 +364,7 @@ public sealed class AutoPlayer : IPointerPilot
     private void SeeGrips(Scene scene, Camera cam)
     {
         grips.Clear();
+        gripObjects.Clear();
         gripIsLift.Clear();
         gripRise.Clear();
         int w = scene.Input.ScreenWidth, h = scene.Input.ScreenHeight;
@@ -341,6 +379,7 @@ public sealed class AutoPlayer : IPointerPilot
         var s = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
         if (!(s.Z > 0f) || s.X < 0f || s.Y < 0f || s.X > w || s.Y > h) return;
         grips.Add(new Vector2(s.X, s.Y));
+        gripObjects.Add(go);
         gripIsLift.Add(lift);
         float rise = 0f;
         if (lift)
