@@ -124,6 +124,28 @@ public class DragLaunchTests
     }
 
     [Fact]
+    public void While_pulled_the_dots_show_the_flight_the_climber_then_makes_from_the_stick_point()
+    {
+        using var r = new SlingRig();
+        r.Press();
+        r.Drag(-6f, -12f, 10);
+        var dots = r.Traj.points.Skip(1).Take(4).Select(d => d.Transform.Position).ToList();
+        Assert.All(dots, d => Assert.True(d.Y > r.Body(Bones.Head).Position.Y + 1f, "the dots start where the flight will, above the pulled head"));
+        r.Release();
+        var path = new List<Vector3>();
+        for (int i = 0; i < 30 && !r.Touch.InFlight; i++) r.Host.Step();
+        for (int i = 0; i < 20 && r.Touch.InFlight; i++)
+        {
+            path.Add(r.Body(Bones.Head).Position);
+            r.Host.Step();
+        }
+        Assert.True(path.Count > 6, "a flight");
+        // Each early dot lies on the head's way, sampled a frame apart (about a fifth of a unit at this speed).
+        foreach (var dot in dots)
+            Assert.True(path.Min(p => Vector3.Distance(p, dot)) < 0.15f, $"dot {dot} off the flight");
+    }
+
+    [Fact]
     public void The_same_drag_gives_the_same_flight_at_60_and_at_25_frames_a_second()
     {
         (Vector2 v, Vector3 landed) Fly(float frameTime, int frames)
