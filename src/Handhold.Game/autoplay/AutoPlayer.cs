@@ -5,6 +5,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
+using Handhold.Game.course;
 
 namespace Handhold.Game.autoplay;
 
@@ -33,7 +34,7 @@ public sealed class AutoPlayer : IPointerPilot
     private const float MaxRest = 0.6f;
 
     private readonly List<Vector2> grips = new();
-    private readonly List<GameObject> gripObjects = new();
+    private readonly List<GameObject?> gripObjects = new(); // a lift's handle; null for a stick
     private GameObject? targetLift; // the lift aimed at, which the finger follows
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
@@ -216,8 +217,8 @@ public sealed class AutoPlayer : IPointerPilot
 
         moving = mover;
         target = grips[best];
-        targetLift = gripIsLift[best] ? gripObjects[best] : null;
-        if (gripIsLift[best]) Trace?.Invoke(FormattableString.Invariant($"{now:0.00} lift at {gripObjects[best].Transform.Position} rising {gripRise[best]}"));
+        targetLift = gripObjects[best];
+        if (targetLift is not null) Trace?.Invoke(FormattableString.Invariant($"{now:0.00} lift at {targetLift.Transform.Position} rising {gripRise[best]}"));
         targetKey = Key(target, ppu);
         leftFrom[mover == ObjectNames.LeftMarker ? 0 : 1] = (mover == ObjectNames.LeftMarker ? lHold : rHold) is int h and >= 0
             ? (Key(grips[h], ppu), now + 1.5f) : (0L, 0f);
@@ -229,8 +230,8 @@ public sealed class AutoPlayer : IPointerPilot
     /// the highest stick within reach of it, one more move on.</summary>
     private float RideAhead(int lift, float reachPx)
     {
-        if (rideCam is null || RailTop(gripObjects[lift]) is not { } top) return grips[lift].Y;
-        var p = gripObjects[lift].Transform.Position;
+        if (rideCam is null || gripObjects[lift] is not { } handle || RailTop(handle) is not { } top) return grips[lift].Y;
+        var p = handle.Transform.Position;
         var ts = rideCam.WorldToScreenPoint(new Vector3(p.X, top, 0f));
         var at = new Vector2(ts.X, ts.Y);
         float best = at.Y;
@@ -386,7 +387,8 @@ public sealed class AutoPlayer : IPointerPilot
         return best;
     }
 
-    /// <summary>Sticks and lift handles where they show on the screen now.</summary>
+    /// <summary>Sticks and lift handles where they show on the screen now: the sticks from the course's layout, the
+    /// lifts' handles (which move) from the rows alive near the camera, where every row that can show lies.</summary>
     private void SeeGrips(Scene scene, Camera cam)
     {
         rideCam = cam;
@@ -394,28 +396,40 @@ public sealed class AutoPlayer : IPointerPilot
         gripObjects.Clear();
         gripIsLift.Clear();
         gripRise.Clear();
+        if (scene.Find(ObjectNames.Controller)?.GetComponent<stickSpawner>() is not { } course) return;
         int w = scene.Input.ScreenWidth, h = scene.Input.ScreenHeight;
         float now = scene.Time.Now;
-        foreach (var go in scene.FindGameObjectsWithTag(Tags.Stick)) See(cam, go, false, w, h, now);
-        foreach (var go in scene.FindGameObjectsWithTag(Tags.Elevator)) See(cam, go, true, w, h, now);
+        var layout = course.Layout;
+        var (lowest, highest) = course.LiveRows;
+        for (int row = lowest; row <= highest; row++)
+            for (int slot = 0; slot < CourseLayout.SlotsPerRow; slot++)
+            {
+                var piece = layout.Piece(row, slot);
+                if (piece is CoursePiece.Stick or CoursePiece.Finish) See(cam, layout.Position(row, slot), null, w, h, now);
+                else if (piece == CoursePiece.Elevator && course.LivePiece(row, slot)?.GetComponent<elevatorScript>()?.rock is { } rock)
+                    See(cam, rock.Position, rock.GameObject, w, h, now);
+            }
+        // Lifts of rows released since are not seen again.
+        if (liftSeen.Count > 64)
+            foreach (var seenLift in liftSeen.Keys)
+                if (!seenLift.IsAlive) liftSeen.Remove(seenLift);
     }
 
-    private void See(Camera cam, GameObject go, bool lift, int w, int h, float now)
+    private void See(Camera cam, Vector3 p, GameObject? lift, int w, int h, float now)
     {
-        var p = go.Transform.Position;
         var s = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
         if (!(s.Z > 0f) || s.X < 0f || s.Y < 0f || s.X > w || s.Y > h) return;
         grips.Add(new Vector2(s.X, s.Y));
-        gripObjects.Add(go);
-        gripIsLift.Add(lift);
+        gripObjects.Add(lift);
+        gripIsLift.Add(lift is not null);
         float rise = 0f;
-        if (lift)
+        if (lift is not null)
         {
             // Which way a lift goes, as a watching player sees it: from where it showed a moment ago (in world
             // height, so the camera's own follow does not count).
-            if (!liftSeen.TryGetValue(go, out var seen)) liftSeen[go] = seen = (new Vector2(p.X, p.Y), now);
+            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now);
             if (now - seen.time > 0.02f) rise = (p.Y - seen.at.Y) / (now - seen.time);
-            if (now - seen.time > 0.25f) liftSeen[go] = (new Vector2(p.X, p.Y), now);
+            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now);
         }
         gripRise.Add(rise);
     }

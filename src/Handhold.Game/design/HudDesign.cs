@@ -135,8 +135,9 @@ public static class HudDesign
         hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
         SchemeChoiceDesign.Build(start, click);
 
-        // The built-in climber plays this level on a throwaway record; a click or Esc hands back.
-        var demo = Button(start, "DemoButton", Bottom, new(0f, -134f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
+        // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
+        // scheme choice, which lies just over Skins and Goals.
+        var demo = Button(start, "DemoButton", Bottom, new(0f, -222f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
         {
             click();
             AutoplayDemo.Begin(d.scene);
