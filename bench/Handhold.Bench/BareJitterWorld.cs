@@ -16,6 +16,7 @@ internal sealed class BareJitterWorld : IDisposable
 {
     private readonly World world;
     private readonly HashSet<(RigidBody, RigidBody)> jointed = new();
+    private readonly List<(RigidBody source, RigidBody copy)> pairs = new();
 
     public int Bodies { get; }
     public int Constraints { get; }
@@ -52,6 +53,7 @@ internal sealed class BareJitterWorld : IDisposable
             n.DeactivationTime = b.DeactivationTime;
             n.EnableGyroscopicForces = b.EnableGyroscopicForces;
             map[b] = n;
+            pairs.Add((b, n));
             Bodies++;
         }
         var seen = new HashSet<Constraint>();
@@ -81,7 +83,17 @@ internal sealed class BareJitterWorld : IDisposable
         world.BroadPhaseFilter = new JointFilter(jointed);
     }
 
-    public void Step(float dt) => world.Step(dt, multiThread: false);
+    /// <summary>One step; bodies awake in the source world are woken here first, since nothing in this bare world
+    /// (no hand driven onto its stick, no game) would keep them from falling asleep.</summary>
+    public void Step(float dt)
+    {
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var (source, copy) = pairs[i];
+            if (source.IsValid && source.IsActive && !copy.IsActive && copy.MotionType != MotionType.Static) copy.SetActivationState(true);
+        }
+        world.Step(dt, multiThread: false);
+    }
 
     private T Make<T>(RigidBody b1, RigidBody b2, Action<T> init) where T : Constraint, new()
     {

@@ -11,7 +11,7 @@ namespace Handhold.Bench;
 
 /// <summary>
 /// Course scale. The course's start (layout plus the first rows' pieces, real templates) at levels 1 to 100000;
-/// the whole climbing scene's load at levels 1, 10000 and 100000; the settled headless frame at levels 1000 and
+/// the whole climbing scene's load at levels 1, 10000 and 100000; the settled headless frame at levels 2, 1000 and
 /// 100000 beside level 1, measured in alternating batches; a climb's frames while rows are made and released;
 /// and the resident memory of a process that has loaded level 1 or level 100000 (each in a fresh child
 /// process), beside the layout's own bytes.
@@ -45,10 +45,13 @@ public sealed class CourseBench : IBenchmark
                 Measure.Report(output, $"course.sceneload.level{level}", load, "ms");
             }
 
-            var frames = FrameTimes(1, 1000, 100000);
+            var frames = FrameTimes(1, 1000, 100000, 2);
             Measure.Report(output, "course.frame.level1", frames[0] * 1000, "us");
             Measure.Report(output, "course.frame.level1000", frames[1] * 1000, "us");
             Measure.Report(output, "course.frame.level100000", frames[2] * 1000, "us");
+            // Level 2's course is short too (12 rows, all alive), but like every level past 1 it has rubies, whose
+            // triggers are looked up every step: the part of the ratio that is not the course's size.
+            Measure.Report(output, "course.frame.level2", frames[3] * 1000, "us");
             Measure.Report(output, "course.frame.ratio1000to1", frames[1] / frames[0], "x");
             Measure.Report(output, "course.frame.ratio100000to1", frames[2] / frames[0], "x");
 
@@ -110,11 +113,15 @@ public sealed class CourseBench : IBenchmark
         return times.Select(t => { Array.Sort(t); return t[rounds / 2]; }).ToArray();
     }
 
+    /// <summary>A level settled in the state level 1 starts in: past level 1 the start screen lies over the wall
+    /// until Play, so it is put away (without starting the clock) and only the course's size tells the levels apart.</summary>
     private static HeadlessHost Settled(int level)
     {
         SetLevel(level);
         var host = new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb);
-        host.Step(120);
+        host.Step();
+        if (level > 1) host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.start.SetActive(false);
+        host.Step(119);
         return host;
     }
 

@@ -20,6 +20,8 @@ internal static class CommandLine
           --scene climb|launch which game to play: climb drags the limbs, launch drags and launches the body
                                (default: a replay's scene, else the one last chosen, else climb)
           --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default) decides from how fast the last run drew
+          --autoplay           let the built-in climber play the level on a throwaway record (never your save):
+                               in the window a click or Esc hands back; headless it prints how the level ended
           --verbose            show the whole diagnostic log on the console, not only what a player must know
           --help               show this help
         """;
@@ -50,13 +52,14 @@ internal static class CommandLine
                 error = $"The option {name} is given more than once.";
                 return false;
             }
-            if (name is "--help" or "--headless" or "--verbose")
+            if (name is "--help" or "--headless" or "--verbose" or "--autoplay")
             {
                 if (inline is not null) { error = $"The option {name} takes no value."; return false; }
                 options = name switch
                 {
                     "--help" => options with { Help = true },
                     "--verbose" => options with { Verbose = true },
+                    "--autoplay" => options with { Autoplay = true },
                     _ => options with { Headless = true },
                 };
                 continue;
@@ -133,12 +136,14 @@ internal static class CommandLine
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs the window, so it cannot be combined with --headless.";
         if (o.Headless && o.Record is not null) return "--record needs the window's mouse, so it cannot be combined with --headless.";
         if (o.Record is not null && o.Replay is not null) return "--record and --replay cannot be combined.";
-        if (o.Headless && o.Frames is null && o.Replay is null) return "--headless needs --frames N or --replay FILE to know when to stop.";
+        if (o.Autoplay && o.Replay is not null) return "--autoplay and --replay cannot be combined: both play the pointer.";
+        if (o.Autoplay && o.Record is not null) return "--autoplay and --record cannot be combined: the demo's record is thrown away.";
+        if (o.Headless && o.Frames is null && o.Replay is null && !o.Autoplay) return "--headless needs --frames N or --replay FILE to know when to stop.";
         return null;
     }
 
     private static bool IsKnown(string name) => name is "--data-dir" or "--screenshot" or "--frames" or "--headless"
-        or "--record" or "--replay" or "--seed" or "--msaa" or "--scene" or "--verbose" or "--help";
+        or "--record" or "--replay" or "--seed" or "--msaa" or "--scene" or "--verbose" or "--autoplay" or "--help";
 
     private static bool NonEmpty(string name, string value, out string? error)
     {

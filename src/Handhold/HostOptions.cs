@@ -12,6 +12,9 @@ public sealed record HostOptions
     public string? Replay { get; init; }
     public int? Seed { get; init; }
 
+    /// <summary>The built-in climber plays (a demo on a throwaway record).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Every log line on the console too, not only what a player must know.</summary>
     public bool Verbose { get; init; }
 

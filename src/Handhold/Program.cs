@@ -3,6 +3,7 @@ using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Storage;
+using Handhold.Game.autoplay;
 using Handhold.Game.design;
 
 namespace Handhold;
@@ -78,6 +79,7 @@ public static class Program
             RecordPath = options.Record,
             Replay = replay,
             Multisampling = options.Multisampling,
+            Pilot = options.Autoplay ? static scene => AutoplayDemo.Begin(scene) : null,
             LastRun = settings.FrameTime > 0 ? new RenderQuality(settings.Multisampling, settings.FrameTime) : null,
             RunMeasured = q => kept = kept with { Multisampling = q.Multisampling, FrameTime = q.FrameTime },
             WindowClosed = (w, h, full) => kept = kept with
@@ -87,6 +89,8 @@ public static class Program
                 Fullscreen = full,
             },
         }).Run(error);
+        // A window closed during the demo: the settings go beside the player's save, not the demo's throwaway one.
+        AutoplayDemo.Running?.Abandon();
         // Only what the player or the renderer changed is written; a failed write is logged and costs nothing.
         if (kept != settings) SettingsFile.Save(kept);
         return code;
@@ -94,22 +98,40 @@ public static class Program
 
     private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)
     {
-        long frames = options.Frames ?? Math.Max(1, replay?.FrameSpan ?? 1);
+        // The climber gets as long as a level can take at most; it stops at the level's end.
+        long frames = options.Frames ?? (options.Autoplay ? AutoplayLimitFrames : Math.Max(1, replay?.FrameSpan ?? 1));
         var clock = Stopwatch.StartNew();
+        AutoplayDemo? demo = null;
+        long ran = 0;
         try
         {
             var host = new HeadlessHost(GameScenes.Catalog(), seed);
-            host.Driver.Start(sceneIndex, sceneName, replay);
-            for (long i = 0; i < frames; i++) host.Step();
+            host.Driver.Start(sceneIndex, sceneName, replay, pilot: options.Autoplay ? scene => demo = AutoplayDemo.Begin(scene) : null);
+            for (; ran < frames && demo is not { Ended: true }; ran++)
+            {
+                host.Step();
+                if (demo?.Player is { Won: not null } && demo.Player.EndedAt > 0f) break;
+            }
+            if (demo is not null)
+            {
+                var p = demo.Player;
+                output.WriteLine(p?.Won is { } won
+                    ? FormattableString.Invariant($"Autoplay: {(won ? "won" : "lost")} (\"{p.EndHeader}\") at {p.Height} after {p.EndedAt:0.0} s of play, {p.Drags} drags.")
+                    : FormattableString.Invariant($"Autoplay: the level had not ended after {ran} frames (at {p?.Height})."));
+                demo.End();
+            }
         }
         catch (Exception e)
         {
             Log.Error($"the game stopped on an unexpected error: {e}");
             return 1;
         }
-        output.WriteLine(FormattableString.Invariant($"Ran {frames} frames headless in {clock.Elapsed.TotalSeconds:0.00} s."));
+        output.WriteLine(FormattableString.Invariant($"Ran {(demo is null ? frames : ran)} frames headless in {clock.Elapsed.TotalSeconds:0.00} s."));
         return 0;
     }
+
+    /// <summary>Four minutes of 1/60 s frames: longer than the climber takes over any level it can win.</summary>
+    private const long AutoplayLimitFrames = 4 * 60 * 60;
 
     private static bool TryLoadReplay(string path, TextWriter error, out InputRecording? replay)
     {

@@ -130,7 +130,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
         driver = new FrameDriver(scene);
-        driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed);
+        driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed, options.Pilot);
         var pacing = new Pacing();
         pacing.Apply(scene.Render);
 

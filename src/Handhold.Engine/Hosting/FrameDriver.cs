@@ -21,6 +21,9 @@ public sealed class FrameDriver(Scene.Scene scene)
     private InputRecorder? recorder;
     private long recordStart;
     private GameObject? pauseScreen;
+    private InputFrame piloted;
+    private bool interrupted;
+    private bool swallowing;
 
     public Scene.Scene Scene { get; } = scene;
 
@@ -45,13 +48,27 @@ public sealed class FrameDriver(Scene.Scene scene)
 
     private bool Replaying => replay is { Finished: false };
 
+    /// <summary>The scene's pilot (<see cref="Scene.Scene.Pilot"/>), which plays the pointer instead of the player while
+    /// set (a replay still comes first); the player's press or Esc interrupts it.</summary>
+    public IPointerPilot? Pilot
+    {
+        get => Scene.Pilot;
+        set => Scene.Pilot = value;
+    }
+
+    private IPointerPilot? pilot => Scene.Pilot;
+    private IPointerPilot? lastPilot;
+
     /// <summary>Builds scene <paramref name="sceneIndex"/> and starts its replay or recording (the recording's header
-    /// names the scene and the seed). The host sets the input's screen size first.</summary>
-    public void Start(int sceneIndex, string? sceneName = null, InputRecording? replay = null, bool record = false, int? seed = null)
+    /// names the scene and the seed). The host sets the input's screen size first. <paramref name="pilot"/>, when given,
+    /// makes the pointer's pilot once the scene is built (the built-in climber).</summary>
+    public void Start(int sceneIndex, string? sceneName = null, InputRecording? replay = null, bool record = false, int? seed = null,
+        Func<Scene.Scene, IPointerPilot>? pilot = null)
     {
         if (record) StartRecording(seed, sceneName);
         Scene.LoadNow(sceneIndex);
         if (replay is not null) Play(replay);
+        if (pilot is not null) Scene.Pilot = pilot(Scene);
     }
 
     /// <summary>Plays <paramref name="recording"/> back from the next game frame on (its frame 0), scaled to the view.</summary>
@@ -75,6 +92,7 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// reads them, so a press and release between two frames pass both.</summary>
     public void Pointer(bool held, Vector2 position, bool pressed = false, bool released = false)
     {
+        if (pilot is not null && !Paused && (pressed || (held && !live.Held))) interrupted = true;
         live.Held = held;
         live.Position = position;
         live.Pressed |= pressed;
@@ -88,6 +106,7 @@ public sealed class FrameDriver(Scene.Scene scene)
         if (key == InputKey.Escape)
         {
             if (Paused) { Resume(); return; }
+            if (pilot is not null && !Replaying) { interrupted = true; return; }
             if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return; }
         }
         if (Paused || Replaying) return;
@@ -131,6 +150,25 @@ public sealed class FrameDriver(Scene.Scene scene)
             return false;
         }
 
+        if (!ReferenceEquals(pilot, lastPilot))
+        {
+            // A new pilot starts from a lifted pointer, and only the player's later presses interrupt it.
+            lastPilot = pilot;
+            piloted = default;
+            interrupted = false;
+        }
+        if (interrupted && pilot is { } stopped)
+        {
+            interrupted = false;
+            Pilot = null;
+            lastPilot = null;
+            stopped.Interrupt();
+            // The press that interrupted is the player's way of saying stop, not a touch of the game: it is held
+            // back until it lifts.
+            live.ClearEdges();
+            swallowing = live.Held;
+        }
+
         InputFrame input;
         if (Replaying)
         {
@@ -138,7 +176,21 @@ public sealed class FrameDriver(Scene.Scene scene)
             // Once the replay is done the host's pointer takes over from where the replay left it.
             if (replay.Finished) Pointer(replay.Held, replay.Position);
         }
-        else input = live;
+        else if (pilot is not null)
+        {
+            piloted.ClearEdges();
+            pilot.Steer(Scene, ref piloted);
+            input = piloted;
+        }
+        else
+        {
+            input = live;
+            if (swallowing)
+            {
+                swallowing = live.Held;
+                input.Held = input.Pressed = input.Released = false;
+            }
+        }
         live.ClearEdges();
 
         float dt = replay?.Recording.FrameTimeAt(Frame - replayStart) ?? frameTime;

@@ -42,9 +42,11 @@ public sealed class MeshData
     public static MeshData Build(PrimitiveMesh mesh, bool coarse = false) => mesh switch
     {
         PrimitiveMesh.Cube => Cube(),
-        PrimitiveMesh.Sphere => coarse ? Capsule(0.5f, 0f, 12, 6) : Capsule(0.5f, 0f, 24, 16),
-        PrimitiveMesh.Capsule => coarse ? Capsule(0.5f, 0.5f, 12, 4) : Capsule(0.5f, 0.5f, 20, 8),
-        PrimitiveMesh.Cylinder => coarse ? Cylinder(0.5f, 1f, 12) : Cylinder(0.5f, 1f, 24),
+        // Fine enough that no facet shows on the largest shapes in view (a marker disc, the head): a software
+        // renderer pays for every vertex.
+        PrimitiveMesh.Sphere => coarse ? Capsule(0.5f, 0f, 12, 6) : Capsule(0.5f, 0f, 20, 12),
+        PrimitiveMesh.Capsule => coarse ? Capsule(0.5f, 0.5f, 12, 4) : Capsule(0.5f, 0.5f, 16, 6),
+        PrimitiveMesh.Cylinder => coarse ? Cylinder(0.5f, 1f, 8) : Cylinder(0.5f, 1f, 20),
         _ => Quad(),
     };
 

@@ -49,6 +49,10 @@ public sealed partial class Scene
     public UiCanvas Ui { get; private set; }
     public RenderSettings Render { get; } = new();
 
+    /// <summary>Plays the pointer in the player's place while set (a demo); the host's frame driver asks it for each
+    /// game frame's pointer, and the player's press or Esc interrupts it. Kept across scene loads.</summary>
+    public Hosting.IPointerPilot? Pilot { get; set; }
+
     /// <summary>Where audio sources play; silent unless the host has a device.</summary>
     public IAudioBackend Audio { get; set; } = SilentAudio.Instance;
 

@@ -29,6 +29,10 @@ public sealed class trajectoryPath : Component, INeedsPartners
     /// <summary>Vertical gravity of the prediction, and the world's gravity from the first launch on.</summary>
     public float gravity = -18f;
 
+    /// <summary>Design: where the flight will leave from, when that is not where the head is while aiming (a scheme
+    /// that moves the body back before it launches); the dots are laid from there. Null: from the head.</summary>
+    internal Func<Vector3>? flightStart;
+
     private bool debugPath;
     private bool canClean;
     // Whether dots 1.. are showing: they hide while the aim would fire nothing.
@@ -109,7 +113,7 @@ public sealed class trajectoryPath : Component, INeedsPartners
         Vector3 v = data.initialVelocity;
         float total = data.timeToTarget;
         float size = point?.Transform.LocalScale.Y ?? 0f;
-        Vector3 head = HeadPos();
+        Vector3 head = flightStart?.Invoke() ?? HeadPos();
         var g = new Vector3(0f, gravity, 0f);
         for (int i = 1; i < n && i < points.Length; i++)
         {
@@ -139,7 +143,8 @@ public sealed class trajectoryPath : Component, INeedsPartners
         need.Of(mainPoint);
     }
 
-    // Read by tests.
+    // Read by tests and designs.
+    internal Vector3 HeadPosition => HeadPos();
     internal bool Predicting => debugPath;
     internal bool CanClean => canClean;
 }

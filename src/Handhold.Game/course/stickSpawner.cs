@@ -29,15 +29,20 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Rows either side of a zone kept free of elevators, whose handles ride more than three rows up and down.</summary>
     private const int ElevatorClearRows = 4;
 
-    /// <summary>Rows made above the camera: past the top of the view, a jump's arc and a lift's travel.</summary>
-    public const int RowsAhead = 18;
+    /// <summary>Rows wanted above the camera: the view shows about 3.3 rows either side of it; past that, the top of a
+    /// jump (3 ft above the head) and a lift's travel (3.3 rows) above the view's top row.</summary>
+    public const int RowsAhead = 12;
 
-    /// <summary>Rows kept below the lower of the camera and the water's surface before they are released.</summary>
-    public const int RowsBelow = 10;
+    /// <summary>Rows wanted below the lower of the camera and the water's surface.</summary>
+    public const int RowsBelow = 6;
 
-    /// <summary>Rows kept alive past either end of the range before they are released, so a camera going up and
-    /// down (a lift ride, a swing) does not make and release the same rows over and over.</summary>
-    public const int RowsSlack = 8;
+    /// <summary>Rows kept alive past either end of the wanted range before they are released, so a camera going up
+    /// and down (a lift ride, a jump) does not make and release the same rows over and over.</summary>
+    public const int RowsKept = 16;
+
+    /// <summary>Rows made or released at a time: a range that must grow grows this much further, one that must
+    /// shrink shrinks to this much inside what it keeps, so rows come and go in batches, not a row at a time.</summary>
+    public const int RowsBatch = 8;
 
     /// <summary>Most rows alive at once (the range is narrowed from below beyond it).</summary>
     private const int LiveCapacity = 96;
@@ -318,6 +323,20 @@ public sealed class stickSpawner : Component, INeedsPartners
         return false;
     }
 
+    /// <summary>
+    /// Takes the piece that <paramref name="part"/> belongs to out of the course for good (a stick that broke):
+    /// the layout holds it no more, so nothing reads it as there, and its row, made again, comes back without it.
+    /// The piece in the scene is the caller's from then on. False when <paramref name="part"/> is not a course piece.
+    /// </summary>
+    public bool TakeOut(GameObject part)
+    {
+        if (!Locate(part, out int row, out int slot)) return false;
+        layout.Clear(row, slot);
+        if (IsLive(row)) livePieces[Index(row) * SlotsPerRow + slot] = null;
+        if (row < sticksTutorial.Length && layout.TutorialSlot(row) == slot) sticksTutorial[row] = null;
+        return true;
+    }
+
     /// <summary>The piece of (row, slot) in the scene, while its row is alive.</summary>
     public GameObject? LivePiece(int row, int slot) =>
         IsLive(row) && (uint)slot < SlotsPerRow ? livePieces[Index(row) * SlotsPerRow + slot] : null;
@@ -332,19 +351,22 @@ public sealed class stickSpawner : Component, INeedsPartners
 
     // ---- streaming ---------------------------------------------------------------------------------------
 
-    /// <summary>Makes the rows that came into range and releases those that left it by more than the slack: nothing while the range holds.</summary>
+    /// <summary>Makes the rows that came into range and releases those that left it by more than
+    /// <see cref="RowsKept"/>, in batches of <see cref="RowsBatch"/>: nothing while the range holds.</summary>
     private void Stream()
     {
         if (line is null) return;
         var (lo, hi) = WantedRows();
-        if (lo >= liveLo && hi <= liveHi && liveLo >= lo - RowsSlack && liveHi <= hi + RowsSlack) return;
-        // The rows wanted, and those alive still within the slack of them.
-        int newLo = lo, newHi = hi;
+        if (lo >= liveLo && hi <= liveHi && liveLo >= lo - RowsKept && liveHi <= hi + RowsKept) return;
+        int newLo, newHi;
         if (liveLo <= hi + 1 && liveHi >= lo - 1)
         {
-            newLo = Math.Max(Math.Min(liveLo, lo), lo - RowsSlack);
-            newHi = Math.Min(Math.Max(liveHi, hi), hi + RowsSlack);
+            newLo = lo < liveLo ? lo - RowsBatch : liveLo < lo - RowsKept ? lo - RowsKept + RowsBatch : liveLo;
+            newHi = hi > liveHi ? hi + RowsBatch : liveHi > hi + RowsKept ? hi + RowsKept - RowsBatch : liveHi;
         }
+        else (newLo, newHi) = (lo - RowsBatch, hi + RowsBatch);
+        newLo = Math.Max(newLo, 0);
+        newHi = Math.Min(newHi, lenght);
         if (newHi - newLo >= LiveCapacity) newLo = newHi - LiveCapacity + 1;
 
         for (int r = liveLo; r <= liveHi; r++)
@@ -365,7 +387,7 @@ public sealed class stickSpawner : Component, INeedsPartners
         float low = water is { } w ? MathF.Min(focus, w.Position.Y) : focus;
         int hi = (int)Math.Clamp(MathF.Floor(focus) + RowsAhead, 0f, lenght);
         int lo = (int)Math.Clamp(MathF.Floor(low) - RowsBelow, 0f, hi);
-        if (hi - lo >= LiveCapacity - 2 * RowsSlack) lo = hi - (LiveCapacity - 2 * RowsSlack) + 1;
+        if (hi - lo >= LiveCapacity - 2 * RowsKept) lo = hi - (LiveCapacity - 2 * RowsKept) + 1;
         return (lo, hi);
     }
 
@@ -378,7 +400,12 @@ public sealed class stickSpawner : Component, INeedsPartners
         for (int j = 0; j < SlotsPerRow; j++)
         {
             var kind = layout.Piece(row, j);
-            if (kind == CoursePiece.None) continue;
+            if (kind == CoursePiece.None)
+            {
+                // A ruby outlives a piece taken out from under it.
+                MakeRuby(row, j);
+                continue;
+            }
             int t = layout.Template(row, j);
             Prefab template = kind switch
             {

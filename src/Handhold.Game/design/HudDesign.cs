@@ -4,6 +4,7 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.autoplay;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 using static Handhold.Game.design.UiKit;
@@ -38,6 +39,7 @@ public static class HudDesign
         RubyMarker(d, hud, atlas);
         EndPanels(d, hud, atlas, click);
         SaveWarning(d);
+        DemoBadge(d);
         d.canvas.AddComponent<UiQuitGuard>();
     }
 
@@ -51,6 +53,17 @@ public static class HudDesign
         Label(plate.GameObject, "Text", "Progress not saved: the disk refuses it", 22f, Center, new(0f, 1f), new(450f, 40f));
         plate.GameObject.SetActive(false);
         layer.AddComponent(new UiSaveWarning { warning = plate.GameObject });
+    }
+
+    /// <summary>Over everything while the demo plays: says so, and how to stop it.</summary>
+    private static void DemoBadge(LevelShell d)
+    {
+        var layer = Layer(d.canvas, "demoBadge");
+        var plate = Box(layer, "DemoPlate", Bottom, new(0f, -100f), new(440f, 46f), Ink.WithAlpha(0.85f), 23f);
+        plate.Touchable = false;
+        Label(plate.GameObject, "Text", "DEMO: click or Esc to stop", 24f, Center, new(0f, 1f), new(420f, 40f));
+        plate.GameObject.SetActive(false);
+        layer.AddComponent(new UiDemoBadge { badge = plate.GameObject });
     }
 
     private static void BuildSound(LevelShell d)
@@ -121,6 +134,15 @@ public static class HudDesign
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
         hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
         SchemeChoiceDesign.Build(start, click);
+
+        // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
+        // scheme choice, which lies just over Skins and Goals.
+        var demo = Button(start, "DemoButton", Bottom, new(0f, -222f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
+        {
+            click();
+            AutoplayDemo.Begin(d.scene);
+        }, radius: 29f);
+        Label(demo.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
 
         var baseUi = Layer(d.canvas, "baseUi");
         hud.baseUi = baseUi;

@@ -56,6 +56,9 @@ public static class SlingshotDesign
         var scheme = d.controller.AddComponent(new LaunchScheme());
 
         d.main.characterSpawned = character => Fit(character, touch, posture, point);
+        // The climber springs back to the stick point before it flies: the dots show the flight from there.
+        var traj = d.controller.GetComponent<trajectoryPath>()!;
+        traj.flightStart = () => HeadAtLaunch(touch, traj);
         StandIns(d);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
         return scheme;
@@ -75,6 +78,8 @@ public static class SlingshotDesign
             if (name != Bones.Spine) rig.Find(name)?.SetParent(spine, worldPositionStays: true);
         var handL = spine.Find(Bones.HandL)!.GameObject;
         var handR = spine.Find(Bones.HandR)!.GameObject;
+        ReachInward(spine, Bones.UpperArmL, Bones.ForeArmL, handL.Transform, -HandGap);
+        ReachInward(spine, Bones.UpperArmR, Bones.ForeArmR, handR.Transform, HandGap);
 
         Vector3 mid = (handL.Transform.Position + handR.Transform.Position) * 0.5f;
         character.Transform.Position += StartPoint - mid;
@@ -116,6 +121,34 @@ public static class SlingshotDesign
         posture.spine = spine.GameObject;
         touch.setMan(man, [handL, handR]);
         if (posture.canGo) posture.RecordPose();
+    }
+
+    /// <summary>Where the head will be when the climber, back at the stick point, is launched.</summary>
+    private static Vector3 HeadAtLaunch(touchController touch, trajectoryPath traj)
+    {
+        Vector3 head = traj.HeadPosition;
+        return touch.man is { } man ? head + touch.PointPos - man.Transform.Position : head;
+    }
+
+    /// <summary>How far each hand's grip lies from the middle: the two hands hold one stick side by side, so a
+    /// flight straight up meets the stick above between them rather than passing it.</summary>
+    public const float HandGap = 0.06f;
+
+    /// <summary>Swings one arm about its shoulder so that its hand's grip comes to <paramref name="x"/> from the
+    /// spine's middle. Done before the first physics step, so the joints take this pose as their rest pose.</summary>
+    private static void ReachInward(Transform spine, string upperName, string foreName, Transform hand, float x)
+    {
+        var upper = spine.Find(upperName)!;
+        var fore = spine.Find(foreName)!;
+        var shoulderJoint = upper.GameObject.GetComponent<ConfigurableJoint>()!;
+        Vector3 shoulder = upper.TransformPoint(shoulderJoint.Anchor);
+        Vector3 reach = hand.Position - shoulder;
+        float length = new Vector2(reach.X, reach.Y).Length();
+        float dx = spine.Position.X + x - shoulder.X;
+        float turn = MathF.Atan2(MathF.Sqrt(MathF.Max(0f, length * length - dx * dx)), dx) - MathF.Atan2(reach.Y, reach.X);
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        foreach (var part in new[] { upper, fore, hand })
+            part.SetPositionAndRotation(shoulder + Vector3.Transform(part.Position - shoulder, q), q * part.Rotation);
     }
 
     /// <summary>

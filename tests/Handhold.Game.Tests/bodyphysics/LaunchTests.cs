@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Game.design;
+using Handhold.Game.Tests.flow;
 
 namespace Handhold.Game.Tests.bodyphysics;
 
@@ -157,6 +158,25 @@ public class LaunchTests
         rig.S.Host.Step(120);
         Assert.True(rig.S.Holds(0, new Vector2(20.2f, 3.2f)) && rig.S.Holds(1, new Vector2(20.8f, 2.5f)));
         Assert.Same(next, rig.Bones.getLinkedStick(0)!.Transform.Parent!.GameObject);
+    }
+
+    [Theory]
+    [InlineData(0f, -1.5f)]
+    [InlineData(0.5f, -1.5f)]
+    [InlineData(-1f, -1.2f)]
+    public void AJumpUpLevel1sCourseEndsHoldingAStickRowsHigher(float fx, float fy)
+    {
+        using var s = new FlowScene();
+        s.Host.Step(30);
+        s.Climb(1, new Vector2(0.55f, 1f));
+        s.Host.Step(60);
+        s.PressAt(s.Game.Drag.bodyMarker.Transform.Position);
+        s.FingerTo(new Vector2(0.275f + fx, 0.5f + fy), 40);
+        s.Lift();
+        s.Host.Step(150);
+        float Held(short h) => s.Bones.checkLinked(h) ? s.Bones.getLinkedStick(h)!.Transform.Position.Y : float.MinValue;
+        Assert.True(MathF.Max(Held(0), Held(1)) >= 2f, $"holding at {Held(0)} / {Held(1)}");
+        Assert.False(s.Ui.getGameFinish());
     }
 
     [Fact]

@@ -91,11 +91,11 @@ public sealed class StreamedCourseTests : IDisposable
                 cam.Position = new Vector3(0f, y, -7f);
                 scene.RunFrame(1f / 60f);
                 var (lo, hi) = sp.LiveRows;
-                // The rows wanted are alive, and no row further than the slack from them.
+                // The rows wanted are alive, and no row further than those kept past them.
                 int wantHi = Math.Min(L, (int)MathF.Floor(y) + stickSpawner.RowsAhead);
                 int wantLo = Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, wantHi);
-                Assert.InRange(hi, wantHi, wantHi + stickSpawner.RowsSlack);
-                Assert.InRange(lo, wantLo - stickSpawner.RowsSlack, wantLo);
+                Assert.InRange(hi, wantHi, Math.Min(L, wantHi + stickSpawner.RowsKept));
+                Assert.InRange(lo, Math.Max(0, wantLo - stickSpawner.RowsKept), wantLo);
                 bool Live(GameObject o, float rowOf) => rowOf >= lo - 0.5f && rowOf <= hi + 0.5f;
 
                 var wholePieces = whole.Line!.Transform.Children.Select(t => t.GameObject)
@@ -151,6 +151,27 @@ public sealed class StreamedCourseTests : IDisposable
         Assert.Equal(rubies.Count - 1, back.Count);
         Assert.Contains(back, r => r.Transform.Position == left && r.ActiveSelf);
         Assert.DoesNotContain(back, r => r.Transform.Position == rubies[0].Transform.Position);
+    }
+
+    [Fact]
+    public void A_piece_taken_out_is_the_taker_s_and_its_row_comes_back_without_it()
+    {
+        var (scene, sp, cam) = Streamed(40, 3);
+        var (row, slot) = (from i in Enumerable.Range(2, 10) from j in Enumerable.Range(0, 9)
+                           where sp.Layout.Piece(i, j) == CoursePiece.Stick select (i, j)).First();
+        var piece = sp.LivePiece(row, slot)!;
+        Assert.True(sp.TakeOut(piece.Transform.GetChild(0).GameObject));
+        Assert.False(sp.Layout.Has(row, slot));
+        Assert.False(sp.TakeOut(scene.CreateObject("elsewhere")));
+
+        cam.Position = new Vector3(0f, 60f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.False(sp.IsLive(row));
+        Assert.True(piece.IsAlive);
+        cam.Position = new Vector3(0f, 0.5f, -7f);
+        scene.RunFrame(1f / 60f);
+        Assert.Null(sp.LivePiece(row, slot));
+        Assert.Equal(Enumerable.Range(0, 9).Count(j => sp.Layout.Has(row, j)), Enumerable.Range(0, 9).Count(j => sp.LivePiece(row, j) is not null));
     }
 
     /// <summary>

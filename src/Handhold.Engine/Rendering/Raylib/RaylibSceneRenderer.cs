@@ -314,6 +314,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             t = RaylibConvert.Upload(texture);
             SetTextureWrap(t, TextureWrap.Repeat);
+            // One mip level per pixel instead of a blend of two: the wall faces the camera square-on, so its level
+            // is the same all over and no seam shows, and the screen-filling surface costs half the texture reads.
+            SetTextureFilter(t, TextureFilter.Bilinear);
             textures[texture] = t;
         }
         return t.Id;

@@ -6,7 +6,8 @@ using Handhold.Game.core;
 namespace Handhold.Game.bodyphysics.launchscheme;
 
 /// <summary>
-/// On each hand: a flying character whose hand reaches a stick other than the one it left lands there. The
+/// On each hand: a character flying from a launch whose hand reaches a stick other than the one it left lands
+/// there (a fall after a stick broke catches nothing). The
 /// landing point is the stick's point on the wall plane; elevators are never landed on in this scheme, nor is a
 /// stick that broke.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class HandLanding : Component
 
     private void Reach(Collider other)
     {
-        if (touch is null || !touch.getFlyStat() || other.Tag != Tags.Stick) return;
+        if (touch is null || !touch.InFlight || other.Tag != Tags.Stick) return;
         var stick = other.GameObject;
         if (stick == touch.linkedStick || BrokenStick.IsBroken(stick)) return;
         Vector3 p = stick.Transform.Position;

@@ -69,7 +69,7 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
         LinkStartStick();
         if (lost || touch is null || sticks is null || main?.Spine is not { } spine) return;
         if (ui is not null && ui.getGameFinish()) return;
-        if (!touch.getFlyStat() || spine.Position.Y >= sticks.FirstRowHeight() - fallDepth) return;
+        if (!touch.Loose || spine.Position.Y >= sticks.FirstRowHeight() - fallDepth) return;
         lost = true;
         ui?.EndLevel(LevelEnd.LostByFall);
     }

@@ -3,6 +3,7 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
+using Handhold.Game.course;
 
 namespace Handhold.Game.bodyphysics.launchscheme;
 
@@ -60,6 +61,8 @@ public sealed class stickIndicatorController : Component, INeedsPartners
         var holder = touchScript?.linkedStick?.Transform.Parent?.GameObject;
         if (holder is not null)
         {
+            // Gone from the course for good: its row, made again after the climber has left it, comes back without it.
+            Scene.Find(ObjectNames.Controller)?.GetComponent<stickSpawner>()?.TakeOut(holder);
             // Holders are static until they break: only a broken one costs the physics anything.
             var rb = holder.GetComponent<Rigidbody>() ?? holder.AddComponent(new Rigidbody());
             rb.IsKinematic = false;

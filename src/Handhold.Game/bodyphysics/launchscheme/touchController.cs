@@ -59,6 +59,9 @@ public sealed class touchController : Component, INeedsPartners
     private GameObject? test;
     internal GameObject? Test => test;
 
+    // Launched since the last landing: only a flight lands, not the fall after a stick breaks.
+    private bool launched;
+
     // The level has ended: no new aim starts and the view stays where the level ended.
     private bool gameEnd;
     private bool started;
@@ -152,6 +155,7 @@ public sealed class touchController : Component, INeedsPartners
             manRb.UseGravity = true;
             setBoneOnAll(dragDistX, dragDistY);
             dragJump = false;
+            launched = true;
             // Off the stick until a landing: no new aim starts in mid-air.
             boneMain.setOnStick(false);
         }
@@ -289,6 +293,7 @@ public sealed class touchController : Component, INeedsPartners
 
     public void stopJump(Vector3 pos, GameObject stick)
     {
+        launched = false;
         linkedStick = stick;
         boneMain?.setJumpStat(true, pos);
         pointPos = pos;
@@ -321,15 +326,22 @@ public sealed class touchController : Component, INeedsPartners
         return a > 180f ? a - 360f : a;
     }
 
-    /// <summary>The turn about Z of <paramref name="q"/> in degrees, 0 to 360.</summary>
+    /// <summary>The turn about Z of <paramref name="q"/> in degrees, 0 to 360, to a ten-thousandth of a degree: a
+    /// half turn made in floats reads 180, not a hair over it.</summary>
     internal static float RotZ(Quaternion q)
     {
-        float a = 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
-        a %= 360f;
-        return a < 0f ? a + 360f : a;
+        double a = Math.Round(2.0 * Math.Atan2(q.Z, q.W) * 180.0 / Math.PI, 4);
+        a %= 360.0;
+        return (float)(a < 0.0 ? a + 360.0 : a);
     }
 
     public bool getFlyStat() => manFly;
+
+    /// <summary>Flying or falling: the character's own body is loose (while aiming, returning or hanging it is held).</summary>
+    public bool Loose => manFly && manRb is { IsKinematic: false };
+
+    /// <summary>In a flight from a launch, not yet landed: the hands land on the sticks they reach.</summary>
+    public bool InFlight => manFly && launched;
 
     public GameObject? getlinkedStick() => linkedStick;
 
@@ -350,9 +362,13 @@ public sealed class touchController : Component, INeedsPartners
         if (arms.Length != 2) need.Of((object?)null, "arms");
     }
 
-    // Read by the scheme and by tests.
-    internal bool Connected => manConnect;
-    internal bool Connecting => manConnectTo;
+    /// <summary>Anchored: a press may start an aim.</summary>
+    public bool Connected => manConnect;
+
+    /// <summary>Being pulled onto the stick it landed on.</summary>
+    public bool Connecting => manConnectTo;
+
+    // Read by tests.
     internal bool Aiming => objectDrag;
     internal bool Returning => alignObject;
     internal bool Pinned => fix;

@@ -66,6 +66,14 @@ internal sealed class SlingRig : IDisposable
         }
     }
 
+    /// <summary>Moves the pointer to screen point (x, y) over one frame.</summary>
+    public void MoveTo(float x, float y)
+    {
+        pointer = new Vector2(x, y);
+        Host.Move(pointer);
+        Host.Step();
+    }
+
     public void Release()
     {
         Host.Release();

@@ -1,0 +1,118 @@
+using Handhold.Engine.Diagnostics;
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Storage;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.autoplay;
+
+/// <summary>
+/// The built-in climber as a demo: it plays the player's level on a throwaway copy of the record (in a
+/// folder of its own, so nothing it wins, loses or collects reaches the player's save), presses PLAY and
+/// climbs, and hands the game back on the player's own record, at the start screen, when the level ends or
+/// the player clicks or presses Esc.
+/// </summary>
+public sealed class AutoplayDemo : IPointerPilot
+{
+    /// <summary>How long the end panel stays up before the demo hands back.</summary>
+    public const float EndPanelSeconds = 3f;
+
+    private readonly Scene scene;
+    private readonly string folder;
+    private readonly IDisposable data;
+    private readonly int loadsBefore;
+    private AutoPlayer? player;
+    private bool ended;
+
+    private AutoplayDemo(Scene scene)
+    {
+        this.scene = scene;
+        string own = SaveData.PendingKey();
+        folder = Directory.CreateTempSubdirectory("handhold-demo-").FullName;
+        try
+        {
+            // The player's record as it is on disk: the demo plays the same level in the same skin.
+            if (File.Exists(own)) File.Copy(own, Path.Combine(folder, Path.GetFileName(own)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"demo: plays on a first-run record ({e.Message})");
+        }
+        data = PersistentData.Use(folder);
+        loadsBefore = scene.LoadCount;
+        AppDomain.CurrentDomain.ProcessExit += OnExit;
+    }
+
+    /// <summary>The demo playing now, if any (on this thread's game).</summary>
+    [ThreadStatic] private static AutoplayDemo? running;
+
+    public static AutoplayDemo? Running
+    {
+        get => running;
+        private set => running = value;
+    }
+
+    /// <summary>The climber of the level now playing, once the demo's level has loaded.</summary>
+    public AutoPlayer? Player => player;
+
+    /// <summary>True once the demo has handed the game back.</summary>
+    public bool Ended => ended;
+
+    /// <summary>Starts the demo on <paramref name="scene"/>: its level is built anew, at the end of this frame, on the throwaway record.</summary>
+    public static AutoplayDemo Begin(Scene scene)
+    {
+        if (scene.Pilot is AutoplayDemo running) return running;
+        var demo = new AutoplayDemo(scene);
+        Running = demo;
+        scene.Pilot = demo;
+        scene.LoadScene(scene.LoadedIndex);
+        return demo;
+    }
+
+    public void Steer(Scene s, ref InputFrame input)
+    {
+        if (ended) return;
+        // The level the demo asked for is the one built after Begin; until then nothing is touched.
+        if (s.LoadCount == loadsBefore) return;
+        player ??= new AutoPlayer();
+        player.Steer(s, ref input);
+        if (player.Won is not null && s.Time.Now - player.EndedAt >= EndPanelSeconds) End();
+    }
+
+    public void Interrupt() => End();
+
+    /// <summary>Hands back: the player's record again, its level built anew (the start screen).</summary>
+    public void End()
+    {
+        if (ended) return;
+        Abandon();
+        scene.LoadScene(scene.LoadedIndex);
+    }
+
+    /// <summary>Stops the demo where it stands, with no new level (the game is closing): the player's data folder is
+    /// the one in use again and the throwaway record is gone.</summary>
+    public void Abandon()
+    {
+        if (ended) return;
+        ended = true;
+        if (ReferenceEquals(scene.Pilot, this)) scene.Pilot = null;
+        if (ReferenceEquals(Running, this)) Running = null;
+        data.Dispose();
+        Forget();
+        AppDomain.CurrentDomain.ProcessExit -= OnExit;
+    }
+
+    private void OnExit(object? sender, EventArgs e) => Forget();
+
+    private void Forget()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"demo: its folder {folder} stays ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Game.bodyphysics.launchscheme;
+using Handhold.Game.core;
+using Handhold.Game.design;
+
+namespace Handhold.Game.Tests.bodyphysics.launchscheme;
+
+/// <summary>The stick-break countdown, the stick's fall and the climber's drop, and the end of the level they lead to.</summary>
+public class StickBreakTests
+{
+    /// <summary>Launched straight up from the start stick, landed and anchored on the stick above.</summary>
+    private static SlingRig Landed(float frameTime = 1f / 60f)
+    {
+        var r = new SlingRig(frameTime: frameTime);
+        var start = r.Touch.linkedStick;
+        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        r.Host.RunUntil(() => r.Touch.linkedStick != start, 120, "a landing");
+        return r;
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 25f)]
+    public void The_indicator_empties_in_four_seconds_then_the_stick_falls_and_the_climber_drops(float frameTime)
+    {
+        using var r = Landed(frameTime);
+        var stick = r.Touch.linkedStick!;
+        var holder = stick.Transform.Parent!.GameObject;
+        Assert.Null(holder.GetComponent<Rigidbody>());   // a whole stick costs the physics nothing
+        Assert.Equal(1f, r.Indicator.indicatorImg!.FillAmount, 1);
+        float landed = r.Scene.Time.Now - frameTime;
+        r.Host.RunUntil(() => !r.Indicator.Counting, (int)(5f / frameTime), "the end of the countdown");
+        Assert.InRange(r.Scene.Time.Now - landed, 4f - frameTime * 1.01f, 4f + frameTime * 1.01f);
+        Assert.Equal(0f, r.Indicator.indicatorImg.FillAmount);
+        Assert.False(r.Indicator.indicator!.ActiveSelf);
+
+        var body = holder.GetComponent<Rigidbody>();
+        Assert.True(body is { IsKinematic: false, UseGravity: true }, "the broken stick falls");
+        float hung = r.Man.Position.Y, stickAt = holder.Transform.Position.Y;
+        r.Host.Step((int)(0.5f / frameTime));
+        Assert.True(holder.Transform.Position.Y < stickAt - 0.5f, "the stick fell");
+        Assert.True(r.Man.Position.Y < hung - 0.5f, "the climber dropped");
+        Assert.All(r.Touch.BoneObjects, b => Assert.False(b.GetComponent<Rigidbody>()!.IsKinematic));
+        Assert.False(r.Indicator.Counting, "the countdown triggers once");
+    }
+
+    [Fact]
+    public void A_press_during_the_fall_after_a_break_starts_no_aim_and_the_fall_loses_the_level()
+    {
+        using var r = Landed();
+        r.Host.RunUntil(() => !r.Indicator.Counting, 300, "the break");
+        r.Host.Step(3);
+        r.Press();
+        Assert.False(r.Touch.Aiming);
+        Assert.False(r.Touch.ManBody!.IsKinematic);
+        r.Host.Step(10);
+        r.Release();
+        // Nothing to land on after a break: the fall goes on past the floor and the level is lost.
+        r.Host.RunUntil(() => r.Game.Ui.getGameFinish(), 240, "the level's end");
+        Assert.False(r.Game.Ui.getGameWin());
+        Assert.True(r.Game.Hud.fail.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_landing_during_the_countdown_restarts_it_full()
+    {
+        using var r = Landed();
+        r.Host.StepSeconds(2f);
+        Assert.InRange(r.Indicator.indicatorImg!.FillAmount, 0.45f, 0.55f);
+        var first = r.Touch.linkedStick;
+        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        // Hidden while the climber flies, the countdown runs on.
+        Assert.False(r.Indicator.indicator!.ActiveSelf);
+        Assert.True(r.Indicator.Counting);
+        r.Host.RunUntil(() => r.Touch.linkedStick != first, 120, "a second landing");
+        Assert.True(r.Indicator.indicatorImg.FillAmount > 0.98f);
+        Assert.True(r.Indicator.indicator.ActiveSelf);
+        Assert.Null(first!.Transform.Parent!.GameObject.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void Landing_on_a_finish_stick_wins_the_level()
+    {
+        using var r = new SlingRig();
+        var sticks = r.Game.Controller.GetComponent<Handhold.Game.course.stickSpawner>()!;
+        int top = Course.Length(1);
+        var finish = Enumerable.Range(0, Handhold.Game.course.stickSpawner.SlotsPerRow).Select(j => sticks.LivePiece(top, j)).First(p => p is not null)!;
+        var grip = finish.Transform.Find("Grip")!.GameObject;
+        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        r.Host.Step(5);
+        // As a hand reaching it would land it; the climber is then pulled up onto it.
+        r.Touch.stopJump(grip.Transform.Position, grip);
+        r.Posture.setOnStick(true);
+        r.Host.Step();
+        Assert.False(r.Game.Ui.getGameWin());
+        r.Host.RunUntil(() => r.Game.Ui.getGameWin(), 200, "the win");
+        Assert.Equal(grip, r.Touch.linkedStick);
+        Assert.True(r.Game.Hud.succes.ActiveSelf);
+    }
+}
+
+/// <summary>The posture controller's turn of the spine, the rotation read back, and the leave delay.</summary>
+public class PostureTests
+{
+    [Theory]
+    [InlineData(0f, 2f, 0f)]      // straight above: upright
+    [InlineData(2f, 0f, 270f)]    // straight to the right: a turn of −90
+    [InlineData(-1f, 1f, 45f)]
+    public void After_a_landing_the_spine_points_up_at_the_stick_point(float dx, float dy, float degrees)
+    {
+        using var r = new SlingRig();
+        r.Press();   // held: only the posture turns it
+        var spine = r.Posture.spine!.Transform;
+        r.Posture.setJumpStat(true, spine.Position + new Vector3(dx, dy, 0f));
+        r.Host.Step();
+        Assert.Equal(degrees, touchController.RotZ(spine.Rotation), 2);
+        // Within 0.05 of the point it is left as it is.
+        r.Posture.setJumpStat(true, spine.Position + new Vector3(0.04f, 0f, 0f));
+        r.Host.Step();
+        Assert.Equal(degrees, touchController.RotZ(spine.Rotation), 2);
+    }
+
+    [Theory]
+    [InlineData(270f, -90f)]
+    [InlineData(180f, 180f)]
+    [InlineData(90f, 90f)]
+    [InlineData(-30f, -30f)]
+    [InlineData(0f, 0f)]
+    public void The_characters_turn_reads_in_the_half_open_range_up_to_180(float turn, float expected)
+    {
+        using var r = new SlingRig();
+        r.Man.LocalRotation = VectorMath.TurnZ(turn);
+        Assert.Equal(expected, r.Touch.getRotZ(), 3);
+    }
+
+    [Fact]
+    public void The_arms_hold_their_pose_in_flight_and_off_the_stick_no_aim_starts()
+    {
+        using var r = new SlingRig();
+        var upper = r.Posture.leftArmA!.Transform;
+        Vector3 pose = upper.LocalPosition;
+        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        r.Host.RunUntil(() => r.Touch.InFlight, 10, "the launch");
+        r.Host.Step(3);
+        Assert.True(Vector3.Distance(pose, upper.LocalPosition) < 0.02f, "the arm's pose");
+        Assert.False(r.Posture.getOnStick());
+        // Set from outside in mid-air, the permission to aim is taken back at the next frame.
+        r.Touch.setManConnect(1);
+        r.Host.Step();
+        Assert.False(r.Touch.Connected);
+    }
+
+    [Fact]
+    public void Back_on_a_stick_within_the_leave_delay_stops_it_at_the_next_frame()
+    {
+        using var r = new SlingRig();
+        r.Posture.canGo = false;
+        r.Posture.setOnStick(false);
+        r.Host.Step(3);
+        r.Posture.setOnStick(true);
+        r.Host.Step(20);
+        Assert.True(r.Posture.OnStickSet);
+        Assert.False(r.Posture.canGo);
+        r.Posture.setOnStick(false);
+        r.Host.StepSeconds(boneController.LeaveDelay + 0.05f);
+        Assert.False(r.Posture.OnStickSet);
+        Assert.True(r.Posture.canGo);
+    }
+}

@@ -1,0 +1,34 @@
+using Handhold.Engine.Storage;
+using Handhold.Engine.Ui;
+using Handhold.Game.design;
+using Handhold.Game.Tests.flow;
+
+namespace Handhold.Game.Tests.hud;
+
+/// <summary>The start screen's choice of control scheme: it rebuilds the level in the other scene and is kept in the settings.</summary>
+public class SchemeChoiceTests
+{
+    private static UiButton Choice(FlowScene s, string name) => s.Scene.Find(name)!.GetComponent<UiButton>()!;
+
+    [Fact]
+    public void Picking_the_other_scheme_plays_the_level_in_its_scene_and_keeps_it_in_the_settings()
+    {
+        using var s = new FlowScene(d => d.level = 3);
+        s.Click(Choice(s, "LaunchChoice"));
+        s.Host.Step();
+        Assert.Equal(GameScenes.Launch, s.Scene.LoadedIndex);
+        Assert.Equal("launch", SettingsFile.Load().Scheme);
+        s.Bind();
+        Assert.Equal(3, s.Data.getLevel());
+        Assert.True(s.Hud.start.ActiveSelf, "the level starts on its start screen");
+
+        // The scheme playing is lit; pressing it again changes nothing.
+        int loads = s.Scene.LoadCount;
+        s.Click(Choice(s, "LaunchChoice"));
+        Assert.Equal(loads, s.Scene.LoadCount);
+        s.Click(Choice(s, "ClimbChoice"));
+        s.Host.Step();
+        Assert.Equal(GameScenes.Climb, s.Scene.LoadedIndex);
+        Assert.Equal("climb", SettingsFile.Load().Scheme);
+    }
+}
