@@ -29,11 +29,12 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>Rows either side of a zone kept free of elevators, whose handles ride more than three rows up and down.</summary>
     private const int ElevatorClearRows = 4;
 
-    /// <summary>Rows made above the camera: past the top of the view, a jump's arc and a lift's travel.</summary>
-    public const int RowsAhead = 18;
+    /// <summary>Rows wanted above the camera: the view shows about 3.3 rows either side of it; past that, the top of a
+    /// jump (3 ft above the head) and a lift's travel (3.3 rows) above the view's top row.</summary>
+    public const int RowsAhead = 12;
 
-    /// <summary>Rows kept below the lower of the camera and the water's surface before they are released.</summary>
-    public const int RowsBelow = 10;
+    /// <summary>Rows wanted below the lower of the camera and the water's surface.</summary>
+    public const int RowsBelow = 6;
 
     /// <summary>Rows kept alive past either end of the wanted range before they are released, so a camera going up
     /// and down (a lift ride, a jump) does not make and release the same rows over and over.</summary>

@@ -23,7 +23,7 @@ public class ClimbFeelTests
         Assert.True(probe.Drags >= 60, figures);
         Assert.True(probe.HoldShare >= 0.99f, figures);
         Assert.True(probe.SettleShare >= 0.95f, figures);
-        Assert.True(probe.Flips <= (probe.Drags - probe.CrossDrags) * 0.04f, figures);
+        Assert.True(probe.Flips <= probe.HandOverHand * 0.04f, figures);
         Assert.True(probe.RestGap < 0.05f, figures);
     }
 

@@ -23,6 +23,8 @@ internal sealed class ClimbProbe
     public const float SettleTime = 1.5f, SettleAngle = 30f;
 
     public int Drags, Holds, Settled, Flips, CaughtByLifts, EdgeDrags, EdgeHolds, CrossDrags, CrossFlips;
+    /// <summary>Drags made hand over hand (not across the holding hand), lifts met on the way included: the flips' base.</summary>
+    public int HandOverHand;
     public readonly List<string> Ends = [];
     public readonly List<string> Misses = [], Unsettled = [], FlipNotes = [];
     /// <summary>Worst spine angle seen at the end of the settling time, and the worst head drop below the hips during a drag.</summary>
@@ -43,7 +45,7 @@ internal sealed class ClimbProbe
 
     public override string ToString() =>
         $"drags {Drags} (and {CaughtByLifts} caught by a lift on the way), held {Holds} ({HoldShare:P1}; {EdgeHolds}/{EdgeDrags} of those to sticks beyond {InnerReach}); settled within {SettleTime} s: {Settled}/{Holds} ({SettleShare:P1}), " +
-        $"worst angle {WorstAngle:F0}°; drags with the head below the hips: {Flips} of {Drags - CrossDrags} (worst drop {WorstDrop:F2}), and {CrossFlips} of {CrossDrags} drags across the holding hand; widest joint gap {WorstGap:F3} in drags, {RestGap:F3} at rest; hips off the plumb line: median {MedianLean:F0}°, 90th percentile {Lean90:F0}°";
+        $"worst angle {WorstAngle:F0}°; drags with the head below the hips: {Flips} of {HandOverHand} (worst drop {WorstDrop:F2}), and {CrossFlips} of {CrossDrags} drags across the holding hand; widest joint gap {WorstGap:F3} in drags, {RestGap:F3} at rest; hips off the plumb line: median {MedianLean:F0}°, 90th percentile {Lean90:F0}°";
 
     /// <summary>Climbs one level with one skin at one frame time until <paramref name="maxDrags"/> drags or the level's end.</summary>
     public void Climb(int level, int seed, float frameTime, int skinPath, int skin, int maxDrags, float glideSeconds = 0.3f,
@@ -125,6 +127,7 @@ internal sealed class ClimbProbe
             s.Lift();
             s.Host.Step();
             bool held = s.Holds(hand, target.At);
+            if (!crossing) HandOverHand++;
             if (drop > 0f && crossing) CrossFlips++;
             else if (drop > 0f)
             {
@@ -137,6 +140,8 @@ internal sealed class ClimbProbe
             {
                 // The marker touched a lift on the way, which takes the hand by the rules: not a drag that ended on a stick.
                 Drags--;
+                if (edge) EdgeDrags--;
+                if (crossing) CrossDrags--;
                 CaughtByLifts++;
                 s.Host.StepSeconds(0.5f);
                 continue;
