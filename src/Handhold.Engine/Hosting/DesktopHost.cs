@@ -147,7 +147,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Read every frame, paused or not, so a quick click on the pause screen is not lost.
             var (held, pressed, released) = buttons!.Read();
-            driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
+            var pointer = buttons.PressPosition ?? Raylib.GetMousePosition();
+            driver.Pointer(held, RenderMath.WindowToView(pointer, view), pressed, released);
             driver.Wheel(Raylib.GetMouseWheelMove());
             bool ran = driver.RunFrame(Raylib.GetFrameTime());
             if (ran) pacing.Apply(scene.Render);
