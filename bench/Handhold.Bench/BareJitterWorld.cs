@@ -83,14 +83,24 @@ internal sealed class BareJitterWorld : IDisposable
         world.BroadPhaseFilter = new JointFilter(jointed);
     }
 
-    /// <summary>One step; bodies awake in the source world are woken here first, since nothing in this bare world
-    /// (no hand driven onto its stick, no game) would keep them from falling asleep.</summary>
+    /// <summary>One step; bodies awake in the source world are woken here first, and its kinematic bodies' poses and
+    /// velocities are copied, so this world moves as the game's does.</summary>
     public void Step(float dt)
     {
         for (int i = 0; i < pairs.Count; i++)
         {
             var (source, copy) = pairs[i];
-            if (source.IsValid && source.IsActive && !copy.IsActive && copy.MotionType != MotionType.Static) copy.SetActivationState(true);
+            if (!source.IsValid || copy.MotionType == MotionType.Static) continue;
+            if (source.IsActive && !copy.IsActive) copy.SetActivationState(true);
+            // Kinematic bodies (the held and dragged hands, the lifts) follow the game's, as a program driving
+            // its ragdoll would move them.
+            if (copy.MotionType == MotionType.Kinematic && source.MotionType == MotionType.Kinematic)
+            {
+                copy.Position = source.Position;
+                copy.Orientation = source.Orientation;
+                copy.Velocity = source.Velocity;
+                copy.AngularVelocity = source.AngularVelocity;
+            }
         }
         world.Step(dt, multiThread: false);
     }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using Handhold.Game.climbing;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Storage;
 using Handhold.Engine.Ui;
@@ -9,7 +11,7 @@ using Jitter2.LinearMath;
 namespace Handhold.Bench;
 
 /// <summary>
-/// The headless frame at level 100 in play (hanging, the water rising) beside a bare Jitter2 world holding copies of
+/// The headless frame at level 100 in play (a hand dragged, the water rising) beside a bare Jitter2 world holding copies of
 /// the same bodies and joints with the same substeps, stepped on the same 0.02 s clock. Alternating batches in this
 /// one process; reports each one's median time per frame and the ratio.
 /// </summary>
@@ -36,6 +38,21 @@ public sealed class JitterRatioBench : IBenchmark
             host.Step();
             host.Release();
             host.Step(120);
+            // The right hand dragged in circles about the left keeps the body swinging (a body at rest sleeps, in
+            // both worlds, and would compare nothing).
+            var bones = host.Scene.Find("Controller")!.GetComponent<bonesController>()!;
+            var cam = host.Scene.MainCamera!;
+            Vector2 Screen(Vector3 w) { var p = cam.WorldToScreenPoint(w); return new Vector2(p.X, p.Y); }
+            host.Press(Screen(host.Scene.Find("RIndic")!.Transform.Position));
+            host.Step();
+            Vector3 anchor = bones.getBonePos(0);
+            int frame = 0;
+            void GameFrame()
+            {
+                float a = frame++ * 0.05f;
+                host.Move(Screen(new Vector3(anchor.X + 0.9f * MathF.Cos(a), anchor.Y + 0.9f * MathF.Sin(a), 0f)));
+                host.Step();
+            }
 
             var physics = host.Scene.Physics;
             var g = physics.Gravity;
@@ -51,13 +68,13 @@ public sealed class JitterRatioBench : IBenchmark
                     bare.Step(step);
                 }
             }
-            for (int i = 0; i < 300; i++) { host.Step(); BareFrame(); }
+            for (int i = 0; i < 300; i++) { GameFrame(); BareFrame(); }
 
             var game = new double[Rounds];
             var plain = new double[Rounds];
             for (int r = 0; r < Rounds; r++)
             {
-                game[r] = PerFrame(() => host.Step());
+                game[r] = PerFrame(GameFrame);
                 plain[r] = PerFrame(BareFrame);
             }
             Array.Sort(game);

@@ -12,9 +12,12 @@ namespace Handhold.Game.autoplay;
 /// <summary>
 /// A climber that plays through the pointer alone and sees only what a player sees: where the visible sticks,
 /// lifts and markers show on the screen, the panels and buttons on the canvas, and the HUD's texts. It presses
-/// PLAY, then, again and again, takes the lower hand's marker and drags it to the highest stick within the
-/// holding hand's reach, rests the finger on it and lifts; a hand whose marker does not end on the stick marks
-/// that stick as missed for a while. When the end panel shows, it notes the outcome and stops touching.
+/// PLAY, then, again and again, takes a hand's marker and drags it to the stick within the holding hand's reach
+/// that leads highest two moves on (or to a rising lift, judged by the top stop of its rail), keeping the drag
+/// clear of lift handles that would catch the hand; it rests the finger on the stick (following a lift as it
+/// moves) and lifts. A drag whose hand ends on no stick marks that stick as missed for a while; with nothing
+/// leading higher and a lift close by, it waits a little for the lift. When the end panel shows, it notes the
+/// outcome and stops touching.
 /// </summary>
 public sealed class AutoPlayer : IPointerPilot
 {
@@ -26,11 +29,13 @@ public sealed class AutoPlayer : IPointerPilot
     private const float RestSeconds = 0.12f;
     private const float SettleSeconds = 0.18f;
     private const float MissMemorySeconds = 2.5f;
-    public static float GrabSlack = 0.12f;
-    public static float HoldTolerance = 0.05f;
-    public static float MaxRest = 0.6f;
+    private const float GrabSlack = 0.12f;
+    private const float HoldTolerance = 0.05f;
+    private const float MaxRest = 0.6f;
 
     private readonly List<Vector2> grips = new();
+    private readonly List<GameObject?> gripObjects = new(); // a lift's handle; null for a stick
+    private GameObject? targetLift; // the lift aimed at, which the finger follows
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
     private readonly Dictionary<GameObject, (Vector2 at, float time)> liftSeen = new();
@@ -114,6 +119,7 @@ public sealed class AutoPlayer : IPointerPilot
                 break;
             case Phase.Glide:
             {
+                FollowLift(scene);
                 float t = Math.Clamp((now - phaseStart) / GlideSeconds, 0f, 1f);
                 input.Position = Vector2.Lerp(from, to, t * t * (3f - 2f * t));
                 Trace?.Invoke(FormattableString.Invariant($"  glide {now:0.00} finger {input.Position} marker {MarkerScreen(scene, moving)}"));
@@ -121,6 +127,7 @@ public sealed class AutoPlayer : IPointerPilot
                 break;
             }
             case Phase.Rest:
+                FollowLift(scene);
                 input.Position = to;
                 Trace?.Invoke(FormattableString.Invariant($"  rest {now:0.00} finger {to} marker {MarkerScreen(scene, moving)}"));
                 if (now - phaseStart >= RestSeconds && (Near(scene, to) || now - phaseStart >= MaxRest))
@@ -144,6 +151,15 @@ public sealed class AutoPlayer : IPointerPilot
                 }
                 break;
         }
+    }
+
+    /// <summary>A lift aimed at moves on: the finger follows it, as a player's does.</summary>
+    private void FollowLift(Scene scene)
+    {
+        if (targetLift is not { ActiveInHierarchy: true } lift || scene.MainCamera is not { } cam) return;
+        var p = lift.Transform.Position;
+        var sp = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
+        if (sp.Z > 0f) to = new Vector2(sp.X, sp.Y);
     }
 
     private bool Near(Scene scene, Vector2 target) =>
@@ -191,23 +207,51 @@ public sealed class AutoPlayer : IPointerPilot
         if (rHold >= 0 && l is { } lAt) Consider(ObjectNames.LeftMarker, grips[rHold], lAt, lHold, ppu, now, ref best, ref bestScore, ref mover);
         if (lHold >= 0 && r is { } rAt) Consider(ObjectNames.RightMarker, grips[lHold], rAt, rHold, ppu, now, ref best, ref bestScore, ref mover);
         if (best < 0) return false;
-        // Nothing leads higher for now (a lift in the way moves on, a hand swings into place): wait a moment
-        // before settling for a move along the row.
+        // Nothing leads higher for now: with a lift close by, waiting for it beats a walk along the row.
         if (!bestGains)
         {
             if (waitingSince < 0f) waitingSince = now;
-            if (now - waitingSince < PatienceSeconds) return false;
+            if (LiftNear(lHold, rHold, ppu) && now - waitingSince < LiftPatienceSeconds) return false;
         }
         waitingSince = -1f;
 
         moving = mover;
         target = grips[best];
+        targetLift = gripObjects[best];
+        if (targetLift is not null) Trace?.Invoke(FormattableString.Invariant($"{now:0.00} lift at {targetLift.Transform.Position} rising {gripRise[best]}"));
         targetKey = Key(target, ppu);
         leftFrom[mover == ObjectNames.LeftMarker ? 0 : 1] = (mover == ObjectNames.LeftMarker ? lHold : rHold) is int h and >= 0
             ? (Key(grips[h], ppu), now + 1.5f) : (0L, 0f);
         press = PressPoint(scene, mover, ppu);
         return true;
     }
+
+    /// <summary>Where a rising lift takes a hand: to the top stop of its rail (which the player sees), and from there to
+    /// the highest stick within reach of it, one more move on.</summary>
+    private float RideAhead(int lift, float reachPx)
+    {
+        if (rideCam is null || gripObjects[lift] is not { } handle || RailTop(handle) is not { } top) return grips[lift].Y;
+        var p = handle.Transform.Position;
+        var ts = rideCam.WorldToScreenPoint(new Vector3(p.X, top, 0f));
+        var at = new Vector2(ts.X, ts.Y);
+        float best = at.Y;
+        for (int j = 0; j < grips.Count; j++)
+        {
+            if (gripIsLift[j] || Vector2.Distance(grips[j], at) > reachPx) continue;
+            best = MathF.Max(best, Ahead(j, at, reachPx, 1));
+        }
+        return best;
+    }
+
+    /// <summary>The height a lift's handle rises to: just under the top stop of its rail.</summary>
+    private static float? RailTop(GameObject lift)
+    {
+        var root = lift.Transform.Parent?.Parent;
+        if (root?.Find("StopTop") is not { } stop) return null;
+        return stop.Position.Y - 0.2f;
+    }
+
+    private Camera? rideCam;
 
     /// <summary>The highest stick the climb reaches from a hand on grip <paramref name="at"/> with the other hand on
     /// <paramref name="other"/>, in up to <paramref name="moves"/> more moves of alternate hands (sticks only).</summary>
@@ -228,9 +272,21 @@ public sealed class AutoPlayer : IPointerPilot
         return best;
     }
 
+    private const float LiftPatienceSeconds = 4f;
+
+    private bool LiftNear(int lHold, int rHold, float ppu)
+    {
+        for (int i = 0; i < grips.Count; i++)
+        {
+            if (!gripIsLift[i]) continue;
+            if ((lHold >= 0 && Vector2.Distance(grips[i], grips[lHold]) < 2.5f * ppu)
+                || (rHold >= 0 && Vector2.Distance(grips[i], grips[rHold]) < 2.5f * ppu)) return true;
+        }
+        return false;
+    }
+
     private bool bestGains;
     private float waitingSince = -1f;
-    public static float PatienceSeconds = 0f;
 
     private readonly (long key, float until)[] leftFrom = new (long, float)[2];
 
@@ -243,6 +299,8 @@ public sealed class AutoPlayer : IPointerPilot
         var (leftKey, leftUntil) = leftFrom[mover == ObjectNames.LeftMarker ? 0 : 1];
         // Moving a hand that holds lower than the other is the climb's rhythm; moving the upper one must earn it.
         float current = moverHold >= 0 ? MathF.Max(anchor.Y, moverAt.Y) : anchor.Y;
+        int anchorGrip = GripUnder(anchor, ppu);
+        bool ridingUp = anchorGrip >= 0 && gripIsLift[anchorGrip] && gripRise[anchorGrip] > 0.05f;
         for (int i = 0; i < grips.Count; i++)
         {
             var g = grips[i];
@@ -256,8 +314,10 @@ public sealed class AutoPlayer : IPointerPilot
             // A lift only while it rises, and only when nothing else serves as well.
             if (gripIsLift[i] && gripRise[i] < 0.05f) continue;
 
+            // While the holding hand rides a lift up, the other waits for something above it.
+            if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f) continue;
             // Where it leads: the highest the two hands can get in two more moves, taking turns.
-            float ahead = Ahead(i, anchor, reachPx, 2);
+            float ahead = gripIsLift[i] ? RideAhead(i, reachPx) : Ahead(i, anchor, reachPx, 2);
             float score = ahead + 0.5f * g.Y
                 - (gripIsLift[i] ? ppu * 0.5f : 0f)
                 - (fromAnchor > Reach * ppu ? ppu * 0.3f : 0f)
@@ -279,11 +339,14 @@ public sealed class AutoPlayer : IPointerPilot
         {
             if (!gripIsLift[i] || i == target) continue;
             if (DistanceToSegment(grips[i], a, b) < ppu * LiftClearance) return true;
+            // Nor where a lift is about to pass while the hand rests there (two lifts share some rails).
+            for (float t = 0.25f; t <= 1.25f; t += 0.25f)
+                if (Vector2.Distance(grips[i] + new Vector2(0f, gripRise[i] * ppu * t), b) < ppu * LiftClearance) return true;
         }
         return false;
     }
 
-    public static float LiftClearance = 0.45f;
+    private const float LiftClearance = 0.45f;
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
@@ -328,7 +391,9 @@ public sealed class AutoPlayer : IPointerPilot
     /// lifts' handles (which move) from the rows alive near the camera, where every row that can show lies.</summary>
     private void SeeGrips(Scene scene, Camera cam)
     {
+        rideCam = cam;
         grips.Clear();
+        gripObjects.Clear();
         gripIsLift.Clear();
         gripRise.Clear();
         if (scene.Find(ObjectNames.Controller)?.GetComponent<stickSpawner>() is not { } course) return;
@@ -355,6 +420,7 @@ public sealed class AutoPlayer : IPointerPilot
         var s = cam.WorldToScreenPoint(new Vector3(p.X, p.Y, 0f));
         if (!(s.Z > 0f) || s.X < 0f || s.Y < 0f || s.X > w || s.Y > h) return;
         grips.Add(new Vector2(s.X, s.Y));
+        gripObjects.Add(lift);
         gripIsLift.Add(lift is not null);
         float rise = 0f;
         if (lift is not null)

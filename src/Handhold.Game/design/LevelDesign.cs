@@ -54,8 +54,9 @@ public static class LevelDesign
         int ey = y % bh, ex = sx % bw;
         if (ey < mortar || ex < mortar) return Color.Hex(0xB8B0A4);
         // A bevel along the brick's edges: lit above and left, shaded below and right.
-        float edge = Math.Min(Math.Min(ey - mortar, bh - 1 - ey), Math.Min(ex - mortar, bw - 1 - ex)) / (float)K;
-        float bevel = edge < 1.5f ? ((ey - mortar < bh - 1 - ey) || (ex - mortar < bw - 1 - ex) ? 0.06f : -0.12f) : 0f;
+        int top = ey - mortar, bottom = bh - 1 - ey, left = ex - mortar, right = bw - 1 - ex;
+        int nearest = Math.Min(Math.Min(top, bottom), Math.Min(left, right));
+        float bevel = nearest < 1.5f * K ? (nearest == top || nearest == left ? 0.06f : -0.12f) : 0f;
         float v = Hash(col, row, 1) * 0.18f - 0.09f + Noise(x, y, 16 * K, 2) * 0.08f + (Hash(x / 2, y / 2, 3) - 0.5f) * 0.05f + bevel;
         return Shade(Color.Hex(0xA4482E), v);
     }

@@ -14,13 +14,18 @@ public class WindowDrawingTests
         Environment.GetEnvironmentVariable("HANDHOLD_WINDOW_TESTS") == "1" && DesktopHost.NoDisplayReason() is null;
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(900, 600)] // landscape: the portrait view sits between bars
-    public void Objects_are_drawn_where_the_camera_projects_them(int windowWidth, int windowHeight)
+    [InlineData(540, 960, true)]
+    [InlineData(900, 600, true)] // landscape: the portrait view sits between bars
+    [InlineData(540, 960, false)] // no multisampling: drawn offscreen and copied through the edge-smoothing pass
+    [InlineData(900, 600, false)]
+    public void Objects_are_drawn_where_the_camera_projects_them(int windowWidth, int windowHeight, bool multisampling)
     {
         if (!WindowWanted) return;
-        string png = Path.Combine(Path.GetTempPath(), $"handhold-draw-{windowWidth}x{windowHeight}-{Environment.ProcessId}.png");
-        var options = new DesktopHostOptions { ScreenshotPath = png, Frames = 3, Seed = 1, WindowWidth = windowWidth, WindowHeight = windowHeight };
+        string png = Path.Combine(Path.GetTempPath(), $"handhold-draw-{windowWidth}x{windowHeight}-{multisampling}-{Environment.ProcessId}.png");
+        var options = new DesktopHostOptions
+        {
+            ScreenshotPath = png, Frames = 3, Seed = 1, WindowWidth = windowWidth, WindowHeight = windowHeight, Multisampling = multisampling,
+        };
         var why = new StringWriter();
         int code = new DesktopHost(TinyScene.Catalog(), options).Run(why);
         Assert.True(code == 0, $"the window run ended with {code}: {why}");

@@ -1,6 +1,7 @@
 using Handhold.Engine.Input;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
+using Handhold.Game.design;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.Tests.hud;
@@ -27,10 +28,12 @@ public class PauseQuitTests
         Assert.True(s.Host.Paused);
     }
 
-    [Fact]
-    public void The_pause_buttons_lie_clear_of_every_button_of_the_levels_panels()
+    [Theory]
+    [InlineData(GameScenes.Climb)]
+    [InlineData(GameScenes.Launch)]
+    public void The_pause_buttons_lie_clear_of_every_button_of_the_levels_panels(int scene)
     {
-        using var s = new HudScene(d => d.level = 2);
+        using var s = new HudScene(d => d.level = 2, scene);
         Pause(s);
         var pause = new[] { BoundsOf(s, PauseButton(s, "Resume")), BoundsOf(s, PauseButton(s, "Quit")) };
         s.Host.Key(InputKey.Escape);
