@@ -24,6 +24,18 @@ public abstract class Collider : Component
         set { if (isTrigger == value) return; isTrigger = value; Invalidate(); }
     }
 
+    /// <summary>
+    /// A touch area: ray casts see it, and nothing else does: it pushes nothing and takes part in no trigger
+    /// contacts (neither its own nor as another trigger's other collider). Lets an object be easier to touch than
+    /// to meet.
+    /// </summary>
+    public bool RaycastOnly
+    {
+        get => raycastOnly;
+        set { if (raycastOnly == value) return; raycastOnly = value; Invalidate(); }
+    }
+    private bool raycastOnly;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
     {

@@ -35,6 +35,8 @@ public static class SlingshotDesign
     /// <summary>The start stick's point: the course's row-0 stick stands at the origin on every level.</summary>
     public static readonly Vector3 StartPoint = Vector3.Zero;
 
+    public const string StickPointName = "StickPoint";
+
     /// <summary>The character's own body is a light one: it rides on the spine in flight.</summary>
     public const float ManMass = 0.2f;
 
@@ -44,7 +46,7 @@ public static class SlingshotDesign
     {
         d.scene.Input.AxisSensitivity = PointerSensitivity;
 
-        var point = d.scene.CreateObject("StickPoint");
+        var point = d.scene.CreateObject(StickPointName);
         point.Transform.Position = StartPoint;
         var aim = d.scene.CreateObject("Target");
         AimAndPath(d, aim);
@@ -55,11 +57,13 @@ public static class SlingshotDesign
         var posture = d.controller.AddComponent(new boneController());
         var scheme = d.controller.AddComponent(new LaunchScheme());
 
-        d.main.characterSpawned = character => Fit(character, touch, posture, point);
+        d.main.characterSpawned = character => Fit(character, touch, posture);
         // The climber springs back to the stick point before it flies: the dots show the flight from there.
         var traj = d.controller.GetComponent<trajectoryPath>()!;
         traj.flightStart = () => HeadAtLaunch(touch, traj);
         StandIns(d);
+        // The built-in climber of "Watch demo" plays the limb-drag climb only.
+        d.hud.start.Transform.Find("DemoButton")?.GameObject.SetActive(false);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
         return scheme;
     }
@@ -70,8 +74,11 @@ public static class SlingshotDesign
     /// rides on it. Every other bone hangs from the spine, so the held arm pose is a pose on the torso. The hands'
     /// midpoint goes onto the start stick, and each hand lands on the sticks it reaches.
     /// </summary>
-    internal static void Fit(GameObject character, touchController touch, boneController posture, GameObject point)
+    internal static void Fit(GameObject character, touchController touch, boneController posture)
     {
+        // The stick point rides on the character: a market re-spawn removed it with the last one.
+        var point = touch.point is { IsAlive: true } alive ? alive : character.Scene.CreateObject(StickPointName);
+        touch.point = point;
         var rig = character.Transform.Find(Bones.Root)!;
         var spine = rig.Find(Bones.Spine)!;
         foreach (string name in Bones.Limbs)

@@ -78,4 +78,29 @@ public class RaycastTests
         Assert.Equal(10.0005f, hit.Distance, 3);
         Assert.False(scene.Physics.Raycast(ray, out _, c => true));
     }
+
+    /// <summary>A touch area around a small sensor: the ray finds the object by its wide area, and only the sensor
+    /// meets a stick the area overlaps.</summary>
+    [Fact]
+    public void A_raycast_only_collider_is_seen_by_rays_and_by_no_trigger()
+    {
+        TriggerLog log = null!;
+        var scene = Load(s =>
+        {
+            var stick = s.Object("stick", new Vector3(0.6f, 0, 0));
+            stick.Box(new Vector3(0.2f, 0.2f, 0.2f));
+            var marker = s.Object("RIndic", Vector3.Zero);
+            marker.Sphere(0.2f, trigger: true);
+            marker.AddComponent(new SphereCollider { IsTrigger = true, RaycastOnly = true, Radius = 0.8f });
+            marker.Body(kinematic: true);
+            log = marker.AddComponent(new TriggerLog());
+        });
+        scene.Steps(2);
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(0, 0.6f, -10), Vector3.UnitZ), out var hit));
+        Assert.Equal("RIndic", hit.Collider.GameObject.Name);
+        Assert.Empty(log.Calls);
+        scene.Find("RIndic")!.Transform.Position = new Vector3(0.45f, 0, 0);
+        scene.Steps(1);
+        Assert.Equal(("enter", "stick"), (log.Calls[0].Call, log.Calls[0].Other));
+    }
 }
