@@ -16,7 +16,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        if (a.IsTrigger || b.IsTrigger) return false;
+        if (a.IsTrigger || b.IsTrigger || a.Owner.RaycastOnly || b.Owner.RaycastOnly) return false;
         if (ignoredTags.Count > 0 && Ignores(a.Owner.Tag, b.Owner.Tag)) return false;
         var ba = a.Owner.Attached;
         var bb = b.Owner.Attached;

@@ -65,7 +65,7 @@ internal sealed class TriggerPass
     private void Collect(Collider trigger)
     {
         var shape = trigger.Shape;
-        if (shape is null) return;
+        if (shape is null || trigger.RaycastOnly) return;
         candidates.Clear();
         var sink = new Sink { List = candidates };
         var box = shape.WorldBoundingBox;
@@ -75,6 +75,7 @@ internal sealed class TriggerPass
         {
             if (candidates[i] is not ColliderShape os || os == shape) continue;
             var other = os.Owner;
+            if (other.RaycastOnly) continue;
             if (trigger.Attached is null && other.Attached is null) continue;   // static against static: none
             if (trigger.Attached is not null && trigger.Attached == other.Attached) continue;
             if (os.IsTrigger && other.Serial < trigger.Serial) continue;      // a trigger pair counts once

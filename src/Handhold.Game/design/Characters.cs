@@ -122,7 +122,7 @@ public static class Characters
             // Hand and forearm shapes push nothing: they pass through the solid grab box of the stick the hand holds.
             fore.GameObject.AddComponent(new CapsuleCollider { Radius = foreR, Height = ForeArm, IsTrigger = true });
             // Elbows bend toward the head only.
-            Joint(fore, upper, ForeArm * 0.5f, Vector3.UnitZ, low: left ? -140 : -5, high: left ? 5 : 140, y: (JointMotion.Locked, 0), z: (JointMotion.Locked, 0));
+            Joint(fore, upper, ForeArm * 0.5f, Vector3.UnitZ, low: -140, high: 140, y: (JointMotion.Locked, 0), z: (JointMotion.Locked, 0));
             Limb(fore, ForeArm, foreR, look.LongSleeves ? m.Shirt : m.Skin);
             if (!look.LongSleeves)
                 Piece(fore, "cuff", PrimitiveMesh.Cylinder, new(0, ForeArm * 0.5f - 0.03f, 0), new(foreR * 2.2f, 0.015f, foreR * 2.2f), m.Skin);

@@ -13,14 +13,21 @@ namespace Handhold.Game.design;
 /// <summary>
 /// The limb-drag climbing scheme on the level shell: the limb registry, joint control, touch control, the
 /// strength budget with its bar, the tutorial hints and pointer, and the five limb markers. Hand and body markers are glowing discs facing the camera,
-/// each with a trigger sphere the touch ray hits by name; the hand markers' spheres are also the grab
-/// sensors, on kinematic bodies so they meet the static sticks. Red rings sit behind the hand discs and show
+/// each with a trigger sphere the touch ray hits by name; a hand marker also carries a smaller grab sensor,
+/// on a kinematic body so it meets the static sticks. Red rings sit behind the hand discs and show
 /// while that hand is the only one holding.
 /// </summary>
 public static class LimbDragDesign
 {
-    /// <summary>Touch and grab radius of a hand marker: roomy for the mouse, still tighter than a stick gap.</summary>
+    /// <summary>Touch radius of a hand marker (its disc): roomy for the mouse, still tighter than a stick gap.</summary>
     public const float HandMarkerRadius = 0.25f;
+
+    /// <summary>
+    /// Grab radius of a hand marker: smaller than its disc, so the hand takes a stick when it is close to it. A
+    /// grab pins the hand onto the stick at the next step; from the disc's rim that jump yanked the whole body
+    /// round (a slow drag past the holding hand ended with the body upside down).
+    /// </summary>
+    public const float HandGrabRadius = 0.2f;
     /// <summary>The body marker sits nearer the camera than the hand markers, so where they overlap it takes the
     /// touch and hides them; it is kept small because it hangs between the hands, right where the lower hand is.</summary>
     public const float BodyMarkerRadius = 0.18f;
@@ -134,7 +141,8 @@ public static class LimbDragDesign
 
     private static GameObject HandMarker(Scene scene, string name, Vector3 position, Material look, Material core)
     {
-        var marker = Marker(scene, name, position, HandMarkerRadius);
+        var marker = Marker(scene, name, position, HandGrabRadius);
+        marker.AddComponent(new SphereCollider { IsTrigger = true, RaycastOnly = true, Radius = HandMarkerRadius });
         Disc(scene, name + "Look", marker.Transform, 0.5f, 0f, look);
         Disc(scene, name + "Core", marker.Transform, 0.2f, -0.004f, core);
         marker.AddComponent(new SpherePredictor());

@@ -35,6 +35,8 @@ public static class SlingshotDesign
     /// <summary>The start stick's point: the course's row-0 stick stands at the origin on every level.</summary>
     public static readonly Vector3 StartPoint = Vector3.Zero;
 
+    public const string StickPointName = "StickPoint";
+
     /// <summary>The character's own body is a light one: it rides on the spine in flight.</summary>
     public const float ManMass = 0.2f;
 
@@ -44,7 +46,7 @@ public static class SlingshotDesign
     {
         d.scene.Input.AxisSensitivity = PointerSensitivity;
 
-        var point = d.scene.CreateObject("StickPoint");
+        var point = d.scene.CreateObject(StickPointName);
         point.Transform.Position = StartPoint;
         var aim = d.scene.CreateObject("Target");
         AimAndPath(d, aim);
@@ -55,11 +57,13 @@ public static class SlingshotDesign
         var posture = d.controller.AddComponent(new boneController());
         var scheme = d.controller.AddComponent(new LaunchScheme());
 
-        d.main.characterSpawned = character => Fit(character, touch, posture, point);
+        d.main.characterSpawned = character => Fit(character, touch, posture);
         // The climber springs back to the stick point before it flies: the dots show the flight from there.
         var traj = d.controller.GetComponent<trajectoryPath>()!;
         traj.flightStart = () => HeadAtLaunch(touch, traj);
-        StandIns(d);
+        StandIns(d, scheme);
+        // The built-in climber of "Watch demo" plays the limb-drag climb only.
+        d.hud.start.Transform.Find("DemoButton")?.GameObject.SetActive(false);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
         return scheme;
     }
@@ -70,8 +74,11 @@ public static class SlingshotDesign
     /// rides on it. Every other bone hangs from the spine, so the held arm pose is a pose on the torso. The hands'
     /// midpoint goes onto the start stick, and each hand lands on the sticks it reaches.
     /// </summary>
-    internal static void Fit(GameObject character, touchController touch, boneController posture, GameObject point)
+    internal static void Fit(GameObject character, touchController touch, boneController posture)
     {
+        // The stick point rides on the character: a market re-spawn removed it with the last one.
+        var point = touch.point is { IsAlive: true } alive ? alive : character.Scene.CreateObject(StickPointName);
+        touch.point = point;
         var rig = character.Transform.Find(Bones.Root)!;
         var spine = rig.Find(Bones.Spine)!;
         foreach (string name in Bones.Limbs)
@@ -205,11 +212,22 @@ public static class SlingshotDesign
     }
 
     /// <summary>
-    /// The shell's flow and level start also drive the limb-drag climb's tutorial pointer, pull hints, strength bar
-    /// and right-hand marker; here they are empty hidden objects, so level 1 plays its course with no tutorial.
+    /// On level 1 the level start shows the first pull hint: here it is one line saying how to launch, which the
+    /// scheme takes away at the first launch. The climb's tutorial pointer, second hint, strength bar and
+    /// right-hand marker are empty hidden objects, so level 1 plays its course with no tutorial.
     /// </summary>
-    private static void StandIns(LevelShell d)
+    private static void StandIns(LevelShell d, LaunchScheme scheme)
     {
+        var layer = d.hud.schemeLayer;
+        var bg = Box(layer, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
+        bg.Touchable = false;
+        bg.ShadowSize = 14f;
+        var pull = Label(layer, "pull", "Drag down, let go to fly up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        bg.GameObject.SetActive(false);
+        pull.SetActive(false);
+        (d.ui.pullBG, d.ui.pull) = (bg.GameObject, pull);
+        scheme.firstLaunchHints = [bg.GameObject, pull];
+
         GameObject Hidden(string name)
         {
             var go = d.scene.CreateObject(name, d.hud.schemeLayer.Transform);
@@ -217,8 +235,6 @@ public static class SlingshotDesign
             return go;
         }
         d.main.touchObj = Hidden("NoTutorialPointer");
-        d.ui.pullBG = Hidden("NoPullBG");
-        d.ui.pull = Hidden("NoPull");
         d.ui.pullAgain = Hidden("NoPullAgain");
         d.ui.armStrenght = Hidden("NoStrength");
         d.ui.RIndic = Hidden("NoHandMarker");

@@ -44,6 +44,14 @@ public class RaycastTests
         Assert.Equal("RIndic", hit.Collider.GameObject.Name);
         marker.SetActive(false);
         Assert.False(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out _));
+
+        // Shown again (on the Jitter body and shape it had), it is found where it is now and nowhere else.
+        marker.Transform.Position = new Vector3(-2, 1, -2);
+        marker.SetActive(true);
+        scene.Steps(1);
+        Assert.False(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out _));
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(-2, 1, -10), Vector3.UnitZ), out hit));
+        Assert.Equal("RIndic", hit.Collider.GameObject.Name);
     }
 
     /// <summary>A grip box whose front face lies a hair before the rim of a marker sphere behind it: a ray that
@@ -69,5 +77,30 @@ public class RaycastTests
         Assert.Equal("RIndic", hit.Collider.GameObject.Name);
         Assert.Equal(10.0005f, hit.Distance, 3);
         Assert.False(scene.Physics.Raycast(ray, out _, c => true));
+    }
+
+    /// <summary>A touch area around a small sensor: the ray finds the object by its wide area, and only the sensor
+    /// meets a stick the area overlaps.</summary>
+    [Fact]
+    public void A_raycast_only_collider_is_seen_by_rays_and_by_no_trigger()
+    {
+        TriggerLog log = null!;
+        var scene = Load(s =>
+        {
+            var stick = s.Object("stick", new Vector3(0.6f, 0, 0));
+            stick.Box(new Vector3(0.2f, 0.2f, 0.2f));
+            var marker = s.Object("RIndic", Vector3.Zero);
+            marker.Sphere(0.2f, trigger: true);
+            marker.AddComponent(new SphereCollider { IsTrigger = true, RaycastOnly = true, Radius = 0.8f });
+            marker.Body(kinematic: true);
+            log = marker.AddComponent(new TriggerLog());
+        });
+        scene.Steps(2);
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(0, 0.6f, -10), Vector3.UnitZ), out var hit));
+        Assert.Equal("RIndic", hit.Collider.GameObject.Name);
+        Assert.Empty(log.Calls);
+        scene.Find("RIndic")!.Transform.Position = new Vector3(0.45f, 0, 0);
+        scene.Steps(1);
+        Assert.Equal(("enter", "stick"), (log.Calls[0].Call, log.Calls[0].Other));
     }
 }

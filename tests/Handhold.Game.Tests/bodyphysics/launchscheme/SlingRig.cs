@@ -12,9 +12,9 @@ namespace Handhold.Game.Tests.bodyphysics.launchscheme;
 /// <summary>The drag-and-launch scene headless, with the pointer as a player moves it: press, drag by pixels, release.</summary>
 internal sealed class SlingRig : IDisposable
 {
-    public SlingRig(Action<GetData>? seed = null, float frameTime = 1f / 60f, bool play = true)
+    public SlingRig(Action<GetData>? seed = null, float frameTime = 1f / 60f, bool play = true, int random = 1)
     {
-        Game = new GameScene(seed, 1, frameTime, GameScenes.Launch);
+        Game = new GameScene(seed, random, frameTime, GameScenes.Launch);
         Bind();
         if (play && Data.getLevel() >= 2) Click(Game.Hud.playButton);
         Host.Step(2);
