@@ -147,13 +147,16 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Read every frame, paused or not, so a quick click on the pause screen is not lost.
             var (held, pressed, released) = buttons!.Read();
-            driver.Pointer(held, RenderMath.WindowToView(Raylib.GetMousePosition(), view), pressed, released);
+            var pointer = buttons.PressPosition ?? Raylib.GetMousePosition();
+            driver.Pointer(held, RenderMath.WindowToView(pointer, view), pressed, released);
             driver.Wheel(Raylib.GetMouseWheelMove());
             bool ran = driver.RunFrame(Raylib.GetFrameTime());
             if (ran) pacing.Apply(scene.Render);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
+            // The smoothed view copied over the whole window leaves nothing to clear; otherwise the bars and the depth.
+            if (!renderer.CoversWindow(view.X, view.Y, view.Width, view.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                Raylib.ClearBackground(Bars);
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
             drawn++;
             if (options.ScreenshotPath is { } shot && drawn >= frameLimit)

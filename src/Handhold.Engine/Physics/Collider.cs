@@ -64,6 +64,15 @@ public abstract class Collider : Component
     internal int SeenVersion;
     internal bool Queued, MoveQueued, InTriggerList;
 
+    /// <summary>Counts changes of what the shape is made of (size, centre, trigger flag).</summary>
+    internal int ShapeVersion;
+
+    /// <summary>The last shape made for a body, kept for the body's next rebuild while the collider's make and scale
+    /// stay as they were: showing a hidden body again then makes no new shapes.</summary>
+    internal ColliderShape? BodyShape;
+    internal Vector3 BodyShapeScale;
+    internal int BodyShapeVersion;
+
     /// <summary>Builds the Jitter shape for a world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
@@ -79,7 +88,11 @@ public abstract class Collider : Component
         else World?.RemoveCollider(this);
     }
 
-    private protected void Invalidate() => World?.QueueCollider(this);
+    private protected void Invalidate()
+    {
+        ShapeVersion++;
+        World?.QueueCollider(this);
+    }
 
     internal Rigidbody? FindBody()
     {

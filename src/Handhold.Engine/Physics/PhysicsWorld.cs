@@ -143,7 +143,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddBody(Rigidbody rb)
     {
         if (disposed || rb.World is not null) return;
-        var body = world.CreateRigidBody();
+        // A body hidden and shown again takes back its parked Jitter body: making one costs a few hundred bytes.
+        var body = rb.Parked is { IsValid: true } parked && parked.World == world ? parked : world.CreateRigidBody();
+        rb.Parked = null;
         rb.Attach(this, body);
         rb.Order = ++nextBodyOrder;
         bodies.Add(rb);
@@ -161,9 +163,22 @@ public sealed class PhysicsWorld : IDisposable
         if (rb.World != this || rb.Body is null) return;
         if (!disposed)
         {
-            // Jitter removes the body's constraints with it.
-            for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: false);
-            world.Remove(rb.Body);
+            if (rb.Destroyed)
+            {
+                // Jitter removes the body's constraints with it.
+                for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: false);
+                world.Remove(rb.Body);
+            }
+            else
+            {
+                // Hidden, not gone: parked empty and static until it is shown again.
+                for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: true);
+                var body = rb.Body;
+                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                body.MotionType = MotionType.Static;
+                body.Tag = null;
+                rb.Parked = body;
+            }
         }
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
@@ -180,6 +195,13 @@ public sealed class PhysicsWorld : IDisposable
         writeOrderDirty = true;   // write indices shift
         // Its entries in the visit lists are skipped and dropped once it is out of the world.
         rb.Detach();
+    }
+
+    /// <summary>Removes a destroyed body's parked Jitter body from the world.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.Parked is { IsValid: true } parked && !disposed && parked.World == world) world.Remove(parked);
+        rb.Parked = null;
     }
 
     internal void AddCollider(Collider c)
@@ -477,11 +499,23 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = list[i];
             var ct = c.Transform;
-            var inner = c.CreateShape(ct.LossyScale);
             var axisRotation = c.AxisRotation;
             Vector3 offset = Vector3.Transform(ct.TransformPoint(c.Center) - objectPosition, toLocal) - com;
             Quaternion rotation = toLocal * ct.Rotation * axisRotation;
-            var shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(rotation), c.IsTrigger);
+            ColliderShape shape;
+            if (c.BodyShape is { RigidBody: null } kept && c.BodyShapeVersion == c.ShapeVersion && c.BodyShapeScale == ct.LossyScale)
+            {
+                shape = kept;
+                shape.Translation = offset;
+                shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            }
+            else
+            {
+                shape = new ColliderShape(c, c.CreateShape(ct.LossyScale), offset, JMatrix.CreateFromQuaternion(rotation), c.IsTrigger);
+                c.BodyShape = shape;
+                c.BodyShapeScale = ct.LossyScale;
+                c.BodyShapeVersion = c.ShapeVersion;
+            }
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
             c.SeenVersion = ct.Version;

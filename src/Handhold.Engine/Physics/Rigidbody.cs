@@ -148,6 +148,9 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? World;
     internal RigidBody? Body;
+
+    /// <summary>The Jitter body kept, empty and static, while the object is hidden, for when it is shown again.</summary>
+    internal RigidBody? Parked;
     internal readonly List<Collider> Colliders = new();
     internal readonly List<ConfigurableJoint> Joints = new();
 
@@ -176,7 +179,11 @@ public sealed class Rigidbody : Component
     internal override void OnActiveChanged(bool active)
     {
         if (active) Scene.Physics.AddBody(this);
-        else World?.RemoveBody(this);
+        else
+        {
+            World?.RemoveBody(this);
+            if (Destroyed) Scene.Physics.DropParked(this);
+        }
     }
 
     /// <summary>Sets up a freshly created Jitter body from the stored state.</summary>

@@ -61,7 +61,7 @@ public static class SlingshotDesign
         // The climber springs back to the stick point before it flies: the dots show the flight from there.
         var traj = d.controller.GetComponent<trajectoryPath>()!;
         traj.flightStart = () => HeadAtLaunch(touch, traj);
-        StandIns(d);
+        StandIns(d, scheme);
         // The built-in climber of "Watch demo" plays the limb-drag climb only.
         d.hud.start.Transform.Find("DemoButton")?.GameObject.SetActive(false);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
@@ -212,11 +212,22 @@ public static class SlingshotDesign
     }
 
     /// <summary>
-    /// The shell's flow and level start also drive the limb-drag climb's tutorial pointer, pull hints, strength bar
-    /// and right-hand marker; here they are empty hidden objects, so level 1 plays its course with no tutorial.
+    /// On level 1 the level start shows the first pull hint: here it is one line saying how to launch, which the
+    /// scheme takes away at the first launch. The climb's tutorial pointer, second hint, strength bar and
+    /// right-hand marker are empty hidden objects, so level 1 plays its course with no tutorial.
     /// </summary>
-    private static void StandIns(LevelShell d)
+    private static void StandIns(LevelShell d, LaunchScheme scheme)
     {
+        var layer = d.hud.schemeLayer;
+        var bg = Box(layer, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
+        bg.Touchable = false;
+        bg.ShadowSize = 14f;
+        var pull = Label(layer, "pull", "Drag down, let go to fly up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        bg.GameObject.SetActive(false);
+        pull.SetActive(false);
+        (d.ui.pullBG, d.ui.pull) = (bg.GameObject, pull);
+        scheme.firstLaunchHints = [bg.GameObject, pull];
+
         GameObject Hidden(string name)
         {
             var go = d.scene.CreateObject(name, d.hud.schemeLayer.Transform);
@@ -224,8 +235,6 @@ public static class SlingshotDesign
             return go;
         }
         d.main.touchObj = Hidden("NoTutorialPointer");
-        d.ui.pullBG = Hidden("NoPullBG");
-        d.ui.pull = Hidden("NoPull");
         d.ui.pullAgain = Hidden("NoPullAgain");
         d.ui.armStrenght = Hidden("NoStrength");
         d.ui.RIndic = Hidden("NoHandMarker");

@@ -44,6 +44,14 @@ public class RaycastTests
         Assert.Equal("RIndic", hit.Collider.GameObject.Name);
         marker.SetActive(false);
         Assert.False(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out _));
+
+        // Shown again (on the Jitter body and shape it had), it is found where it is now and nowhere else.
+        marker.Transform.Position = new Vector3(-2, 1, -2);
+        marker.SetActive(true);
+        scene.Steps(1);
+        Assert.False(scene.Physics.Raycast(new Ray(new Vector3(3, 0, -10), Vector3.UnitZ), out _));
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(-2, 1, -10), Vector3.UnitZ), out hit));
+        Assert.Equal("RIndic", hit.Collider.GameObject.Name);
     }
 
     /// <summary>A grip box whose front face lies a hair before the rim of a marker sphere behind it: a ray that

@@ -189,6 +189,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_hidden_and_shown_again_falls_and_collides_as_before()
+    {
+        var scene = Load(s =>
+        {
+            s.Object("floor", new Vector3(0, -0.5f, 0)).Box(new Vector3(10, 1, 10));
+            var ball = s.Object("ball", new Vector3(0, 3, 0));
+            ball.Sphere(0.5f);
+            ball.Body();
+        });
+        var ball = scene.Find("ball")!;
+        scene.Steps(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        ball.SetActive(false);
+        ball.Transform.Position = new Vector3(0, 3, 0);
+        ball.SetActive(true);
+        scene.Steps(10);
+        Assert.InRange(ball.Transform.Position.Y, 1.5f, 2.9f);   // falling again, not parked in the air
+        scene.Steps(100);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f); // and stopped by the floor, not through it
+        Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.Mass);
+    }
+
+    [Fact]
     public void Child_colliders_move_with_their_body_and_triggers_add_no_mass()
     {
         Rigidbody rb = null!;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Handhold.Engine.Input.Platform;
@@ -32,11 +33,26 @@ internal sealed class DesktopPointerButtons : IDisposable
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
         // The polled edges first: the window's events were read before this reader's, so the reader has every edge
         // they hold, and newer ones.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) edges.Press();
+        bool polledPress = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (polledPress) edges.Press();
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) edges.Release();
+        var before = x11.LastPress;
         x11.Drain(edges, overWindow);
-        return edges.TakeFrame();
+        var frame = edges.TakeFrame();
+        // A press the polling has not seen yet came after the window's last events, so the window's pointer
+        // position may still be from before a quick move onto a button: the X server's own position is newer.
+        if (frame.Pressed && !polledPress && x11.LastPress is var (x, y) && x11.LastPress != before)
+        {
+            var origin = Raylib.GetWindowPosition();
+            PressPosition = new Vector2(x - origin.X, y - origin.Y);
+        }
+        else PressPosition = null;
+        return frame;
     }
+
+    /// <summary>Where this frame's press happened in window pixels, when the window's own pointer position may
+    /// still be older than the press; null otherwise.</summary>
+    public Vector2? PressPosition { get; private set; }
 
     /// <summary>Whether a screen position lies on the window's content and the window is the one under the pointer
     /// (the window's own enter and leave events tell that, so a window on top of it keeps its clicks).</summary>

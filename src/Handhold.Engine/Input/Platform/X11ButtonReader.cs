@@ -88,7 +88,11 @@ internal sealed unsafe class X11ButtonReader : IDisposable
                 byte* raw = *(byte**)(ev + CookieData);
                 if (raw == null || Logical(*(int*)(raw + RawDetail)) != 1) continue;
                 if (evtype == XI_RawButtonRelease) edges.Release();
-                else if (evtype == XI_RawButtonPress && PointerOverWindow(overWindow)) edges.Press();
+                else if (evtype == XI_RawButtonPress && PointerOverWindow(overWindow, out int x, out int y))
+                {
+                    edges.Press();
+                    LastPress = (x, y);
+                }
             }
             finally
             {
@@ -99,8 +103,11 @@ internal sealed unsafe class X11ButtonReader : IDisposable
 
     /// <summary>Where the pointer is now: the event itself carries no position, and a frame is short enough that the
     /// pointer has not left the window since the press.</summary>
-    private bool PointerOverWindow(Func<int, int, bool> overWindow) =>
-        XQueryPointer(display, root, out _, out _, out int x, out int y, out _, out _, out _) != 0 && overWindow(x, y);
+    private bool PointerOverWindow(Func<int, int, bool> overWindow, out int x, out int y) =>
+        XQueryPointer(display, root, out _, out _, out x, out y, out _, out _, out _) != 0 && overWindow(x, y);
+
+    /// <summary>Where the pointer was (root window pixels) at the latest press this reader counted.</summary>
+    public (int X, int Y)? LastPress { get; private set; }
 
     private int Logical(int physical) => physical >= 1 && physical <= mapped ? map[physical - 1] : physical;
 

@@ -16,6 +16,9 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
     /// <summary>How far below the course's first row a flying or falling character may drop before the level is lost.</summary>
     public float fallDepth = 2f;
 
+    /// <summary>Design: hints shown until the first launch (level 1's line on how to play).</summary>
+    public GameObject[] firstLaunchHints = [];
+
     private touchController? touch;
     private stickSpawner? sticks;
     private UiController? ui;
@@ -67,6 +70,11 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
     protected override void LateUpdate()
     {
         LinkStartStick();
+        if (firstLaunchHints.Length > 0 && touch is { InFlight: true })
+        {
+            foreach (var hint in firstLaunchHints) hint.SetActive(false);
+            firstLaunchHints = [];
+        }
         if (lost || touch is null || sticks is null || main?.Spine is not { } spine) return;
         if (ui is not null && ui.getGameFinish()) return;
         if (!touch.Loose || spine.Position.Y >= sticks.FirstRowHeight() - fallDepth) return;

@@ -164,6 +164,21 @@ public class DragLaunchTests
         Assert.Equal(at60, at25);
     }
 
+    [Fact]
+    public void Level_1_says_how_to_launch_until_the_first_launch()
+    {
+        using var r = new SlingRig();
+        var hint = r.Scene.Find("pull");
+        Assert.True(hint is { ActiveInHierarchy: true }, "the hint shows as level 1 starts");
+        r.Press();
+        r.Drag(0f, -30f, 3);
+        Assert.True(hint.ActiveInHierarchy, "still up while aiming");
+        r.Release();
+        r.Host.RunUntil(() => r.Touch.InFlight, 10, "the launch");
+        r.Host.Step();
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
     internal static void Launch(SlingRig r, float dx, float dy)
     {
         r.Press();
