@@ -57,7 +57,8 @@ public class WindowBench : IBenchmark
                 {
                     host.Step();
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    // As the window host does: a smoothed view copied over the whole window needs no clear first.
+                    if (!frame.CoversWindow(0, 0, Width, Height, Width, Height)) Raylib.ClearBackground(Raylib_cs.Color.Black);
                     frame.Draw(host.Scene, 0, 0, Width, Height);
                     Raylib.EndDrawing();
                 }

@@ -154,7 +154,9 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             if (ran) pacing.Apply(scene.Render);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
+            // The smoothed view copied over the whole window leaves nothing to clear; otherwise the bars and the depth.
+            if (!renderer.CoversWindow(view.X, view.Y, view.Width, view.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                Raylib.ClearBackground(Bars);
             renderer.Draw(scene, view.X, view.Y, view.Width, view.Height);
             drawn++;
             if (options.ScreenshotPath is { } shot && drawn >= frameLimit)

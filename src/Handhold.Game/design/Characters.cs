@@ -121,7 +121,8 @@ public static class Characters
             var fore = Bone(rig, left ? Bones.ForeArmL : Bones.ForeArmR, elbow + dir * (ForeArm * 0.5f), turn, mass: 1.2f);
             // Hand and forearm shapes push nothing: they pass through the solid grab box of the stick the hand holds.
             fore.GameObject.AddComponent(new CapsuleCollider { Radius = foreR, Height = ForeArm, IsTrigger = true });
-            // Elbows bend toward the head only.
+            // Elbows fold either way in the wall's plane. Folding one way only (as a real elbow, which the shoulder
+            // turns round), the straight arm of a hand dragged up past its shoulder propped the body over like a strut.
             Joint(fore, upper, ForeArm * 0.5f, Vector3.UnitZ, low: -140, high: 140, y: (JointMotion.Locked, 0), z: (JointMotion.Locked, 0));
             Limb(fore, ForeArm, foreR, look.LongSleeves ? m.Shirt : m.Skin);
             if (!look.LongSleeves)

@@ -45,6 +45,8 @@ public class UiController : Component, INeedsPartners
     /// <summary>How long the ruby marker stays up after a pick-up.</summary>
     public const float RubyMarkerSeconds = 0.7f;
 
+    private bool playing;
+
     protected override void Start()
     {
         mainS = GetComponent<mainController>();
@@ -73,7 +75,14 @@ public class UiController : Component, INeedsPartners
         }
     }
 
-    public void startGame() => Show(RIndic, true);
+    public void startGame()
+    {
+        playing = true;
+        Show(RIndic, true);
+    }
+
+    /// <summary>Play has begun (PLAY pressed, or the tutorial's level): before it the climber waits on the start screen.</summary>
+    public bool getPlaying() => playing;
 
     public void checkSound()
     {

@@ -18,6 +18,11 @@ public sealed class RaylibFrameRenderer : IDisposable
     /// <summary>Whether the frame goes through the edge-smoothing pass (when the renderer was made with it).</summary>
     public bool SmoothEdges { get; set; } = true;
 
+    /// <summary>Whether the next <see cref="Draw"/> into this rectangle paints every pixel of a window of this size by
+    /// itself (the smoothed view copied over all of it), so the window needs no clearing first.</summary>
+    public bool CoversWindow(int x, int y, int width, int height, int windowWidth, int windowHeight) =>
+        smoothing is not null && SmoothEdges && x == 0 && y == 0 && width == windowWidth && height == windowHeight;
+
     /// <summary>Draw calls the last frame issued for the scene.</summary>
     public int DrawsLastFrame => scene.DrawCallsLastFrame;
 
