@@ -1,8 +1,9 @@
+using Handhold.Game.core;
 using Handhold.Game.Tests.hud;
 
 namespace Handhold.Game.Tests.flow;
 
-/// <summary>The level waiting on the start screen: nothing of the climb starts before PLAY.</summary>
+/// <summary>The level from the start screen on, as a new player meets it.</summary>
 public class StartScreenTests
 {
     [Fact]
@@ -22,5 +23,17 @@ public class StartScreenTests
 
         s.Tap(s.Hud.playButton.GameObject);
         Assert.True(s.Game.Ui.getPlaying());
+    }
+
+    [Fact]
+    public void A_climber_left_hanging_after_PLAY_loses_to_the_arms_even_when_the_water_takes_the_falling_body_first()
+    {
+        // Seed 2 runs no lift by the free hand: nothing refills the arms, and the body drops into the risen water.
+        using var s = new HudScene(d => d.level = 2, random: 2);
+        s.Tap(s.Hud.playButton.GameObject);
+        s.Host.RunUntil(() => s.Game.Ui.getGameFinish(), 60 * 20, "the level's end");
+        Assert.Equal(LevelEnd.LostByStrength, s.Game.Ui.getLevelEnd());
+        s.Host.Step();
+        Assert.Contains("ARMS GAVE OUT!", s.Hud.fail.GetComponentsInChildrenTexts());
     }
 }
