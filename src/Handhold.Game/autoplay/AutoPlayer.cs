@@ -311,15 +311,11 @@ public sealed class AutoPlayer : IPointerPilot
             if (missedUntil.TryGetValue(key, out float until) && until > now) continue;
             // A hand dragged over a lift's handle takes hold of it and rides away: keep the drag clear of them.
             if (CrossesLift(moverAt, g, i, ppu)) continue;
-            // A lift only while it rises, and only when nothing else serves as well; but a lift passing the ridden
-            // one on its way down is worth a touch of the free hand: the grab renews the strength, and the lower hand
+            // A lift only while it rises, and only when nothing else serves as well; but a stick or a sinking lift that
+            // the ridden one passes is worth a touch of the free hand: the grab renews the strength, and the lower hand
             // lets go as the two part, which leaves the rider on the rising one.
-            bool renews = false;
-            if (gripIsLift[i] && gripRise[i] < 0.05f)
-            {
-                if (!ridingUp || moverHold >= 0 || !Passing(i, anchor, ppu)) continue;
-                renews = true;
-            }
+            bool renews = ridingUp && moverHold < 0 && Passing(i, anchor, ppu);
+            if (gripIsLift[i] && gripRise[i] < 0.05f && !renews) continue;
 
             // While the holding hand rides a lift up, the other waits for something above it.
             if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f && !renews) continue;
@@ -342,13 +338,13 @@ public sealed class AutoPlayer : IPointerPilot
         }
     }
 
-    /// <summary>Lift <paramref name="lift"/> sinks past the ridden one at <paramref name="anchor"/> within the free hand's
-    /// reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
+    /// <summary>Grip <paramref name="grip"/> (a stick, or a lift sinking) passes the ridden lift at <paramref name="anchor"/>
+    /// within the free hand's reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
     /// because a hand that takes a lift above the ridden one would make the rider let go instead.</summary>
-    private bool Passing(int lift, Vector2 anchor, float ppu)
+    private bool Passing(int grip, Vector2 anchor, float ppu)
     {
-        if (strength > RenewBelow || gripRise[lift] > -0.2f) return false;
-        var d = (grips[lift] - anchor) / ppu;
+        if (strength > RenewBelow || gripRise[grip] > -0.2f && gripIsLift[grip]) return false;
+        var d = (grips[grip] - anchor) / ppu;
         return MathF.Abs(d.X) <= Reach + GrabSlack && d.Y is >= -0.3f and <= 0.25f;
     }
 
