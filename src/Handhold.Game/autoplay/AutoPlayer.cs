@@ -38,7 +38,7 @@ public sealed class AutoPlayer : IPointerPilot
     private GameObject? targetLift; // the lift aimed at, which the finger follows
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
-    private readonly Dictionary<GameObject, (Vector2 at, float time)> liftSeen = new();
+    private readonly Dictionary<GameObject, (Vector2 at, float time, float rise)> liftSeen = new();
     private readonly Dictionary<long, float> missedUntil = new();
     private Phase phase = Phase.Look;
     private float phaseStart;
@@ -446,9 +446,10 @@ public sealed class AutoPlayer : IPointerPilot
         {
             // Which way a lift goes, as a watching player sees it: from where it showed a moment ago (in world
             // height, so the camera's own follow does not count).
-            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now);
-            if (now - seen.time > 0.02f) rise = (p.Y - seen.at.Y) / (now - seen.time);
-            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now);
+            // The last reading stands until the next sample is long enough to read, so a lift never seems to stop.
+            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now, 0f);
+            rise = now - seen.time > 0.1f ? (p.Y - seen.at.Y) / (now - seen.time) : seen.rise;
+            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now, rise);
         }
         gripRise.Add(rise);
     }
