@@ -38,7 +38,7 @@ public sealed class AutoPlayer : IPointerPilot
     private GameObject? targetLift; // the lift aimed at, which the finger follows
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
-    private readonly Dictionary<GameObject, (Vector2 at, float time)> liftSeen = new();
+    private readonly Dictionary<GameObject, (Vector2 at, float time, float rise)> liftSeen = new();
     private readonly Dictionary<long, float> missedUntil = new();
     private Phase phase = Phase.Look;
     private float phaseStart;
@@ -311,15 +311,11 @@ public sealed class AutoPlayer : IPointerPilot
             if (missedUntil.TryGetValue(key, out float until) && until > now) continue;
             // A hand dragged over a lift's handle takes hold of it and rides away: keep the drag clear of them.
             if (CrossesLift(moverAt, g, i, ppu)) continue;
-            // A lift only while it rises, and only when nothing else serves as well; but a lift passing the ridden
-            // one on its way down is worth a touch of the free hand: the grab renews the strength, and the lower hand
+            // A lift only while it rises, and only when nothing else serves as well; but a stick or a sinking lift that
+            // the ridden one passes is worth a touch of the free hand: the grab renews the strength, and the lower hand
             // lets go as the two part, which leaves the rider on the rising one.
-            bool renews = false;
-            if (gripIsLift[i] && gripRise[i] < 0.05f)
-            {
-                if (!ridingUp || moverHold >= 0 || !Passing(i, anchor, ppu)) continue;
-                renews = true;
-            }
+            bool renews = ridingUp && moverHold < 0 && Passing(i, anchor, ppu);
+            if (gripIsLift[i] && gripRise[i] < 0.05f && !renews) continue;
 
             // While the holding hand rides a lift up, the other waits for something above it.
             if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f && !renews) continue;
@@ -342,13 +338,13 @@ public sealed class AutoPlayer : IPointerPilot
         }
     }
 
-    /// <summary>Lift <paramref name="lift"/> sinks past the ridden one at <paramref name="anchor"/> within the free hand's
-    /// reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
+    /// <summary>Grip <paramref name="grip"/> (a stick, or a lift sinking) passes the ridden lift at <paramref name="anchor"/>
+    /// within the free hand's reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
     /// because a hand that takes a lift above the ridden one would make the rider let go instead.</summary>
-    private bool Passing(int lift, Vector2 anchor, float ppu)
+    private bool Passing(int grip, Vector2 anchor, float ppu)
     {
-        if (strength > RenewBelow || gripRise[lift] > -0.2f) return false;
-        var d = (grips[lift] - anchor) / ppu;
+        if (strength > RenewBelow || gripRise[grip] > -0.2f && gripIsLift[grip]) return false;
+        var d = (grips[grip] - anchor) / ppu;
         return MathF.Abs(d.X) <= Reach + GrabSlack && d.Y is >= -0.3f and <= 0.25f;
     }
 
@@ -450,9 +446,10 @@ public sealed class AutoPlayer : IPointerPilot
         {
             // Which way a lift goes, as a watching player sees it: from where it showed a moment ago (in world
             // height, so the camera's own follow does not count).
-            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now);
-            if (now - seen.time > 0.02f) rise = (p.Y - seen.at.Y) / (now - seen.time);
-            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now);
+            // The last reading stands until the next sample is long enough to read, so a lift never seems to stop.
+            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now, 0f);
+            rise = now - seen.time > 0.1f ? (p.Y - seen.at.Y) / (now - seen.time) : seen.rise;
+            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now, rise);
         }
         gripRise.Add(rise);
     }
