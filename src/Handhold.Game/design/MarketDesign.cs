@@ -33,7 +33,7 @@ public static class MarketDesign
     {
         var root = Layer(canvas, ObjectNames.MarketUi);
         var market = root.AddComponent<MainMarket>();
-        var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Ink.WithAlpha(0.6f));
+        var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight - (CardTop - 8f)), Ink.WithAlpha(0.6f));
         dim.Touchable = true; // the level behind takes no presses while the market is open
 
         var card = Element<UiPanel>(root, "Card", Top, new(0f, CardTop), new(510f, CardHeight));
