@@ -14,8 +14,8 @@ namespace Handhold.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private float mass = 1f, drag, angularDrag = 0.05f;
-    private bool isKinematic, useGravity = true;
+    private float mass = 1f, drag, angularDrag = 0.05f, moveTopSpeed = float.PositiveInfinity;
+    private bool isKinematic, useGravity = true, moveCarried;
     private RigidbodyConstraints constraints;
     private Vector3 velocity, angularVelocity;
     private Vector3? pendingPosition;
@@ -45,6 +45,8 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (value) velocity = angularVelocity = Vector3.Zero;
+            // The rest of a slowed move is not carried out as a placement once the body is loose.
+            else if (moveCarried) (pendingPosition, pendingRotation, moveCarried) = (null, null, false);
             if (Body is null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = JVector.Zero;
@@ -117,9 +119,18 @@ public sealed class Rigidbody : Component
 
     /// <summary>Moves a fixed body to <paramref name="position"/> at the next physics step: the body travels
     /// there during the step and drags jointed bodies along. A loose body is placed there instead.</summary>
-    public void MovePosition(Vector3 position)
+    public void MovePosition(Vector3 position) => MovePosition(position, float.PositiveInfinity);
+
+    /// <summary>
+    /// Moves a fixed body toward <paramref name="position"/> at no more than <paramref name="topSpeed"/> (units per
+    /// second): a point farther than one step away is reached over the following steps, so a snap onto a hold does
+    /// not yank the bodies jointed to this one. A loose body is placed there at once, as by <see cref="MovePosition(Vector3)"/>.
+    /// </summary>
+    public void MovePosition(Vector3 position, float topSpeed)
     {
         pendingPosition = position;
+        moveTopSpeed = topSpeed > 0f ? topSpeed : float.PositiveInfinity;
+        moveCarried = false;
         World?.QueuePending(this);
     }
 
@@ -292,18 +303,28 @@ public sealed class Rigidbody : Component
             // A move asked for between frames is shared out over the steps of the next frame, so a long frame (two or
             // three steps) carries the body as smoothly as a short one, rather than at double speed in its first step.
             int left = World!.StepsLeftInFrame;
-            if (left > 1)
+            bool arrives = left <= 1;
+            if (!arrives)
             {
                 float share = 1f / left;
                 objectTarget = Vector3.Lerp(Transform.Position, objectTarget, share);
                 target = Quaternion.Slerp(current, target, share);
-                World.QueuePending(this);
             }
-            else
+            Vector3 travel = objectTarget - Transform.Position;
+            float reach = moveTopSpeed * dt, far = travel.Length();
+            if (far > reach)
+            {
+                objectTarget = Transform.Position + travel * (reach / far);
+                arrives = false;
+                moveCarried = true;
+            }
+            if (arrives)
             {
                 pendingPosition = null;
                 pendingRotation = null;
+                moveCarried = false;
             }
+            else World.QueuePending(this);
             Vector3 bodyTarget = objectTarget + Vector3.Transform(CenterOfMass, target);
             body.Velocity = (bodyTarget - (Vector3)body.Position) / dt;
             var dq = target * Quaternion.Conjugate(current);

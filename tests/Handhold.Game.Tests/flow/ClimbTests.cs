@@ -73,6 +73,8 @@ public class ClimbTests
         using var s = new FlowScene();
         s.Host.Step(30);
         foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
+        // A finger resting on the stick while the view scrolls up may pull the hand off; it takes the stick again.
+        s.Host.RunUntil(() => s.Bones.checkBothLink(), 60, "both hands holding");
 
         // Where the spine hangs right by the lower hand, as it often does after a move.
         s.Controller.GetComponent<bonesIndicator>()!.setIndFollow(2, false);
