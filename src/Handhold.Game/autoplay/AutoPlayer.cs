@@ -203,12 +203,12 @@ public sealed class AutoPlayer : IPointerPilot
         float bestScore = float.NegativeInfinity;
         int best = -1;
         string mover = "";
-        bestGains = false;
+        bestGains = bestRenews = false;
         if (rHold >= 0 && l is { } lAt) Consider(ObjectNames.LeftMarker, grips[rHold], lAt, lHold, ppu, now, ref best, ref bestScore, ref mover);
         if (lHold >= 0 && r is { } rAt) Consider(ObjectNames.RightMarker, grips[lHold], rAt, rHold, ppu, now, ref best, ref bestScore, ref mover);
         if (best < 0) return false;
         // Nothing leads higher for now: with a lift close by, waiting for it beats a walk along the row.
-        if (!bestGains)
+        if (!bestGains && !bestRenews)
         {
             if (waitingSince < 0f) waitingSince = now;
             if (LiftNear(lHold, rHold, ppu) && now - waitingSince < LiftPatienceSeconds) return false;
@@ -311,11 +311,18 @@ public sealed class AutoPlayer : IPointerPilot
             if (missedUntil.TryGetValue(key, out float until) && until > now) continue;
             // A hand dragged over a lift's handle takes hold of it and rides away: keep the drag clear of them.
             if (CrossesLift(moverAt, g, i, ppu)) continue;
-            // A lift only while it rises, and only when nothing else serves as well.
-            if (gripIsLift[i] && gripRise[i] < 0.05f) continue;
+            // A lift only while it rises, and only when nothing else serves as well; but a lift passing the ridden
+            // one on its way down is worth a touch of the free hand: the grab renews the strength, and the lower hand
+            // lets go as the two part, which leaves the rider on the rising one.
+            bool renews = false;
+            if (gripIsLift[i] && gripRise[i] < 0.05f)
+            {
+                if (!ridingUp || moverHold >= 0 || !Passing(i, anchor, ppu)) continue;
+                renews = true;
+            }
 
             // While the holding hand rides a lift up, the other waits for something above it.
-            if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f) continue;
+            if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f && !renews) continue;
             // Where it leads: the highest the two hands can get in two more moves, taking turns.
             float ahead = gripIsLift[i] ? RideAhead(i, reachPx) : Ahead(i, anchor, reachPx, 2);
             float score = ahead + 0.5f * g.Y
@@ -323,15 +330,31 @@ public sealed class AutoPlayer : IPointerPilot
                 - (fromAnchor > Reach * ppu ? ppu * 0.3f : 0f)
                 - (key == leftKey && leftUntil > now ? ppu * 2f : 0f);
             if (ahead <= current + 1f && moverHold >= 0) score -= ppu; // a move that leads nowhere higher
+            if (renews) score = current - ppu * 3f; // only when nothing leads up
             if (score > bestScore)
             {
                 bestScore = score;
                 best = i;
                 bestMover = mover;
-                bestGains = ahead > current + ppu * 0.5f;
+                bestGains = ahead > current + ppu * 0.5f && !renews;
+                bestRenews = renews;
             }
         }
     }
+
+    /// <summary>Lift <paramref name="lift"/> sinks past the ridden one at <paramref name="anchor"/> within the free hand's
+    /// reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
+    /// because a hand that takes a lift above the ridden one would make the rider let go instead.</summary>
+    private bool Passing(int lift, Vector2 anchor, float ppu)
+    {
+        if (strength > RenewBelow || gripRise[lift] > -0.2f) return false;
+        var d = (grips[lift] - anchor) / ppu;
+        return MathF.Abs(d.X) <= Reach + GrabSlack && d.Y is >= -0.3f and <= 0.25f;
+    }
+
+    private const float RenewBelow = 0.75f;
+    private float strength = 1f;
+    private bool bestRenews;
 
     private bool CrossesLift(Vector2 a, Vector2 b, int target, float ppu)
     {
@@ -454,6 +477,11 @@ public sealed class AutoPlayer : IPointerPilot
     private void ReadHud(UiCanvas ui)
     {
         if (Find(ui, "height") is UiText t) Height = t.Text;
+        strength = 1f;
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i] is UiImage { Name: "Fill" } fill && fill.Transform.Parent?.Parent?.GameObject.Name == "armStrenght")
+                strength = fill.FillAmount;
     }
 
     private static UiRect? Find(UiCanvas ui, string name)
