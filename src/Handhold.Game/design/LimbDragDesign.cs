@@ -23,11 +23,10 @@ public static class LimbDragDesign
     public const float HandMarkerRadius = 0.25f;
 
     /// <summary>
-    /// Grab radius of a hand marker: the whole disc, so a finger lifted a frame after it reaches a stick still takes
-    /// hold. The hand then travels onto the stick over a few steps (the climber's pin speed) rather than in one jump
-    /// from the disc's rim, which yanked the body round.
+    /// Grab radius of a hand marker: smaller than its disc, so the hand takes a stick when it is close to it; the
+    /// hand then travels the rest of the way onto the stick over a few steps (the climber's pin speed).
     /// </summary>
-    public const float HandGrabRadius = 0.25f;
+    public const float HandGrabRadius = 0.2f;
     /// <summary>The body marker sits nearer the camera than the hand markers, so where they overlap it takes the
     /// touch and hides them; it is kept small because it hangs between the hands, right where the lower hand is.</summary>
     public const float BodyMarkerRadius = 0.18f;
