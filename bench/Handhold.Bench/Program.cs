@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is [CourseBench.MemoryProbe, var level]) return CourseBench.Probe(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+        if (args is [AutoplayBench.TraceName, var lv, var sd, var fps]) return AutoplayBench.TraceOne(int.Parse(lv, System.Globalization.CultureInfo.InvariantCulture), int.Parse(sd, System.Globalization.CultureInfo.InvariantCulture), 1f / float.Parse(fps, System.Globalization.CultureInfo.InvariantCulture), Console.Out);
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

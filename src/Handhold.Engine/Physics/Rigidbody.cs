@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private Vector3 velocity, angularVelocity;
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
+    // The pending move was asked for inside a physics step (a per-step move, made again before the next one).
+    private bool movedInStep;
     private Vector3 pendingAcceleration, pendingVelocityChange;
     private JSymmetricMatrix fullInverseInertia;
 
@@ -120,6 +122,7 @@ public sealed class Rigidbody : Component
     public void MovePosition(Vector3 position)
     {
         pendingPosition = position;
+        movedInStep = Scene.Time.InFixedStep;
         World?.QueuePending(this);
     }
 
@@ -127,6 +130,7 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion rotation)
     {
         pendingRotation = Quaternion.Normalize(rotation);
+        movedInStep = Scene.Time.InFixedStep;
         World?.QueuePending(this);
     }
 
@@ -294,13 +298,15 @@ public sealed class Rigidbody : Component
             Vector3 objectTarget = pendingPosition ?? Transform.Position;
             // A move asked for between frames is shared out over the steps of the next frame, so a long frame (two or
             // three steps) carries the body as smoothly as a short one, rather than at double speed in its first step.
-            int left = World!.StepsLeftInFrame;
+            // A move asked for inside a step is that step's own (a lift's travel) and is made whole: shared out, a long
+            // frame would carry the body only part of the way each step.
+            int left = movedInStep ? 1 : World!.StepsLeftInFrame;
             if (left > 1)
             {
                 float share = 1f / left;
                 objectTarget = Vector3.Lerp(Transform.Position, objectTarget, share);
                 target = Quaternion.Slerp(current, target, share);
-                World.QueuePending(this);
+                World!.QueuePending(this);
             }
             else
             {

@@ -11,13 +11,15 @@ namespace Handhold.Game.autoplay;
 
 /// <summary>
 /// A climber that plays through the pointer alone and sees only what a player sees: where the visible sticks,
-/// lifts and markers show on the screen, the panels and buttons on the canvas, and the HUD's texts. It presses
+/// lifts and markers show on the screen, the panels and buttons on the canvas, the HUD's texts and strength bar. It presses
 /// PLAY, then, again and again, takes a hand's marker and drags it to the stick within the holding hand's reach
 /// that leads highest two moves on (or to a rising lift, judged by the top stop of its rail), keeping the drag
 /// clear of lift handles that would catch the hand; it rests the finger on the stick (following a lift as it
 /// moves) and lifts. A drag whose hand ends on no stick marks that stick as missed for a while; with nothing
-/// leading higher and a lift close by, it waits a little for the lift. When the end panel shows, it notes the
-/// outcome and stops touching.
+/// leading higher and a lift close by, it waits a little for the lift. Riding a lift up with the strength bar
+/// draining, it touches the free hand to a stick or a sinking lift that the ride passes: the grab renews the
+/// strength, and the lower hand lets go as the two part. When the end panel shows, it notes the outcome and stops
+/// touching.
 /// </summary>
 public sealed class AutoPlayer : IPointerPilot
 {
@@ -38,7 +40,7 @@ public sealed class AutoPlayer : IPointerPilot
     private GameObject? targetLift; // the lift aimed at, which the finger follows
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
-    private readonly Dictionary<GameObject, (Vector2 at, float time)> liftSeen = new();
+    private readonly Dictionary<GameObject, (Vector2 at, float time, float rise)> liftSeen = new();
     private readonly Dictionary<long, float> missedUntil = new();
     private Phase phase = Phase.Look;
     private float phaseStart;
@@ -203,12 +205,12 @@ public sealed class AutoPlayer : IPointerPilot
         float bestScore = float.NegativeInfinity;
         int best = -1;
         string mover = "";
-        bestGains = false;
+        bestGains = bestRenews = false;
         if (rHold >= 0 && l is { } lAt) Consider(ObjectNames.LeftMarker, grips[rHold], lAt, lHold, ppu, now, ref best, ref bestScore, ref mover);
         if (lHold >= 0 && r is { } rAt) Consider(ObjectNames.RightMarker, grips[lHold], rAt, rHold, ppu, now, ref best, ref bestScore, ref mover);
         if (best < 0) return false;
         // Nothing leads higher for now: with a lift close by, waiting for it beats a walk along the row.
-        if (!bestGains)
+        if (!bestGains && !bestRenews)
         {
             if (waitingSince < 0f) waitingSince = now;
             if (LiftNear(lHold, rHold, ppu) && now - waitingSince < LiftPatienceSeconds) return false;
@@ -311,11 +313,14 @@ public sealed class AutoPlayer : IPointerPilot
             if (missedUntil.TryGetValue(key, out float until) && until > now) continue;
             // A hand dragged over a lift's handle takes hold of it and rides away: keep the drag clear of them.
             if (CrossesLift(moverAt, g, i, ppu)) continue;
-            // A lift only while it rises, and only when nothing else serves as well.
-            if (gripIsLift[i] && gripRise[i] < 0.05f) continue;
+            // A lift only while it rises, and only when nothing else serves as well; but a stick or a sinking lift that
+            // the ridden one passes is worth a touch of the free hand: the grab renews the strength, and the lower hand
+            // lets go as the two part, which leaves the rider on the rising one.
+            bool renews = ridingUp && moverHold < 0 && Passing(i, anchor, ppu);
+            if (gripIsLift[i] && gripRise[i] < 0.05f && !renews) continue;
 
             // While the holding hand rides a lift up, the other waits for something above it.
-            if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f) continue;
+            if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f && !renews) continue;
             // Where it leads: the highest the two hands can get in two more moves, taking turns.
             float ahead = gripIsLift[i] ? RideAhead(i, reachPx) : Ahead(i, anchor, reachPx, 2);
             float score = ahead + 0.5f * g.Y
@@ -323,15 +328,32 @@ public sealed class AutoPlayer : IPointerPilot
                 - (fromAnchor > Reach * ppu ? ppu * 0.3f : 0f)
                 - (key == leftKey && leftUntil > now ? ppu * 2f : 0f);
             if (ahead <= current + 1f && moverHold >= 0) score -= ppu; // a move that leads nowhere higher
+            if (renews) score = current - ppu * 3f; // only when nothing leads up
             if (score > bestScore)
             {
                 bestScore = score;
                 best = i;
                 bestMover = mover;
-                bestGains = ahead > current + ppu * 0.5f;
+                bestGains = ahead > current + ppu * 0.5f && !renews;
+                bestRenews = renews;
             }
         }
     }
+
+    /// <summary>Grip <paramref name="grip"/> (a stick, or a lift sinking) passes the ridden lift at
+    /// <paramref name="anchor"/> within the free hand's reach, about level with it, and the strength bar has drained
+    /// enough for a renewal to be worth a move. Level, because a hand that takes a grip above the ridden one would
+    /// make the rider let go instead.</summary>
+    private bool Passing(int grip, Vector2 anchor, float ppu)
+    {
+        if (strength > RenewBelow || gripRise[grip] > -0.2f && gripIsLift[grip]) return false;
+        var d = (grips[grip] - anchor) / ppu;
+        return MathF.Abs(d.X) <= Reach + GrabSlack && d.Y is >= -0.3f and <= 0.25f;
+    }
+
+    private const float RenewBelow = 0.75f;
+    private float strength = 1f;
+    private bool bestRenews;
 
     private bool CrossesLift(Vector2 a, Vector2 b, int target, float ppu)
     {
@@ -427,9 +449,10 @@ public sealed class AutoPlayer : IPointerPilot
         {
             // Which way a lift goes, as a watching player sees it: from where it showed a moment ago (in world
             // height, so the camera's own follow does not count).
-            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now);
-            if (now - seen.time > 0.02f) rise = (p.Y - seen.at.Y) / (now - seen.time);
-            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now);
+            // The last reading stands until the next sample is long enough to read, so a lift never seems to stop.
+            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now, 0f);
+            rise = now - seen.time > 0.1f ? (p.Y - seen.at.Y) / (now - seen.time) : seen.rise;
+            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now, rise);
         }
         gripRise.Add(rise);
     }
@@ -454,6 +477,11 @@ public sealed class AutoPlayer : IPointerPilot
     private void ReadHud(UiCanvas ui)
     {
         if (Find(ui, "height") is UiText t) Height = t.Text;
+        strength = 1f;
+        var elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+            if (elements[i] is UiImage { Name: "Fill" } fill && fill.Transform.Parent?.Parent?.GameObject.Name == "armStrenght")
+                strength = fill.FillAmount;
     }
 
     private static UiRect? Find(UiCanvas ui, string name)

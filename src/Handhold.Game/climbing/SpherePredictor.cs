@@ -61,10 +61,10 @@ public sealed class SpherePredictor : Component, INeedsPartners
             }
             StickGrab(1, s);
         }
-        if (tag == Tags.Elevator && name == LeftSensor && !OtherHolds(1, s))
-            ElevatorGrab(0, s);
-        if (tag == Tags.Elevator && name == RightSensor && !OtherHolds(0, s))
-            ElevatorGrab(1, s);
+        // A free hand hanging by a lift's track on the start screen must not ride off before PLAY.
+        if (tag != Tags.Elevator || uiScript?.getPlaying() == false) return;
+        if (name == LeftSensor && !OtherHolds(1, s)) ElevatorGrab(0, s);
+        if (name == RightSensor && !OtherHolds(0, s)) ElevatorGrab(1, s);
     }
 
     /// <summary>A free, undragged hand resting on a stick takes hold of it without ceremony.</summary>

@@ -101,6 +101,7 @@ public class armStrenght : Component, INeedsPartners
             if (!NeitherHolds(boneS))
             {
                 checkLose = false;
+                controller?.setLossUnderway(null);
             }
             else
             {
@@ -132,6 +133,7 @@ public class armStrenght : Component, INeedsPartners
     {
         loseTime = at;
         checkLose = true;
+        controller?.setLossUnderway(LevelEnd.LostByStrength);
     }
 
     private static bool NeitherHolds(bonesController bones) => !bones.checkLinked(0) && !bones.checkLinked(1);

@@ -124,6 +124,13 @@ public sealed class bonesController : Component, INeedsPartners
             setRagdollEffect(armsRB[idx], false);
             boneIndic?.setIndFollow(idx, true);
         }
+        else if (val)
+        {
+            // A hand that moved its hold from a lift to a stick no longer rides: left set, the flag would keep
+            // every later drag from letting go of its stick and would run the lifts' separation rule on sticks.
+            if (idx == 0) LlinkedToElevator = false;
+            else RlinkedToElevator = false;
+        }
         setLinked(idx, val);
     }
 

@@ -21,9 +21,9 @@ public static class MarketDesign
     public static readonly string[] PathNames = ["Everyday", "Athletes", "Legends"];
 
     private const float CardTop = 100f, CardHeight = 830f;
-    private const float StripTop = CardTop + 110f, StripHeight = 568f;
+    private const float StripTop = CardTop + 110f, StripHeight = 582f;
     private static readonly Vector2 Cell = new(140f, 152f);
-    private const float CellGap = 10f;
+    private const float CellGap = 10f, TopRowGap = 22f;
 
     /// <summary>The market's objects, for the screen's opening and closing.</summary>
     public sealed record Handles(GameObject Root, MainMarket Market, PageSwiper Swiper, UiButton Close,
@@ -125,7 +125,8 @@ public static class MarketDesign
     {
         int col = index % 3, row = index / 3;
         float x = (col - 1) * (Cell.X + CellGap);
-        float y = 8f + row * (Cell.Y + CellGap);
+        // The top row sits low enough that the selection frame's tag above a card stays inside the clipped strip.
+        float y = TopRowGap + row * (Cell.Y + CellGap);
         var card = Box(page, "Skin" + (index + 1), Top, new(x, y), Cell, Color.White, 18f);
         card.Touchable = false;
         card.ShadowSize = 8f;

@@ -45,6 +45,9 @@ public class UiController : Component, INeedsPartners
     /// <summary>How long the ruby marker stays up after a pick-up.</summary>
     public const float RubyMarkerSeconds = 0.7f;
 
+    private bool playing;
+    private LevelEnd? lossUnderway;
+
     protected override void Start()
     {
         mainS = GetComponent<mainController>();
@@ -73,7 +76,17 @@ public class UiController : Component, INeedsPartners
         }
     }
 
-    public void startGame() => Show(RIndic, true);
+    public void startGame()
+    {
+        playing = true;
+        Show(RIndic, true);
+    }
+
+    /// <summary>A loss already on its way (the arms dropped the last hold, a stick broke), or null once a hand holds again.</summary>
+    public void setLossUnderway(LevelEnd? cause) => lossUnderway = cause;
+
+    /// <summary>Play has begun (PLAY pressed, or the tutorial's level): before it the climber waits on the start screen.</summary>
+    public bool getPlaying() => playing;
 
     public void checkSound()
     {
@@ -131,6 +144,9 @@ public class UiController : Component, INeedsPartners
         // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
         // after a loss would pay the win reward.
         if (gameFinish) return;
+        // Arms that gave out or a stick that broke drop the climber into the water or off the course: the panel
+        // names what dropped it.
+        if (end is LevelEnd.LostToWater or LevelEnd.LostByFall && lossUnderway is { } cause) end = cause;
         levelEnd = end;
         pUi?.setFt();
         if (end == LevelEnd.Won)

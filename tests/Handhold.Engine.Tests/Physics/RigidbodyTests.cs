@@ -153,6 +153,36 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
+    /// <summary>Moves a kinematic body on by a fixed amount in every physics step, as a lift does.</summary>
+    private sealed class StepMover : Component
+    {
+        public Rigidbody? Body;
+        protected internal override void FixedUpdate() => Body!.MovePosition(Transform.Position + new Vector3(0.01f, 0, 0));
+    }
+
+    /// <summary>A move made in each step is that step's whole move, whatever the frame time: shared out over a long
+    /// frame's steps, the body fell behind (three quarters of the way at two steps a frame).</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.04f)]
+    [InlineData(0.06f)]
+    public void A_move_made_in_every_step_keeps_its_pace_in_long_frames(float frameTime)
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("lift", Vector3.Zero);
+            go.Sphere(0.1f);
+            rb = go.Body(kinematic: true);
+            go.AddComponent(new StepMover { Body = rb });
+        });
+        long before = scene.Time.FixedStepCount;
+        float x0 = rb.Position.X;
+        for (int i = 0; i < (int)MathF.Round(1.2f / frameTime); i++) scene.RunFrame(frameTime);
+        long steps = scene.Time.FixedStepCount - before;
+        Assert.Equal(0.01f * steps, rb.Position.X - x0, 3);
+    }
+
     [Fact]
     public void Setting_the_transform_teleports_the_body_and_a_moved_static_collider_follows()
     {

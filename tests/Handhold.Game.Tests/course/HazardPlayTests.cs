@@ -155,6 +155,56 @@ public sealed class HazardPlayTests
     }
 
     /// <summary>
+    /// A hand that moves its hold from a lift to a stick no longer rides: a later drag pulls it off that stick as
+    /// off any other (a ride left noted kept it pinned there, and the climber stuck on the first stick after a lift).
+    /// </summary>
+    [Fact]
+    public void A_hand_that_leaves_a_lift_for_a_stick_lets_go_of_the_stick_when_dragged_again()
+    {
+        using var l = new Level(3);
+        var lifts = LiftsAside(l);
+        var host = l.S.Host;
+        host.FrameTime = 0.02f;
+        l.S.Tap(l.S.Hud.playButton.GameObject);
+        host.StepSeconds(3f);
+        var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp: true);
+        rock.Transform.Parent!.Parent!.GameObject.GetComponent<elevatorScript>()!.speed = 0f; // a lift at rest keeps the hands close
+        var marker = l.S.Scene.Find("RIndic")!;
+
+        void DragTo(Func<Vector3> at, Func<bool> done, string what)
+        {
+            host.Press(l.Screen(marker.Transform.Position));
+            host.Step();
+            for (int n = 0; n < 60 && !done(); n++)
+            {
+                host.Move(l.Screen(at()));
+                host.Step();
+            }
+            Assert.True(done(), $"{what}: hand at {l.RightHand.Position}, marker at {marker.Transform.Position}, holds {l.Bones.getLinkedStick(1)?.Name} linked {l.Bones.checkLinked(1)} moving {l.Bones.checkMove(1)} pull {l.Bones.pullHands} left {l.LeftHand.Position}");
+        }
+
+        DragTo(() => rock.Position + new Vector3(0f, 0f, -0.32f), () => l.Bones.RlinkedToElevator, "the right hand taking the lift");
+        host.Release();
+        host.Step(5);
+        // The lift carries the hand onto the start row's next stick, within the left hand's reach: the hand takes it.
+        var root = rock.Transform.Parent!.Parent!;
+        Vector3 from = root.Position, to = new(1.1f, 0.1f, from.Z);
+        for (int n = 1; n <= 30 && l.Bones.getLinkedStick(1) == rock.GameObject; n++)
+        {
+            root.Position = Vector3.Lerp(from, to, n / 30f);
+            host.Step();
+        }
+        host.Step(5);
+        Assert.NotSame(rock.GameObject, l.Bones.getLinkedStick(1));
+        Assert.True(l.Bones.checkLinked(0) && l.Bones.checkLinked(1));
+        Assert.False(l.Bones.RlinkedToElevator);
+
+        DragTo(() => new Vector3(0.6f, 0.7f, 0f), () => !l.Bones.checkLinked(1), "the right hand letting go of the stick");
+        Assert.True(l.Bones.checkLinked(0));
+        host.Release();
+    }
+
+    /// <summary>
     /// A climber who stays still tires (the strength budget drops the hands), falls, and the rising water
     /// takes the body: the level is lost once, the failure panel shows, and the level stays to be played again.
     /// </summary>

@@ -35,6 +35,7 @@ public class StrengthTests
             if (!right) LetGo(1);
             S.Host.Step(60);
             Assert.Equal((left, right), (Holds(0), Holds(1)));
+            S.Ui.startGame(); // as PLAY does: a lift takes a hand only once play has begun
             S.Strength.setGamePlay(true);
             S.Host.Step();
             Start = S.Scene.Time.Now; // the first counting frame sets the deadline

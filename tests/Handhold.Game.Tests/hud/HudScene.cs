@@ -11,9 +11,9 @@ namespace Handhold.Game.Tests.hud;
 /// <summary>The real climbing scene on a fresh save, with helpers to click HUD controls by their screen position.</summary>
 internal sealed class HudScene : IDisposable
 {
-    public HudScene(Action<GetData>? record = null, int sceneIndex = GameScenes.Climb)
+    public HudScene(Action<GetData>? record = null, int sceneIndex = GameScenes.Climb, int random = 1)
     {
-        Game = new GameScene(record, sceneIndex: sceneIndex);
+        Game = new GameScene(record, random, sceneIndex: sceneIndex);
         Host.Step();
     }
 

@@ -1,5 +1,6 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
+using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.design;
 using Handhold.Game.meta;
@@ -199,6 +200,30 @@ public class MarketTests
         Assert.Equal(4, saved.selected);
         Assert.Equal(30, saved.money);
         Assert.True(saved.getNodeVal(0, 3) == 1, "the collect was undone");
+    }
+
+    [Theory]
+    [InlineData(0)] // a top-row skin: its tag pokes above the card
+    [InlineData(7)]
+    public void The_in_use_tag_and_every_card_lie_inside_the_clipped_page_clear_of_the_buy_button(int selected)
+    {
+        using var s = new MetaScene(d => { d.own[0] = [0, 7]; d.dispon[0] = [1, 2, 3, 4, 5, 6, 8]; d.selected = selected; });
+        s.OpenMarket();
+        s.Scene.Ui.Layout(s.Scene.Input.ScreenWidth, s.Scene.Input.ScreenHeight);
+        CanvasRect Of(Engine.Scene.GameObject go) => go.GetComponent<UiRect>()!.Bounds;
+        bool Inside(CanvasRect inner, CanvasRect outer) =>
+            inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
+
+        var view = Of(s.Scene.Find("PagesView")!);
+        var tag = Of(s.Market.selectedImg!.Transform.Find("Tag")!.GameObject);
+        Assert.True(Inside(tag, view), $"the IN USE tag at {tag} is cut by the page's clip {view}");
+        var buy = Of(s.Market.button[0]!);
+        for (int i = 0; i < 9; i++)
+        {
+            var card = Of(s.Skin(0, i));
+            Assert.True(Inside(card, view), $"skin {i} at {card} is cut by the page's clip {view}");
+            Assert.True(card.Bottom <= buy.Y, $"skin {i} at {card} runs into the buy button at {buy}");
+        }
     }
 
     private static uint ShirtOf(Handhold.Engine.Scene.GameObject human)
