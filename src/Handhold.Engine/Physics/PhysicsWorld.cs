@@ -150,7 +150,6 @@ public sealed class PhysicsWorld : IDisposable
         rb.Order = ++nextBodyOrder;
         bodies.Add(rb);
         writeOrderDirty = true;
-        rb.OnTransformChanged ??= () => rb.World?.BodyTouched(rb);
         rb.Transform.Changed += rb.OnTransformChanged;
         QueuePending(rb);   // moves or forces asked for while it was out of the world
         QueueRebuild(rb);
@@ -174,7 +173,9 @@ public sealed class PhysicsWorld : IDisposable
                 // Hidden, not gone: parked empty and static until it is shown again.
                 for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: true);
                 var body = rb.Body;
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                // One shape at a time, last first as ClearShapes goes: ClearShapes builds a set of shape ids each call.
+                var shapes = body.Shapes;
+                for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
                 body.MotionType = MotionType.Static;
                 body.Tag = null;
                 rb.Parked = body;

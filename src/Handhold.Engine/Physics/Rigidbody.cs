@@ -173,7 +173,10 @@ public sealed class Rigidbody : Component
     internal int WriteIndex;
     /// <summary>Set while the body is in the world's list of moved bodies, or of bodies with a queued move or force.</summary>
     internal bool Touched, PendingQueued;
-    internal Action? OnTransformChanged;
+    private Action? onTransformChanged;
+
+    /// <summary>The body's transform hook, made once: a lambda over a parameter in the caller would cost a closure per call.</summary>
+    internal Action OnTransformChanged => onTransformChanged ??= () => World?.BodyTouched(this);
     internal float LinearSubstepFactor = 1f, AngularSubstepFactor = 1f;
 
     /// <summary>1 on free world axes, 0 on frozen ones; velocities written inside the step are masked with it.</summary>
