@@ -302,6 +302,9 @@ public sealed class AutoPlayer : IPointerPilot
         // Moving a hand that holds lower than the other is the climb's rhythm; moving the upper one must earn it.
         float current = moverHold >= 0 ? MathF.Max(anchor.Y, moverAt.Y) : anchor.Y;
         int anchorGrip = GripUnder(anchor, ppu);
+        // A hand on a lift goes where the lift takes it, and while one hand rides the other cannot pull off its stick
+        // (the drag only unpins it): neither is worth a drag; the ride or the parting of the hands ends it.
+        if (moverHold >= 0 && (gripIsLift[moverHold] || anchorGrip >= 0 && gripIsLift[anchorGrip])) return;
         bool ridingUp = anchorGrip >= 0 && gripIsLift[anchorGrip] && gripRise[anchorGrip] > 0.05f;
         for (int i = 0; i < grips.Count; i++)
         {
