@@ -241,6 +241,27 @@ public class RigidbodyTests
         Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.Mass);
     }
 
+    [Theory]
+    [InlineData(1)]   // shapes dropped one at a time
+    [InlineData(2)]   // two shapes in contact: Jitter drops them together
+    public void A_resting_body_whose_collider_shrinks_settles_on_its_new_size(int colliders)
+    {
+        var scene = Load(s =>
+        {
+            s.Object("floor", new Vector3(0, -0.5f, 0)).Box(new Vector3(10, 1, 10));
+            var block = s.Object("block", new Vector3(0, 1, 0));
+            block.Box(new Vector3(2, 2, 2));
+            if (colliders == 2) s.Object("top", new Vector3(0, 1.5f, 0), block.Transform).Box(new Vector3(0.5f, 0.5f, 0.5f));
+            block.Body();
+        });
+        var block = scene.Find("block")!;
+        scene.Steps(60);
+        Assert.InRange(block.Transform.Position.Y, 0.95f, 1.05f);
+        block.GetComponent<BoxCollider>()!.Size = Vector3.One;
+        scene.Steps(100);
+        Assert.InRange(block.Transform.Position.Y, 0.45f, 0.55f); // the old, larger box is gone
+    }
+
     [Fact]
     public void Child_colliders_move_with_their_body_and_triggers_add_no_mass()
     {
