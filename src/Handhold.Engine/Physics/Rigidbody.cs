@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private Vector3 velocity, angularVelocity;
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
+    // The pending move was asked for inside a physics step (a per-step move, made again before the next one).
+    private bool movedInStep;
     private Vector3 pendingAcceleration, pendingVelocityChange;
     private JSymmetricMatrix fullInverseInertia;
 
@@ -131,6 +133,7 @@ public sealed class Rigidbody : Component
         pendingPosition = position;
         moveTopSpeed = topSpeed > 0f ? topSpeed : float.PositiveInfinity;
         moveCarried = false;
+        movedInStep = Scene.Time.InFixedStep;
         World?.QueuePending(this);
     }
 
@@ -138,6 +141,7 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion rotation)
     {
         pendingRotation = Quaternion.Normalize(rotation);
+        movedInStep = Scene.Time.InFixedStep;
         World?.QueuePending(this);
     }
 
@@ -180,7 +184,10 @@ public sealed class Rigidbody : Component
     internal int WriteIndex;
     /// <summary>Set while the body is in the world's list of moved bodies, or of bodies with a queued move or force.</summary>
     internal bool Touched, PendingQueued;
-    internal Action? OnTransformChanged;
+    private Action? onTransformChanged;
+
+    /// <summary>The body's transform hook, made once: a lambda over a parameter in the caller would cost a closure per call.</summary>
+    internal Action OnTransformChanged => onTransformChanged ??= () => World?.BodyTouched(this);
     internal float LinearSubstepFactor = 1f, AngularSubstepFactor = 1f;
 
     /// <summary>1 on free world axes, 0 on frozen ones; velocities written inside the step are masked with it.</summary>
@@ -302,7 +309,9 @@ public sealed class Rigidbody : Component
             Vector3 objectTarget = pendingPosition ?? Transform.Position;
             // A move asked for between frames is shared out over the steps of the next frame, so a long frame (two or
             // three steps) carries the body as smoothly as a short one, rather than at double speed in its first step.
-            int left = World!.StepsLeftInFrame;
+            // A move asked for inside a step is that step's own (a lift's travel) and is made whole: shared out, a long
+            // frame would carry the body only part of the way each step.
+            int left = movedInStep ? 1 : World!.StepsLeftInFrame;
             bool arrives = left <= 1;
             if (!arrives)
             {
@@ -324,7 +333,7 @@ public sealed class Rigidbody : Component
                 pendingRotation = null;
                 moveCarried = false;
             }
-            else World.QueuePending(this);
+            else World!.QueuePending(this);
             Vector3 bodyTarget = objectTarget + Vector3.Transform(CenterOfMass, target);
             body.Velocity = (bodyTarget - (Vector3)body.Position) / dt;
             var dq = target * Quaternion.Conjugate(current);

@@ -11,13 +11,15 @@ namespace Handhold.Game.autoplay;
 
 /// <summary>
 /// A climber that plays through the pointer alone and sees only what a player sees: where the visible sticks,
-/// lifts and markers show on the screen, the panels and buttons on the canvas, and the HUD's texts. It presses
+/// lifts and markers show on the screen, the panels and buttons on the canvas, the HUD's texts and strength bar. It presses
 /// PLAY, then, again and again, takes a hand's marker and drags it to the stick within the holding hand's reach
 /// that leads highest two moves on (or to a rising lift, judged by the top stop of its rail), keeping the drag
 /// clear of lift handles that would catch the hand; it rests the finger on the stick (following a lift as it
 /// moves) and lifts. A drag whose hand ends on no stick marks that stick as missed for a while; with nothing
-/// leading higher and a lift close by, it waits a little for the lift. When the end panel shows, it notes the
-/// outcome and stops touching.
+/// leading higher and a lift close by, it waits a little for the lift. Riding a lift up with the strength bar
+/// draining, it touches the free hand to a stick or a sinking lift that the ride passes: the grab renews the
+/// strength, and the lower hand lets go as the two part. When the end panel shows, it notes the outcome and stops
+/// touching.
 /// </summary>
 public sealed class AutoPlayer : IPointerPilot
 {
@@ -38,7 +40,7 @@ public sealed class AutoPlayer : IPointerPilot
     private GameObject? targetLift; // the lift aimed at, which the finger follows
     private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
-    private readonly Dictionary<GameObject, (Vector2 at, float time)> liftSeen = new();
+    private readonly Dictionary<GameObject, (Vector2 at, float time, float rise)> liftSeen = new();
     private readonly Dictionary<long, float> missedUntil = new();
     private Phase phase = Phase.Look;
     private float phaseStart;
@@ -300,6 +302,9 @@ public sealed class AutoPlayer : IPointerPilot
         // Moving a hand that holds lower than the other is the climb's rhythm; moving the upper one must earn it.
         float current = moverHold >= 0 ? MathF.Max(anchor.Y, moverAt.Y) : anchor.Y;
         int anchorGrip = GripUnder(anchor, ppu);
+        // A hand on a lift goes where the lift takes it, and while one hand rides the other cannot pull off its stick
+        // (the drag only unpins it): neither is worth a drag; the ride or the parting of the hands ends it.
+        if (moverHold >= 0 && (gripIsLift[moverHold] || anchorGrip >= 0 && gripIsLift[anchorGrip])) return;
         bool ridingUp = anchorGrip >= 0 && gripIsLift[anchorGrip] && gripRise[anchorGrip] > 0.05f;
         for (int i = 0; i < grips.Count; i++)
         {
@@ -311,15 +316,11 @@ public sealed class AutoPlayer : IPointerPilot
             if (missedUntil.TryGetValue(key, out float until) && until > now) continue;
             // A hand dragged over a lift's handle takes hold of it and rides away: keep the drag clear of them.
             if (CrossesLift(moverAt, g, i, ppu)) continue;
-            // A lift only while it rises, and only when nothing else serves as well; but a lift passing the ridden
-            // one on its way down is worth a touch of the free hand: the grab renews the strength, and the lower hand
+            // A lift only while it rises, and only when nothing else serves as well; but a stick or a sinking lift that
+            // the ridden one passes is worth a touch of the free hand: the grab renews the strength, and the lower hand
             // lets go as the two part, which leaves the rider on the rising one.
-            bool renews = false;
-            if (gripIsLift[i] && gripRise[i] < 0.05f)
-            {
-                if (!ridingUp || moverHold >= 0 || !Passing(i, anchor, ppu)) continue;
-                renews = true;
-            }
+            bool renews = ridingUp && moverHold < 0 && Passing(i, anchor, ppu);
+            if (gripIsLift[i] && gripRise[i] < 0.05f && !renews) continue;
 
             // While the holding hand rides a lift up, the other waits for something above it.
             if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f && !renews) continue;
@@ -342,13 +343,14 @@ public sealed class AutoPlayer : IPointerPilot
         }
     }
 
-    /// <summary>Lift <paramref name="lift"/> sinks past the ridden one at <paramref name="anchor"/> within the free hand's
-    /// reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
-    /// because a hand that takes a lift above the ridden one would make the rider let go instead.</summary>
-    private bool Passing(int lift, Vector2 anchor, float ppu)
+    /// <summary>Grip <paramref name="grip"/> (a stick, or a lift sinking) passes the ridden lift at
+    /// <paramref name="anchor"/> within the free hand's reach, about level with it, and the strength bar has drained
+    /// enough for a renewal to be worth a move. Level, because a hand that takes a grip above the ridden one would
+    /// make the rider let go instead.</summary>
+    private bool Passing(int grip, Vector2 anchor, float ppu)
     {
-        if (strength > RenewBelow || gripRise[lift] > -0.2f) return false;
-        var d = (grips[lift] - anchor) / ppu;
+        if (strength > RenewBelow || gripRise[grip] > -0.2f && gripIsLift[grip]) return false;
+        var d = (grips[grip] - anchor) / ppu;
         return MathF.Abs(d.X) <= Reach + GrabSlack && d.Y is >= -0.3f and <= 0.25f;
     }
 
@@ -450,9 +452,10 @@ public sealed class AutoPlayer : IPointerPilot
         {
             // Which way a lift goes, as a watching player sees it: from where it showed a moment ago (in world
             // height, so the camera's own follow does not count).
-            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now);
-            if (now - seen.time > 0.02f) rise = (p.Y - seen.at.Y) / (now - seen.time);
-            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now);
+            // The last reading stands until the next sample is long enough to read, so a lift never seems to stop.
+            if (!liftSeen.TryGetValue(lift, out var seen)) liftSeen[lift] = seen = (new Vector2(p.X, p.Y), now, 0f);
+            rise = now - seen.time > 0.1f ? (p.Y - seen.at.Y) / (now - seen.time) : seen.rise;
+            if (now - seen.time > 0.25f) liftSeen[lift] = (new Vector2(p.X, p.Y), now, rise);
         }
         gripRise.Add(rise);
     }

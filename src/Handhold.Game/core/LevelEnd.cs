@@ -8,4 +8,6 @@ public enum LevelEnd
     LostByStrength,
     /// <summary>The body fell off the course with nothing to catch it.</summary>
     LostByFall,
+    /// <summary>The stick broke under the climber of the launch game, who dropped with it.</summary>
+    LostToBrokenStick,
 }

@@ -272,6 +272,7 @@ public static class HudDesign
             water = ("WATER GOT YOU!", "Climb faster: the water rises!"),
             strength = ("ARMS GAVE OUT!", "Grab the next stick sooner!"),
             fall = ("YOU FELL!", "So close. Keep a hand on a stick!"),
+            broken = ("STICK BROKE!", "Launch before its ring runs out!"),
         });
         fail.SetActive(false);
     }

@@ -22,70 +22,21 @@ public static class JumpAndRopeDesign
     /// </summary>
     public const float ApexHeight = 3f;
 
-    /// <summary>Dots of the path preview (dot 0, the template, is never shown).</summary>
-    public const short PathDots = 24;
-
-    /// <summary>Full size of a path dot; the dots shrink toward the end of the flight.</summary>
-    public const float DotSize = 0.13f;
-
     public const float ZoneRadius = 0.26f;
 
     /// <summary>Reel speed of the rope, world units per second.</summary>
     public const float RopeReel = 8f;
 
-    private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-
     /// <summary>Builds the launches on the scheme's aim point (which touch control moves).</summary>
     public static void Build(LevelShell d, LimbDragObjects o)
     {
         d.controller.AddComponent(new jumpController());
-        AimAndPath(d, o.aimPoint);
+        AimPathDesign.Build(d, o.aimPoint, ApexHeight);
         Rope(d);
         d.sticks.greenZone = GreenZone;
         d.controller.AddComponent(new FallWatch());
     }
 
-    // ---- aim point and path ------------------------------------------------------------------------------
-
-    /// <summary>
-    /// The trajectory on "Controller" with its look: "AimPath", shown while the player aims, holds the aim point
-    /// (given a ring) and the path dots. Dot 0 is the template dot itself, kept hidden: the path starts at dot 1.
-    /// Any control scheme that launches along an aimed arc can build it on its own aim point.
-    /// </summary>
-    public static trajectoryPath AimAndPath(LevelShell d, GameObject aim)
-    {
-        var scene = d.scene;
-        var dotLook = new Material("PathDot") { Color = Color.Hex(0xFFFFFF), Unlit = true, DrawOnTop = true };
-        var ringLook = new Material("AimRing") { Color = Color.Hex(0xFFE83A), Unlit = true, DrawOnTop = true };
-        var ringCore = new Material("AimCore") { Color = Color.Hex(0x2A2A2A), Unlit = true, DrawOnTop = true };
-
-        var path = scene.CreateObject("AimPath");
-        aim.Transform.SetParent(path.Transform, worldPositionStays: false);
-        Disc(scene, "AimRing", aim.Transform, 0.34f, 0f, ringLook);
-        Disc(scene, "AimCore", aim.Transform, 0.2f, -0.004f, ringCore);
-        Disc(scene, "AimDot", aim.Transform, 0.1f, -0.008f, ringLook);
-
-        var points = new GameObject[PathDots];
-        for (int i = 0; i < PathDots; i++)
-        {
-            var dot = scene.CreateObject("PathDot" + i, path.Transform);
-            dot.Transform.LocalScale = new Vector3(DotSize);
-            dot.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Material = dotLook });
-            points[i] = dot;
-        }
-        points[0].SetActive(false);
-        path.SetActive(false);
-
-        return d.controller.AddComponent(new trajectoryPath
-        {
-            target = aim,
-            point = points[0],
-            points = points,
-            mainPoint = path,
-            h = ApexHeight,
-            pointCount = PathDots,
-        });
-    }
 
     // ---- rope --------------------------------------------------------------------------------------------
 
@@ -122,20 +73,8 @@ public static class JumpAndRopeDesign
     public static readonly Prefab GreenZone = new(ObjectNames.GreenZone, root =>
     {
         root.AddComponent(new SphereCollider { IsTrigger = true, Radius = ZoneRadius });
-        Disc(root.Scene, "ZoneRing", root.Transform, ZoneRadius * 2f, 0f, ZoneGlow);
-        Disc(root.Scene, "ZoneInner", root.Transform, ZoneRadius * 1.4f, -0.004f, ZoneInner);
-        Disc(root.Scene, "ZoneCore", root.Transform, ZoneRadius * 0.6f, -0.008f, ZoneGlow);
+        FlatDisc.Add(root.Scene, "ZoneRing", root.Transform, ZoneRadius * 2f, 0f, ZoneGlow);
+        FlatDisc.Add(root.Scene, "ZoneInner", root.Transform, ZoneRadius * 1.4f, -0.004f, ZoneInner);
+        FlatDisc.Add(root.Scene, "ZoneCore", root.Transform, ZoneRadius * 0.6f, -0.008f, ZoneGlow);
     });
-
-
-    /// <summary>A flat disc facing the camera; positive <paramref name="depth"/> puts it behind its siblings.</summary>
-    private static GameObject Disc(Scene scene, string name, Transform parent, float diameter, float depth, Material material)
-    {
-        var disc = scene.CreateObject(name, parent);
-        disc.Transform.LocalPosition = new Vector3(0f, 0f, depth);
-        disc.Transform.LocalRotation = FaceCamera;
-        disc.Transform.LocalScale = new Vector3(diameter, 0.01f, diameter);
-        disc.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = material });
-        return disc;
-    }
 }

@@ -34,8 +34,6 @@ public static class LimbDragDesign
     /// <summary>The left marker starts on the row-0 stick at the origin, where the left hand takes its first hold.</summary>
     public static readonly Vector3 LeftMarkerStart = new(0f, 0f, -0.11f);
 
-    private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-
     /// <summary>Builds the scheme on the shell's objects and gives back what the shell needs of it.</summary>
     public static IControlScheme Build(LevelShell d)
     {
@@ -61,14 +59,14 @@ public static class LimbDragDesign
 
         var left = HandMarker(d.scene, ObjectNames.LeftMarker, LeftMarkerStart, leftLook, core);
         var right = HandMarker(d.scene, ObjectNames.RightMarker, new Vector3(0.55f, 0.3f, -0.11f), rightLook, core);
-        var leftRed = Disc(d.scene, "LIndicRed", left.Transform, 0.66f, 0.012f, red);
-        var rightRed = Disc(d.scene, "RIndicRed", right.Transform, 0.66f, 0.012f, red);
+        var leftRed = FlatDisc.Add(d.scene, "LIndicRed", left.Transform, 0.66f, 0.012f, red);
+        var rightRed = FlatDisc.Add(d.scene, "RIndicRed", right.Transform, 0.66f, 0.012f, red);
         leftRed.SetActive(false);
         rightRed.SetActive(false);
 
         var body = Marker(d.scene, ObjectNames.BodyMarker, new Vector3(0.3f, -1f, -0.21f), BodyMarkerRadius);
-        Disc(d.scene, "BIndicLook", body.Transform, BodyMarkerRadius * 2f, 0f, bodyLook);
-        Disc(d.scene, "BIndicCore", body.Transform, BodyMarkerRadius * 0.8f, -0.004f, core);
+        FlatDisc.Add(d.scene, "BIndicLook", body.Transform, BodyMarkerRadius * 2f, 0f, bodyLook);
+        FlatDisc.Add(d.scene, "BIndicCore", body.Transform, BodyMarkerRadius * 0.8f, -0.004f, core);
         body.SetActive(false); // shown once both hands hold
 
         (o.leftMarker, o.rightMarker, o.bodyMarker, o.leftRed, o.rightRed) = (left, right, body, leftRed, rightRed);
@@ -142,8 +140,8 @@ public static class LimbDragDesign
     {
         var marker = Marker(scene, name, position, HandGrabRadius);
         marker.AddComponent(new SphereCollider { IsTrigger = true, RaycastOnly = true, Radius = HandMarkerRadius });
-        Disc(scene, name + "Look", marker.Transform, 0.5f, 0f, look);
-        Disc(scene, name + "Core", marker.Transform, 0.2f, -0.004f, core);
+        FlatDisc.Add(scene, name + "Look", marker.Transform, 0.5f, 0f, look);
+        FlatDisc.Add(scene, name + "Core", marker.Transform, 0.2f, -0.004f, core);
         marker.AddComponent(new SpherePredictor());
         return marker;
     }
@@ -156,17 +154,6 @@ public static class LimbDragDesign
         marker.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         marker.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
         return marker;
-    }
-
-    /// <summary>A flat disc facing the camera; positive <paramref name="depth"/> puts it behind its siblings.</summary>
-    private static GameObject Disc(Scene scene, string name, Transform parent, float diameter, float depth, Material material)
-    {
-        var disc = scene.CreateObject(name, parent);
-        disc.Transform.LocalPosition = new Vector3(0f, 0f, depth);
-        disc.Transform.LocalRotation = FaceCamera;
-        disc.Transform.LocalScale = new Vector3(diameter, 0.01f, diameter);
-        disc.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = material });
-        return disc;
     }
 
     /// <summary>Marker looks are drawn over the character, so a swinging leg never hides the hand to grab.</summary>

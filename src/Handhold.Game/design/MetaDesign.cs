@@ -21,19 +21,25 @@ public static class MetaDesign
         goals.Controller.playM = d.sound;
         var market = MarketDesign.Build(d.canvas, click);
 
-        hud.actions.openChallenges = () =>
+        // The row in play stands out; with every challenge done none does. A skip hands the frame to the next row.
+        void MarkCurrent()
         {
-            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: hud.moneyShow.reloadMoney);
-            goals.Controller.checkDispon();
             int current = goals.Controller.LocalCh - 1;
-            // The row in play stands out; with every challenge done none does.
             for (int i = 0; i < goals.Rows.Length; i++)
             {
                 var row = goals.Rows[i].GetComponent<UiImage>()!;
                 row.OutlineWidth = i == current ? 4f : 0f;
                 row.OutlineColor = UiKit.Orange;
             }
-            ChallengeScreenDesign.ShowRow(goals.List, Math.Min(current, Challenges.Count - 1));
+        }
+        foreach (var entry in goals.Controller.challanges)
+            entry.skip?.GetComponent<UiButton>()?.OnClick(MarkCurrent);
+        hud.actions.openChallenges = () =>
+        {
+            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: hud.moneyShow.reloadMoney);
+            goals.Controller.checkDispon();
+            MarkCurrent();
+            ChallengeScreenDesign.ShowRow(goals.List, Math.Min(goals.Controller.LocalCh - 1, Challenges.Count - 1));
         };
         goals.Close.OnClick(() =>
         {

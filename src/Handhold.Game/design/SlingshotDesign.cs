@@ -22,9 +22,6 @@ public static class SlingshotDesign
     /// <summary>How far above the head a launch rises: an aim three times a long pull lies below it.</summary>
     public const float ApexHeight = 3.5f;
 
-    public const short PathDots = 24;
-    public const float DotSize = 0.13f;
-
     /// <summary>
     /// "Mouse X" / "Mouse Y" in axis units per window width at 60 frames a second. The drag steps are an axis times
     /// 2 (the controller's drag speed) times the frame time, so a drag across a third of the window moves the
@@ -40,8 +37,6 @@ public static class SlingshotDesign
     /// <summary>The character's own body is a light one: it rides on the spine in flight.</summary>
     public const float ManMass = 0.2f;
 
-    private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-
     public static IControlScheme Build(LevelShell d)
     {
         d.scene.Input.AxisSensitivity = PointerSensitivity;
@@ -49,7 +44,7 @@ public static class SlingshotDesign
         var point = d.scene.CreateObject(StickPointName);
         point.Transform.Position = StartPoint;
         var aim = d.scene.CreateObject("Target");
-        AimAndPath(d, aim);
+        AimPathDesign.Build(d, aim, ApexHeight);
 
         var indicator = Indicator(d, out var fill);
         var touch = d.controller.AddComponent(new touchController { point = point, target = aim });
@@ -158,45 +153,6 @@ public static class SlingshotDesign
             part.SetPositionAndRotation(shoulder + Vector3.Transform(part.Position - shoulder, q), q * part.Rotation);
     }
 
-    /// <summary>
-    /// "AimPath", shown while the player aims: the aim point (a ring) and the dots of the predicted flight.
-    /// Dot 0 is the template dot, kept hidden.
-    /// </summary>
-    private static void AimAndPath(LevelShell d, GameObject aim)
-    {
-        var scene = d.scene;
-        var dotLook = new Material("SlingDot") { Color = Color.Hex(0xFFFFFF), Unlit = true, DrawOnTop = true };
-        var ringLook = new Material("SlingRing") { Color = Color.Hex(0xFFE83A), Unlit = true, DrawOnTop = true };
-        var ringCore = new Material("SlingCore") { Color = Color.Hex(0x2A2A2A), Unlit = true, DrawOnTop = true };
-
-        var path = scene.CreateObject("AimPath");
-        aim.Transform.SetParent(path.Transform, worldPositionStays: false);
-        Disc(scene, "AimRing", aim.Transform, 0.34f, 0f, ringLook);
-        Disc(scene, "AimCore", aim.Transform, 0.2f, -0.004f, ringCore);
-        Disc(scene, "AimDot", aim.Transform, 0.1f, -0.008f, ringLook);
-
-        var points = new GameObject[PathDots];
-        for (int i = 0; i < PathDots; i++)
-        {
-            var dot = scene.CreateObject("PathDot" + i, path.Transform);
-            dot.Transform.LocalScale = new Vector3(DotSize);
-            dot.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Sphere, Material = dotLook });
-            points[i] = dot;
-        }
-        points[0].SetActive(false);
-        path.SetActive(false);
-
-        d.controller.AddComponent(new trajectoryPath
-        {
-            target = aim,
-            point = points[0],
-            points = points,
-            mainPoint = path,
-            h = ApexHeight,
-            pointCount = PathDots,
-        });
-    }
-
     /// <summary>The stick-break indicator: a ring over the stick whose orange fill sweeps away as the stick's time runs out.</summary>
     private static GameObject Indicator(LevelShell d, out UiImage fill)
     {
@@ -238,14 +194,5 @@ public static class SlingshotDesign
         d.ui.pullAgain = Hidden("NoPullAgain");
         d.ui.armStrenght = Hidden("NoStrength");
         d.ui.RIndic = Hidden("NoHandMarker");
-    }
-
-    private static void Disc(Scene scene, string name, Transform parent, float diameter, float depth, Material material)
-    {
-        var disc = scene.CreateObject(name, parent);
-        disc.Transform.LocalPosition = new Vector3(0f, 0f, depth);
-        disc.Transform.LocalRotation = FaceCamera;
-        disc.Transform.LocalScale = new Vector3(diameter, 0.01f, diameter);
-        disc.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cylinder, Material = material });
     }
 }

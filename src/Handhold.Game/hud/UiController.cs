@@ -82,7 +82,7 @@ public class UiController : Component, INeedsPartners
         Show(RIndic, true);
     }
 
-    /// <summary>A loss already on its way (the arms dropped the last hold), or null once a hand holds again.</summary>
+    /// <summary>A loss already on its way (the arms dropped the last hold, a stick broke), or null once a hand holds again.</summary>
     public void setLossUnderway(LevelEnd? cause) => lossUnderway = cause;
 
     /// <summary>Play has begun (PLAY pressed, or the tutorial's level): before it the climber waits on the start screen.</summary>
@@ -144,7 +144,8 @@ public class UiController : Component, INeedsPartners
         // behind the success panel) would otherwise show both panels and undo a winning streak; a win seen
         // after a loss would pay the win reward.
         if (gameFinish) return;
-        // Arms that gave out drop the climber into the water or off the course: the panel names the arms.
+        // Arms that gave out or a stick that broke drop the climber into the water or off the course: the panel
+        // names what dropped it.
         if (end is LevelEnd.LostToWater or LevelEnd.LostByFall && lossUnderway is { } cause) end = cause;
         levelEnd = end;
         pUi?.setFt();

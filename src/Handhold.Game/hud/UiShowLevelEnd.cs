@@ -5,7 +5,7 @@ using Handhold.Game.core;
 namespace Handhold.Game.hud;
 
 /// <summary>
-/// On the failure panel: says what ended the level (the water, the arms, a fall) in the panel's header and
+/// On the failure panel: says what ended the level (the water, the arms, a fall, a broken stick) in the panel's header and
 /// hint, read when the panel first shows. A loss of unknown cause keeps the design's texts.
 /// </summary>
 public class UiShowLevelEnd : Component, INeedsPartners
@@ -15,7 +15,7 @@ public class UiShowLevelEnd : Component, INeedsPartners
     private UiController? uiScript;
 
     /// <summary>Design: the header and the hint for each way of losing.</summary>
-    public (string header, string hint) water, strength, fall;
+    public (string header, string hint) water, strength, fall, broken;
 
     protected override void Start()
     {
@@ -25,6 +25,7 @@ public class UiShowLevelEnd : Component, INeedsPartners
             LevelEnd.LostToWater => water,
             LevelEnd.LostByStrength => strength,
             LevelEnd.LostByFall => fall,
+            LevelEnd.LostToBrokenStick => broken,
             _ => default,
         };
         if (texts.header is null) return;

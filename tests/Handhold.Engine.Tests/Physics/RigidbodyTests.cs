@@ -186,6 +186,36 @@ public class RigidbodyTests
         Assert.True(rb.Position.X > 0.3f, $"the loosened body was placed at {rb.Position}");
     }
 
+    /// <summary>Moves a kinematic body on by a fixed amount in every physics step, as a lift does.</summary>
+    private sealed class StepMover : Component
+    {
+        public Rigidbody? Body;
+        protected internal override void FixedUpdate() => Body!.MovePosition(Transform.Position + new Vector3(0.01f, 0, 0));
+    }
+
+    /// <summary>A move made in each step is that step's whole move, whatever the frame time: shared out over a long
+    /// frame's steps, the body fell behind (three quarters of the way at two steps a frame).</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.04f)]
+    [InlineData(0.06f)]
+    public void A_move_made_in_every_step_keeps_its_pace_in_long_frames(float frameTime)
+    {
+        Rigidbody rb = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("lift", Vector3.Zero);
+            go.Sphere(0.1f);
+            rb = go.Body(kinematic: true);
+            go.AddComponent(new StepMover { Body = rb });
+        });
+        long before = scene.Time.FixedStepCount;
+        float x0 = rb.Position.X;
+        for (int i = 0; i < (int)MathF.Round(1.2f / frameTime); i++) scene.RunFrame(frameTime);
+        long steps = scene.Time.FixedStepCount - before;
+        Assert.Equal(0.01f * steps, rb.Position.X - x0, 3);
+    }
+
     [Fact]
     public void Setting_the_transform_teleports_the_body_and_a_moved_static_collider_follows()
     {
@@ -242,6 +272,27 @@ public class RigidbodyTests
         scene.Steps(100);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f); // and stopped by the floor, not through it
         Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.Mass);
+    }
+
+    [Theory]
+    [InlineData(1)]   // shapes dropped one at a time
+    [InlineData(2)]   // two shapes in contact: Jitter drops them together
+    public void A_resting_body_whose_collider_shrinks_settles_on_its_new_size(int colliders)
+    {
+        var scene = Load(s =>
+        {
+            s.Object("floor", new Vector3(0, -0.5f, 0)).Box(new Vector3(10, 1, 10));
+            var block = s.Object("block", new Vector3(0, 1, 0));
+            block.Box(new Vector3(2, 2, 2));
+            if (colliders == 2) s.Object("top", new Vector3(0, 1.5f, 0), block.Transform).Box(new Vector3(0.5f, 0.5f, 0.5f));
+            block.Body();
+        });
+        var block = scene.Find("block")!;
+        scene.Steps(60);
+        Assert.InRange(block.Transform.Position.Y, 0.95f, 1.05f);
+        block.GetComponent<BoxCollider>()!.Size = Vector3.One;
+        scene.Steps(100);
+        Assert.InRange(block.Transform.Position.Y, 0.45f, 0.55f); // the old, larger box is gone
     }
 
     [Fact]

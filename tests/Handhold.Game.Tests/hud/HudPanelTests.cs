@@ -114,6 +114,7 @@ public class HudPanelTests
     [InlineData(LevelEnd.LostToWater, "WATER GOT YOU!", "Climb faster: the water rises!")]
     [InlineData(LevelEnd.LostByStrength, "ARMS GAVE OUT!", "Grab the next stick sooner!")]
     [InlineData(LevelEnd.LostByFall, "YOU FELL!", "So close. Keep a hand on a stick!")]
+    [InlineData(LevelEnd.LostToBrokenStick, "STICK BROKE!", "Launch before its ring runs out!")]
     public void End_panels_show_their_pictures_money_and_cause_in_the_frame_that_ends_the_level(LevelEnd end, string header, string? hint)
     {
         using var s = new HudScene(d => d.level = 2);

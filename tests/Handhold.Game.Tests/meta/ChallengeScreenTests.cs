@@ -55,6 +55,8 @@ public class ChallengeScreenTests
 
         Assert.Equal((false, false, false), Buttons(s, 0));
         Assert.Equal((false, true, false, "0/15"), Row(s, 1));
+        // The frame of the goal in play moves on with the skip, without reopening the screen.
+        Assert.Equal([0f, 4f, 0f], s.Goals.GetComponentsInChildren<UiImage>().Where(i => i.Name is "Row1" or "Row2" or "Row3").Select(i => i.OutlineWidth));
         var saved = MetaScene.Saved();
         Assert.Equal((0, 2), (saved.money, saved.stats!.localChallange));
         Assert.Equal((1, 1), (saved.getNodeVal(0, 4), saved.getNodeVal(0, 3)));

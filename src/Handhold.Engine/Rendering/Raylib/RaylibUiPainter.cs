@@ -381,6 +381,9 @@ public static class RaylibUiPainter
     {
         if (textures.TryGetValue(texture, out var existing)) return existing;
         var tex = RaylibConvert.Upload(texture);
+        // A picture drawn whole must not wrap: filtering at its top edge would blend in its bottom row (a
+        // portrait cut at the chest showed a stripe of shirt over the head).
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         textures[texture] = tex;
         return tex;
     }

@@ -4,6 +4,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
 using Handhold.Game.course;
+using Handhold.Game.hud;
 
 namespace Handhold.Game.bodyphysics.launchscheme;
 
@@ -53,6 +54,8 @@ public sealed class stickIndicatorController : Component, INeedsPartners
             indicator?.SetActive(false);
             stickBreak();
             touchScript?.setBoneFall();
+            // Nothing catches the drop: whatever ends the level next (the water, the fall line) ends it for this.
+            Scene.Find(ObjectNames.Controller)?.GetComponent<UiController>()?.setLossUnderway(LevelEnd.LostToBrokenStick);
         }
     }
 

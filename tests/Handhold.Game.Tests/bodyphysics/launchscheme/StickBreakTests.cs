@@ -61,6 +61,7 @@ public class StickBreakTests
         r.Host.RunUntil(() => r.Game.Ui.getGameFinish(), 240, "the level's end");
         Assert.False(r.Game.Ui.getGameWin());
         Assert.True(r.Game.Hud.fail.ActiveSelf);
+        Assert.Equal(LevelEnd.LostToBrokenStick, r.Game.Ui.getLevelEnd());
     }
 
     [Fact]
