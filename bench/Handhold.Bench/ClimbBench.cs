@@ -115,6 +115,16 @@ public sealed class ClimbBench : IBenchmark
         }
         Array.Sort(times);
         Measure.Report(output, name, times[Frames / 2], "ms");
+        var (allocated, allocating) = MeasureAllocation(frame);
+        Measure.Report(output, name + "-alloc", (double)allocated / AllocFrames, "B/frame");
+        Measure.Report(output, name + "-allocating-frames", allocating, "count");
+    }
+
+    /// <summary>Bytes allocated over <see cref="AllocFrames"/> frames, and in how many frames. Kept apart so an
+    /// allocation trace can tell these frames' stacks from the warm-up's.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (long Bytes, int Frames) MeasureAllocation(Action frame)
+    {
         long allocated = 0;
         int allocating = 0;
         for (int i = 0; i < AllocFrames; i++)
@@ -125,7 +135,6 @@ public sealed class ClimbBench : IBenchmark
             allocated += d;
             if (d != 0) allocating++;
         }
-        Measure.Report(output, name + "-alloc", (double)allocated / AllocFrames, "B/frame");
-        Measure.Report(output, name + "-allocating-frames", allocating, "count");
+        return (allocated, allocating);
     }
 }

@@ -55,9 +55,12 @@ public sealed class CourseBench : IBenchmark
             Measure.Report(output, "course.frame.ratio1000to1", frames[1] / frames[0], "x");
             Measure.Report(output, "course.frame.ratio100000to1", frames[2] / frames[0], "x");
 
-            var (median, worst) = RisingFrames(100000);
+            var (median, worst, batches, batchBytes, otherBytes) = RisingFrames(100000);
             Measure.Report(output, "course.rising.level100000.median", median * 1000, "us");
             Measure.Report(output, "course.rising.level100000.max", worst * 1000, "us");
+            Measure.Report(output, "course.rising.level100000.batches", batches, "count");
+            Measure.Report(output, "course.rising.level100000.alloc-per-batch", batches == 0 ? 0 : (double)batchBytes / batches, "B");
+            Measure.Report(output, "course.rising.level100000.alloc-between-batches", otherBytes, "B");
         }
         finally
         {
@@ -126,22 +129,36 @@ public sealed class CourseBench : IBenchmark
     }
 
     /// <summary>Frames (median and slowest, milliseconds) while the camera is carried up the course a row every
-    /// 10 frames, so rows are made above and released below as in a climb.</summary>
-    private static (double median, double worst) RisingFrames(int level)
+    /// 10 frames, so rows are made above and released below as in a climb; with the bytes allocated by the batches
+    /// of rows (new pieces are new objects) and in all the other frames.</summary>
+    private static (double median, double worst, int batches, long batchBytes, long otherBytes) RisingFrames(int level)
     {
         var host = Settled(level);
         var cam = host.Scene.Find("Main Camera")!.Transform;
+        var course = host.Scene.Find("Controller")!.GetComponent<stickSpawner>()!;
         var times = new double[600];
+        int batches = 0;
+        long batchBytes = 0, otherBytes = 0;
+        bool lastMade = false;
         for (int n = 0; n < times.Length; n++)
         {
+            var rows = course.LiveRows;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             // Past the follow of a body that stays below: the rig is put where a climber 0.1 row a frame up would take it.
             long start = Stopwatch.GetTimestamp();
             cam.Position = new Vector3(cam.Position.X, 0.5f + n * 0.1f, cam.Position.Z);
             host.Step();
             times[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long d = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            // A batch's bodies and shapes join the physics world at the next frame's step: both frames count.
+            bool made = course.LiveRows != rows;
+            if (made) batches++;
+            if (made || lastMade) batchBytes += d;
+            else otherBytes += d;
+            lastMade = made;
         }
         Array.Sort(times);
-        return (times[times.Length / 2], times[^1]);
+        return (times[times.Length / 2], times[^1], batches, batchBytes, otherBytes);
     }
 
     /// <summary>Runs this benchmark's program again as a child that loads <paramref name="level"/> and reports its resident memory.</summary>

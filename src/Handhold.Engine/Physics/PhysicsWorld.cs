@@ -150,7 +150,6 @@ public sealed class PhysicsWorld : IDisposable
         rb.Order = ++nextBodyOrder;
         bodies.Add(rb);
         writeOrderDirty = true;
-        rb.OnTransformChanged ??= () => rb.World?.BodyTouched(rb);
         rb.Transform.Changed += rb.OnTransformChanged;
         QueuePending(rb);   // moves or forces asked for while it was out of the world
         QueueRebuild(rb);
@@ -174,7 +173,7 @@ public sealed class PhysicsWorld : IDisposable
                 // Hidden, not gone: parked empty and static until it is shown again.
                 for (int i = rb.Joints.Count - 1; i >= 0; i--) DropJoint(rb.Joints[i], constraintsAlive: true);
                 var body = rb.Body;
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                ClearShapes(body);
                 body.MotionType = MotionType.Static;
                 body.Tag = null;
                 rb.Parked = body;
@@ -195,6 +194,19 @@ public sealed class PhysicsWorld : IDisposable
         writeOrderDirty = true;   // write indices shift
         // Its entries in the visit lists are skipped and dropped once it is out of the world.
         rb.Detach();
+    }
+
+    /// <summary>Jitter's ClearShapes, which builds a set of shape ids on every call, done one shape at a time (last
+    /// first, as it goes) where that drops contacts in the same order: with one shape or no contact.</summary>
+    private static void ClearShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count > 1 && body.Contacts.Count > 0)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Removes a destroyed body's parked Jitter body from the world.</summary>
@@ -492,7 +504,7 @@ public sealed class PhysicsWorld : IDisposable
         Vector3 com = volume > 0f ? weighted / volume : Vector3.Zero;
         Vector3 oldCom = rb.CenterOfMass;
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(body);
         var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
         float unitMass = 0f;
         for (int i = 0; i < list.Count; i++)

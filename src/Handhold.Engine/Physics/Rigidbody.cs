@@ -14,8 +14,8 @@ namespace Handhold.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private float mass = 1f, drag, angularDrag = 0.05f;
-    private bool isKinematic, useGravity = true;
+    private float mass = 1f, drag, angularDrag = 0.05f, moveTopSpeed = float.PositiveInfinity;
+    private bool isKinematic, useGravity = true, moveCarried;
     private RigidbodyConstraints constraints;
     private Vector3 velocity, angularVelocity;
     private Vector3? pendingPosition;
@@ -47,6 +47,8 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (value) velocity = angularVelocity = Vector3.Zero;
+            // The rest of a slowed move is not carried out as a placement once the body is loose.
+            else if (moveCarried) (pendingPosition, pendingRotation, moveCarried) = (null, null, false);
             if (Body is null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Body.Velocity = JVector.Zero;
@@ -119,9 +121,18 @@ public sealed class Rigidbody : Component
 
     /// <summary>Moves a fixed body to <paramref name="position"/> at the next physics step: the body travels
     /// there during the step and drags jointed bodies along. A loose body is placed there instead.</summary>
-    public void MovePosition(Vector3 position)
+    public void MovePosition(Vector3 position) => MovePosition(position, float.PositiveInfinity);
+
+    /// <summary>
+    /// Moves a fixed body toward <paramref name="position"/> at no more than <paramref name="topSpeed"/> (units per
+    /// second): a point farther than one step away is reached over the following steps, so a snap onto a hold does
+    /// not yank the bodies jointed to this one. A loose body is placed there at once, as by <see cref="MovePosition(Vector3)"/>.
+    /// </summary>
+    public void MovePosition(Vector3 position, float topSpeed)
     {
         pendingPosition = position;
+        moveTopSpeed = topSpeed > 0f ? topSpeed : float.PositiveInfinity;
+        moveCarried = false;
         movedInStep = Scene.Time.InFixedStep;
         World?.QueuePending(this);
     }
@@ -173,7 +184,10 @@ public sealed class Rigidbody : Component
     internal int WriteIndex;
     /// <summary>Set while the body is in the world's list of moved bodies, or of bodies with a queued move or force.</summary>
     internal bool Touched, PendingQueued;
-    internal Action? OnTransformChanged;
+    private Action? onTransformChanged;
+
+    /// <summary>The body's transform hook, made once: a lambda over a parameter in the caller would cost a closure per call.</summary>
+    internal Action OnTransformChanged => onTransformChanged ??= () => World?.BodyTouched(this);
     internal float LinearSubstepFactor = 1f, AngularSubstepFactor = 1f;
 
     /// <summary>1 on free world axes, 0 on frozen ones; velocities written inside the step are masked with it.</summary>
@@ -298,18 +312,28 @@ public sealed class Rigidbody : Component
             // A move asked for inside a step is that step's own (a lift's travel) and is made whole: shared out, a long
             // frame would carry the body only part of the way each step.
             int left = movedInStep ? 1 : World!.StepsLeftInFrame;
-            if (left > 1)
+            bool arrives = left <= 1;
+            if (!arrives)
             {
                 float share = 1f / left;
                 objectTarget = Vector3.Lerp(Transform.Position, objectTarget, share);
                 target = Quaternion.Slerp(current, target, share);
-                World!.QueuePending(this);
             }
-            else
+            Vector3 travel = objectTarget - Transform.Position;
+            float reach = moveTopSpeed * dt, far = travel.Length();
+            if (far > reach)
+            {
+                objectTarget = Transform.Position + travel * (reach / far);
+                arrives = false;
+                moveCarried = true;
+            }
+            if (arrives)
             {
                 pendingPosition = null;
                 pendingRotation = null;
+                moveCarried = false;
             }
+            else World!.QueuePending(this);
             Vector3 bodyTarget = objectTarget + Vector3.Transform(CenterOfMass, target);
             body.Velocity = (bodyTarget - (Vector3)body.Position) / dt;
             var dq = target * Quaternion.Conjugate(current);

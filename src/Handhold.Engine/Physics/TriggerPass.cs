@@ -12,8 +12,10 @@ namespace Handhold.Engine.Physics;
 internal sealed class TriggerPass
 {
     private readonly World world;
-    private List<Pair> current = new(), previous = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Room for the pairs of a busy frame from the start: growing them mid-climb would allocate in play.
+    private List<Pair> current = new(InitialPairs), previous = new(InitialPairs);
+    private readonly List<IDynamicTreeProxy> candidates = new(InitialPairs);
+    private const int InitialPairs = 64;
 
     public TriggerPass(World world) => this.world = world;
 

@@ -29,7 +29,7 @@ public static class PauseScreen
         var root = scene.CreateObject(ObjectName);
         var dim = root.AddComponent<UiImage>();
         dim.Stretch();
-        dim.Color = Color.Hex(0x080A10, 0.67f); // touchable: a press beside the buttons stays on the screen
+        dim.Color = Color.Hex(0x080A10, 0.82f); // touchable: a press beside the buttons stays on the screen
 
         var title = Text(scene, root, "Title", "Paused", 80f, 250f, 100f);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.4f);

@@ -11,13 +11,15 @@ namespace Handhold.Game.autoplay;
 
 /// <summary>
 /// A climber that plays through the pointer alone and sees only what a player sees: where the visible sticks,
-/// lifts and markers show on the screen, the panels and buttons on the canvas, and the HUD's texts. It presses
+/// lifts and markers show on the screen, the panels and buttons on the canvas, the HUD's texts and strength bar. It presses
 /// PLAY, then, again and again, takes a hand's marker and drags it to the stick within the holding hand's reach
 /// that leads highest two moves on (or to a rising lift, judged by the top stop of its rail), keeping the drag
 /// clear of lift handles that would catch the hand; it rests the finger on the stick (following a lift as it
 /// moves) and lifts. A drag whose hand ends on no stick marks that stick as missed for a while; with nothing
-/// leading higher and a lift close by, it waits a little for the lift. When the end panel shows, it notes the
-/// outcome and stops touching.
+/// leading higher and a lift close by, it waits a little for the lift. Riding a lift up with the strength bar
+/// draining, it touches the free hand to a stick or a sinking lift that the ride passes: the grab renews the
+/// strength, and the lower hand lets go as the two part. When the end panel shows, it notes the outcome and stops
+/// touching.
 /// </summary>
 public sealed class AutoPlayer : IPointerPilot
 {
@@ -300,6 +302,9 @@ public sealed class AutoPlayer : IPointerPilot
         // Moving a hand that holds lower than the other is the climb's rhythm; moving the upper one must earn it.
         float current = moverHold >= 0 ? MathF.Max(anchor.Y, moverAt.Y) : anchor.Y;
         int anchorGrip = GripUnder(anchor, ppu);
+        // A hand on a lift goes where the lift takes it, and while one hand rides the other cannot pull off its stick
+        // (the drag only unpins it): neither is worth a drag; the ride or the parting of the hands ends it.
+        if (moverHold >= 0 && (gripIsLift[moverHold] || anchorGrip >= 0 && gripIsLift[anchorGrip])) return;
         bool ridingUp = anchorGrip >= 0 && gripIsLift[anchorGrip] && gripRise[anchorGrip] > 0.05f;
         for (int i = 0; i < grips.Count; i++)
         {
@@ -338,9 +343,10 @@ public sealed class AutoPlayer : IPointerPilot
         }
     }
 
-    /// <summary>Grip <paramref name="grip"/> (a stick, or a lift sinking) passes the ridden lift at <paramref name="anchor"/>
-    /// within the free hand's reach, about level with it, and the strength bar has drained enough for a renewal to be worth a move. Level,
-    /// because a hand that takes a lift above the ridden one would make the rider let go instead.</summary>
+    /// <summary>Grip <paramref name="grip"/> (a stick, or a lift sinking) passes the ridden lift at
+    /// <paramref name="anchor"/> within the free hand's reach, about level with it, and the strength bar has drained
+    /// enough for a renewal to be worth a move. Level, because a hand that takes a grip above the ridden one would
+    /// make the rider let go instead.</summary>
     private bool Passing(int grip, Vector2 anchor, float ppu)
     {
         if (strength > RenewBelow || gripRise[grip] > -0.2f && gripIsLift[grip]) return false;

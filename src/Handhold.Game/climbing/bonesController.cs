@@ -15,6 +15,15 @@ namespace Handhold.Game.climbing;
 public sealed class bonesController : Component, INeedsPartners
 {
     private const float DragEasing = 0.35f;
+
+    /// <summary>
+    /// Top speed (units per second) of a held hand's move onto its stick. A grab reaches the stick from up to a marker's
+    /// radius away; in one step that jump flung the body over its hands (head below the hips) on slow drags.
+    /// </summary>
+    private const float PinSpeed = 6f;
+
+    /// <summary>Only a snap from about a marker's reach glides; a hold set farther off (a restart) is taken at once.</summary>
+    private const float PinGlideReach = 0.5f;
     private const float ElevatorSeparation = 1.15f;
 
     private GameObject? mainCharacter;
@@ -304,10 +313,17 @@ public sealed class bonesController : Component, INeedsPartners
         if (canMoveL && armL is not null) armL.MovePosition(Vector3.Lerp(armL.Transform.Position, lastPositionL, DragEasing));
         if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
         if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing)));
-        if (moveLLinked) armL?.MovePosition(LArmLinkedPos);
-        if (moveRLinked) armR?.MovePosition(RArmLinkedPos);
-        if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) armL?.MovePosition(elevatorL.Transform.Position);
-        if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) armR?.MovePosition(elevatorR.Transform.Position);
+        if (moveLLinked) Pin(armL, LArmLinkedPos);
+        if (moveRLinked) Pin(armR, RArmLinkedPos);
+        if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) Pin(armL, elevatorL.Transform.Position);
+        if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) Pin(armR, elevatorR.Transform.Position);
+    }
+
+    private static void Pin(Rigidbody? hand, Vector3 hold)
+    {
+        if (hand is null) return;
+        bool near = Vector3.DistanceSquared(hand.Transform.Position, hold) <= PinGlideReach * PinGlideReach;
+        hand.MovePosition(hold, near ? PinSpeed : float.PositiveInfinity);
     }
 
     private void MeasureArms()

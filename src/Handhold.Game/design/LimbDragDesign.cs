@@ -23,9 +23,8 @@ public static class LimbDragDesign
     public const float HandMarkerRadius = 0.25f;
 
     /// <summary>
-    /// Grab radius of a hand marker: smaller than its disc, so the hand takes a stick when it is close to it. A
-    /// grab pins the hand onto the stick at the next step; from the disc's rim that jump yanked the whole body
-    /// round (a slow drag past the holding hand ended with the body upside down).
+    /// Grab radius of a hand marker: smaller than its disc, so the hand takes a stick when it is close to it; the
+    /// hand then travels the rest of the way onto the stick over a few steps (the climber's pin speed).
     /// </summary>
     public const float HandGrabRadius = 0.2f;
     /// <summary>The body marker sits nearer the camera than the hand markers, so where they overlap it takes the

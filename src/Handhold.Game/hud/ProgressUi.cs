@@ -51,9 +51,12 @@ public class ProgressUi : Component, INeedsPartners
         // without allocating; those above when first shown, so a tall level does not spell out every height.
         ftTexts = new string?[(int)lenght + 2];
         for (int i = 0; i < Math.Min(ftTexts.Length, EagerFeet); i++) ftTexts[i] = FtText(i);
+        for (int i = 0; i < belowTexts.Length; i++) belowTexts[i] = FtText(-i - 1);
     }
 
     private string?[] ftTexts = [];
+    // Heights just below the start, where a lift or a swing dips.
+    private readonly string[] belowTexts = new string[16];
     private const int EagerFeet = 4096;
 
     private static string FtText(int ft) => ft.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Ft";
@@ -74,7 +77,9 @@ public class ProgressUi : Component, INeedsPartners
         if (ft != shownFt && height is not null)
         {
             shownFt = ft;
-            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] ??= FtText(ft) : FtText(ft);
+            height.Text = ft >= 0 && ft < ftTexts.Length ? ftTexts[ft] ??= FtText(ft)
+                : ft < 0 && -ft <= belowTexts.Length ? belowTexts[-ft - 1]
+                : FtText(ft);
         }
 
         if (ratio > 0.98f && HoldsStickAtFinish()) Win();

@@ -153,6 +153,39 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
     }
 
+    /// <summary>A move with a top speed is carried over the following steps, at that speed, and lands; a body turned
+    /// loose on the way keeps where it got to rather than being placed at the rest of the move.</summary>
+    [Fact]
+    public void A_kinematic_move_with_a_top_speed_travels_over_several_steps_and_stops_when_loosened()
+    {
+        Rigidbody rb = null!;
+        StepLog log = null!;
+        var scene = Load(s =>
+        {
+            var go = s.Object("hand", Vector3.Zero);
+            go.Sphere(0.1f);
+            rb = go.Body(kinematic: true, gravity: false);
+            log = go.AddComponent(new StepLog());
+        });
+        scene.Steps(1);
+        log.At.Clear();
+        float dt = scene.Time.FixedDeltaTime;
+        rb.MovePosition(new Vector3(0.5f, 0, 0), topSpeed: 6f);
+        scene.Steps(1);
+        Assert.Equal(6f * dt, rb.Position.X, 4);
+        int left = (int)MathF.Ceiling(0.5f / (6f * dt)) - 1;
+        scene.Steps(left);
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 0, 0), rb.Position) < 1e-4f);
+        for (int i = 1; i < log.At.Count; i++) Assert.True(log.At[i].X - log.At[i - 1].X <= 6f * dt + 1e-4f);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.MovePosition(new Vector3(-1f, 0, 0), topSpeed: 6f);
+        scene.Steps(1);
+        rb.IsKinematic = false;
+        scene.Steps(3);
+        Assert.True(rb.Position.X > 0.3f, $"the loosened body was placed at {rb.Position}");
+    }
+
     /// <summary>Moves a kinematic body on by a fixed amount in every physics step, as a lift does.</summary>
     private sealed class StepMover : Component
     {
@@ -239,6 +272,27 @@ public class RigidbodyTests
         scene.Steps(100);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f); // and stopped by the floor, not through it
         Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.Mass);
+    }
+
+    [Theory]
+    [InlineData(1)]   // shapes dropped one at a time
+    [InlineData(2)]   // two shapes in contact: Jitter drops them together
+    public void A_resting_body_whose_collider_shrinks_settles_on_its_new_size(int colliders)
+    {
+        var scene = Load(s =>
+        {
+            s.Object("floor", new Vector3(0, -0.5f, 0)).Box(new Vector3(10, 1, 10));
+            var block = s.Object("block", new Vector3(0, 1, 0));
+            block.Box(new Vector3(2, 2, 2));
+            if (colliders == 2) s.Object("top", new Vector3(0, 1.5f, 0), block.Transform).Box(new Vector3(0.5f, 0.5f, 0.5f));
+            block.Body();
+        });
+        var block = scene.Find("block")!;
+        scene.Steps(60);
+        Assert.InRange(block.Transform.Position.Y, 0.95f, 1.05f);
+        block.GetComponent<BoxCollider>()!.Size = Vector3.One;
+        scene.Steps(100);
+        Assert.InRange(block.Transform.Position.Y, 0.45f, 0.55f); // the old, larger box is gone
     }
 
     [Fact]

@@ -5,25 +5,28 @@ public class ClimbFeelTests
 {
     /// <summary>
     /// Levels 1–5 on two seeds and two skins each, at 1/60 s and at 1/25 s frames (a software renderer's window),
-    /// and once under the stronger gravity a launch leaves on: drags that end on a stick take hold, the body hangs
-    /// in line with its holds 1.5 s after each grab, it stays head-up while a hand is dragged (hand over hand), and
-    /// no joint opens at rest. The bounds sit a little under the figures measured when the climber was tuned.
+    /// once under the stronger gravity a launch leaves on, and with slow drags (0.6 s glides, where a grab's snap onto
+    /// the stick used to fling the body over): drags that end on a stick take hold, the body hangs in line with its
+    /// holds 1.5 s after each grab, it stays head-up while a hand is dragged (hand over hand), and no joint opens at
+    /// rest. The bounds sit a little under the figures measured when the climber was tuned.
     /// </summary>
     [Theory]
-    [InlineData(1f / 60f, null)]
-    [InlineData(1f / 25f, null)]
-    [InlineData(1f / 60f, 18f)]
-    public void ScriptedClimbsTakeHoldAndHangLikeABody(float frameTime, float? gravity)
+    [InlineData(1f / 60f, null, 0.3f, 0.04f)]
+    [InlineData(1f / 25f, null, 0.3f, 0.04f)]
+    [InlineData(1f / 60f, 18f, 0.3f, 0.04f)]
+    [InlineData(1f / 60f, null, 0.6f, 0.06f)] // 3 of 61 when tuned; 15 of 62 with the snap
+    public void ScriptedClimbsTakeHoldAndHangLikeABody(float frameTime, float? gravity, float glide, float flipShare)
     {
         var probe = new ClimbProbe();
         for (int level = 1; level <= 5; level++)
             for (int seed = 1; seed <= 2; seed++)
-                probe.Climb(level, seed, frameTime, skinPath: (level + seed) % 3, skin: (level * 2 + seed) % 9, maxDrags: 10, gravity: gravity);
+                probe.Climb(level, seed, frameTime, skinPath: (level + seed) % 3, skin: (level * 2 + seed) % 9, maxDrags: 10, glide,
+                    gravity: gravity);
         string figures = probe + "\n" + string.Join("\n", probe.Misses.Concat(probe.Unsettled).Concat(probe.FlipNotes));
         Assert.True(probe.Drags >= 60, figures);
         Assert.True(probe.HoldShare >= 0.99f, figures);
         Assert.True(probe.SettleShare >= 0.95f, figures);
-        Assert.True(probe.Flips <= probe.HandOverHand * 0.04f, figures);
+        Assert.True(probe.Flips <= probe.HandOverHand * flipShare, figures);
         Assert.True(probe.RestGap < 0.05f, figures);
     }
 

@@ -6,12 +6,16 @@ namespace Handhold.Game.Tests.flow;
 /// <summary>The built-in climber through the pointer, and its demo on a throwaway record.</summary>
 public class AutoplayTests
 {
+    /// <summary>Seed 1 opens with rows of lifts alone, longer to ride than the strength lasts: the climber renews its
+    /// grip on lifts sinking past the ridden one, and steps off onto the first stick.</summary>
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 25f)]
-    public void The_climber_presses_Play_and_wins_an_early_level_from_what_the_screen_shows(float frameTime)
+    [InlineData(1f / 60f, 2)]
+    [InlineData(1f / 25f, 2)]
+    [InlineData(1f / 60f, 1)]
+    [InlineData(1f / 25f, 1)]
+    public void The_climber_presses_Play_and_wins_an_early_level_from_what_the_screen_shows(float frameTime, int seed)
     {
-        using var s = new GameScene(d => d.level = 2, random: 2, frameTime: frameTime);
+        using var s = new GameScene(d => d.level = 2, random: seed, frameTime: frameTime);
         var player = new AutoPlayer();
         s.Host.Driver.Pilot = player;
         s.Host.RunUntil(() => player.Won is not null, (int)(60f / frameTime), "the end of the level");

@@ -72,7 +72,9 @@ public class ClimbTests
     {
         using var s = new FlowScene();
         s.Host.Step(30);
-        foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
+        // Quick lifts: a finger left resting while the view scrolls up after a grab drifts off the stick and may
+        // pull the hand off it, which would hide the body marker this test places.
+        foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick, rest: 2);
 
         // Where the spine hangs right by the lower hand, as it often does after a move.
         s.Controller.GetComponent<bonesIndicator>()!.setIndFollow(2, false);
@@ -80,7 +82,7 @@ public class ClimbTests
         Vector3 lower = s.Marker(1).Transform.Position;
         body.Transform.Position = new Vector3(lower.X + 0.15f, lower.Y - 0.2f, body.Transform.Position.Z);
 
-        s.Climb(1, Moves[2].stick, pressAtCentre: true);
+        s.Climb(1, Moves[2].stick, pressAtCentre: true, rest: 2);
         Assert.True(s.Holds(1, Moves[2].stick));
     }
 

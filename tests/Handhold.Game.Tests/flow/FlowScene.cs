@@ -101,7 +101,7 @@ internal sealed class FlowScene : IDisposable
         && Vector2.Distance(new Vector2(s.Transform.Position.X, s.Transform.Position.Y), stick) < 0.01f;
 
     /// <summary>One climbing move as a player makes it: finger on the hand's marker, glide to the stick, lift once it holds.</summary>
-    public void Climb(short hand, Vector2 stick, int glideFrames = 12, bool pressAtCentre = false)
+    public void Climb(short hand, Vector2 stick, int glideFrames = 12, bool pressAtCentre = false, int rest = 5)
     {
         if (pressAtCentre) PressAt(Marker(hand).Transform.Position);
         else PressOnMarker(hand);
@@ -109,7 +109,7 @@ internal sealed class FlowScene : IDisposable
         for (int i = 1; i <= glideFrames; i++)
             FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), stick, i / (float)glideFrames));
         Host.RunUntil(() => Holds(hand, stick), 60, $"hand {hand} taking hold of {stick}");
-        Host.Step(5);
+        Host.Step(rest);
         Lift();
     }
 
