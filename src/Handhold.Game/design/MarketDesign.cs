@@ -21,9 +21,11 @@ public static class MarketDesign
     public static readonly string[] PathNames = ["Everyday", "Athletes", "Legends"];
 
     private const float CardTop = 100f, CardHeight = 830f;
-    private const float StripTop = CardTop + 110f, StripHeight = 582f;
+    private const float StripTop = CardTop + 110f, StripHeight = 598f;
     private static readonly Vector2 Cell = new(140f, 152f);
-    private const float CellGap = 10f, TopRowGap = 22f;
+    // Rows stand further apart than columns: the IN USE tag over a card stays clear of the card above, and the
+    // columns clear of the page arrows at the edges.
+    private const float ColumnGap = 10f, RowGap = 18f, TopRowGap = 22f;
 
     /// <summary>The market's objects, for the screen's opening and closing.</summary>
     public sealed record Handles(GameObject Root, MainMarket Market, PageSwiper Swiper, UiButton Close,
@@ -124,9 +126,9 @@ public static class MarketDesign
     private static GameObject SkinButton(GameObject page, int path, int index)
     {
         int col = index % 3, row = index / 3;
-        float x = (col - 1) * (Cell.X + CellGap);
+        float x = (col - 1) * (Cell.X + ColumnGap);
         // The top row sits low enough that the selection frame's tag above a card stays inside the clipped strip.
-        float y = TopRowGap + row * (Cell.Y + CellGap);
+        float y = TopRowGap + row * (Cell.Y + RowGap);
         var card = Box(page, "Skin" + (index + 1), Top, new(x, y), Cell, Color.White, 18f);
         card.Touchable = false;
         card.ShadowSize = 8f;
