@@ -5,18 +5,6 @@ using Handhold.Engine.Storage;
 
 namespace Handhold.Game.playerdata;
 
-/// <summary>What is found at the save path.</summary>
-public enum SaveFileState
-{
-    Missing,
-    Empty,
-    Readable,
-    Unreadable,
-
-    /// <summary>A folder, a named pipe, a device: never opened for reading, never written over.</summary>
-    NotAFile,
-}
-
 /// <summary>
 /// Writes and reads the save file "game2" in the persistent data directory. A save that cannot be written
 /// (a full disk, a read-only folder) does not end the game: the record is kept as this process's pending
