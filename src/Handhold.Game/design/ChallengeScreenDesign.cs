@@ -32,7 +32,7 @@ public static class ChallengeScreenDesign
     {
         var root = Layer(canvas, "ChallengeScreen");
         var controller = root.AddComponent<ChallangeController>();
-        var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Ink.WithAlpha(0.6f));
+        var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight - (CardTop - 8f)), Ink.WithAlpha(0.6f));
         dim.Touchable = true;
 
         var card = Element<UiPanel>(root, "Card", Top, new(0f, CardTop), new(510f, CardHeight));

@@ -21,9 +21,11 @@ public static class MarketDesign
     public static readonly string[] PathNames = ["Everyday", "Athletes", "Legends"];
 
     private const float CardTop = 100f, CardHeight = 830f;
-    private const float StripTop = CardTop + 110f, StripHeight = 582f;
+    private const float StripTop = CardTop + 110f, StripHeight = 598f;
     private static readonly Vector2 Cell = new(140f, 152f);
-    private const float CellGap = 10f, TopRowGap = 22f;
+    // Rows stand further apart than columns: the IN USE tag over a card stays clear of the card above, and the
+    // columns clear of the page arrows at the edges.
+    private const float ColumnGap = 10f, RowGap = 18f, TopRowGap = 22f;
 
     /// <summary>The market's objects, for the screen's opening and closing.</summary>
     public sealed record Handles(GameObject Root, MainMarket Market, PageSwiper Swiper, UiButton Close,
@@ -33,7 +35,7 @@ public static class MarketDesign
     {
         var root = Layer(canvas, ObjectNames.MarketUi);
         var market = root.AddComponent<MainMarket>();
-        var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), Ink.WithAlpha(0.6f));
+        var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight - (CardTop - 8f)), Ink.WithAlpha(0.6f));
         dim.Touchable = true; // the level behind takes no presses while the market is open
 
         var card = Element<UiPanel>(root, "Card", Top, new(0f, CardTop), new(510f, CardHeight));
@@ -124,9 +126,9 @@ public static class MarketDesign
     private static GameObject SkinButton(GameObject page, int path, int index)
     {
         int col = index % 3, row = index / 3;
-        float x = (col - 1) * (Cell.X + CellGap);
+        float x = (col - 1) * (Cell.X + ColumnGap);
         // The top row sits low enough that the selection frame's tag above a card stays inside the clipped strip.
-        float y = TopRowGap + row * (Cell.Y + CellGap);
+        float y = TopRowGap + row * (Cell.Y + RowGap);
         var card = Box(page, "Skin" + (index + 1), Top, new(x, y), Cell, Color.White, 18f);
         card.Touchable = false;
         card.ShadowSize = 8f;
