@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Handhold.Engine.Hosting;
-using Handhold.Engine.Storage;
 using Handhold.Game.climbing;
 using Handhold.Game.design;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Bench;
 
@@ -24,67 +22,44 @@ public sealed class ClimbBench : IBenchmark
     {
         foreach (int level in new[] { 1, 100 })
         {
-            string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
-            try
+            using var game = new BenchGame(level);
+            var host = game.Host;
+            host.Step(2);
+            if (level > 1) game.Click(host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
+            // Thousands of frames in one state: neither tiring arms nor the water may end the level meanwhile.
+            host.Scene.Find("Controller")!.GetComponent<armStrenght>()!.setGamePlay(false);
+            host.Scene.Find("Water")?.SetActive(false);
+            host.Step(120); // the character settles on its first hold
+            var bones = host.Scene.Find("Controller")!.GetComponent<bonesController>()!;
+
+            // A drag of the right hand circling the left hand within reach.
+            host.Press(game.Screen(host.Scene.Find("RIndic")!.Transform.Position));
+            host.Step();
+            Vector3 anchor = bones.getBonePos(0);
+            int frame = 0;
+            void DragFrame()
             {
-                using var scope = PersistentData.Use(dir);
-                var data = new GetData();
-                data.LoadData();
-                data.level = level;
-                data.SavingData();
-
-                var host = new HeadlessHost(GameScenes.Catalog()).Load();
-                host.Step(2);
-                if (level > 1) Click(host, host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
-                // Thousands of frames in one state: neither tiring arms nor the water may end the level meanwhile.
-                host.Scene.Find("Controller")!.GetComponent<armStrenght>()!.setGamePlay(false);
-                host.Scene.Find("Water")?.SetActive(false);
-                host.Step(120); // the character settles on its first hold
-                var bones = host.Scene.Find("Controller")!.GetComponent<bonesController>()!;
-                var cam = host.Scene.MainCamera!;
-                Vector2 Screen(Vector3 world) { var s = cam.WorldToScreenPoint(world); return new Vector2(s.X, s.Y); }
-
-                // A drag of the right hand circling the left hand within reach.
-                host.Press(Screen(host.Scene.Find("RIndic")!.Transform.Position));
+                float a = frame++ * 0.05f;
+                host.Move(game.Screen(new Vector3(anchor.X + 0.9f * MathF.Cos(a), anchor.Y + 0.9f * MathF.Sin(a), 0f)));
                 host.Step();
-                Vector3 anchor = bones.getBonePos(0);
-                int frame = 0;
-                void DragFrame()
-                {
-                    float a = frame++ * 0.05f;
-                    host.Move(Screen(new Vector3(anchor.X + 0.9f * MathF.Cos(a), anchor.Y + 0.9f * MathF.Sin(a), 0f)));
-                    host.Step();
-                }
-                Report(output, $"climb-drag-level{level}", DragFrame);
-                host.Release();
-                host.Step();
-                Report(output, $"climb-hang-level{level}", () => host.Step());
-
-                // Both hands pinned where they are, as two grabs would leave them.
-                for (short h = 0; h < 2; h++)
-                {
-                    var stick = host.Scene.CreateObject("BenchHold" + h);
-                    stick.Transform.Position = bones.getBonePos(h);
-                    bones.setLinkedStick(h, stick);
-                    bones.setArmPosStick(h, stick.Transform.Position, true, false);
-                }
-                Report(output, $"climb-hold-level{level}", () => host.Step());
-
-                if (level == 100) RideLift(output, host, bones);
             }
-            finally
+            Report(output, $"climb-drag-level{level}", DragFrame);
+            host.Release();
+            host.Step();
+            Report(output, $"climb-hang-level{level}", () => host.Step());
+
+            // Both hands pinned where they are, as two grabs would leave them.
+            for (short h = 0; h < 2; h++)
             {
-                Directory.Delete(dir, recursive: true);
+                var stick = host.Scene.CreateObject("BenchHold" + h);
+                stick.Transform.Position = bones.getBonePos(h);
+                bones.setLinkedStick(h, stick);
+                bones.setArmPosStick(h, stick.Transform.Position, true, false);
             }
+            Report(output, $"climb-hold-level{level}", () => host.Step());
+
+            if (level == 100) RideLift(output, host, bones);
         }
-    }
-
-    private static void Click(HeadlessHost host, Handhold.Engine.Ui.UiButton button)
-    {
-        host.Press(host.Scene.Ui.Viewport.CanvasToScreen(button.GetComponent<Handhold.Engine.Ui.UiRect>()!.Bounds.Center));
-        host.Step();
-        host.Release();
-        host.Step();
     }
 
     /// <summary>The right hand takes the nearest lift as a grab would and the left lets go: the body rides it.</summary>

@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using Handhold.Engine.Hosting;
-using Handhold.Engine.Storage;
 using Handhold.Game.course;
-using Handhold.Game.design;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Bench;
 
@@ -23,46 +19,33 @@ public sealed class HazardBench : IBenchmark
     public void Run(TextWriter output)
     {
         const string name = "hazard.level100";
-        string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
-        try
+        using var game = new BenchGame(Level);
+        var host = game.Host;
+        host.Step(2);
+
+        var water = host.Scene.Find("Water")!.GetComponent<waterController>()!;
+        water.setBones(host.Scene.Find("spine")!.GetComponent<Handhold.Engine.Physics.Rigidbody>()!);
+        water.setGameStarted();
+        var rocks = host.Scene.FindGameObjectsWithTag("elevator");
+        host.Step(WarmupFrames);
+        var before = Array.ConvertAll(rocks, r => r.Transform.Position);
+        host.Step(10);
+        int moving = 0;
+        for (int i = 0; i < rocks.Length; i++) if (rocks[i].Transform.Position != before[i]) moving++;
+
+        var times = new double[MeasuredFrames];
+        for (int i = 0; i < MeasuredFrames; i++)
         {
-            using var data = PersistentData.Use(dir);
-            var record = new GetData();
-            record.LoadData();
-            record.level = Level;
-            record.SavingData();
-
-            var host = new HeadlessHost(GameScenes.Catalog(), seed: 1).Load(GameScenes.Climb);
-            host.Step(2);
-
-            var water = host.Scene.Find("Water")!.GetComponent<waterController>()!;
-            water.setBones(host.Scene.Find("spine")!.GetComponent<Handhold.Engine.Physics.Rigidbody>()!);
-            water.setGameStarted();
-            var rocks = host.Scene.FindGameObjectsWithTag("elevator");
-            host.Step(WarmupFrames);
-            var before = Array.ConvertAll(rocks, r => r.Transform.Position);
-            host.Step(10);
-            int moving = 0;
-            for (int i = 0; i < rocks.Length; i++) if (rocks[i].Transform.Position != before[i]) moving++;
-
-            var times = new double[MeasuredFrames];
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            Array.Sort(times);
-            Measure.Report(output, name + ".cpu", times[MeasuredFrames / 2], "ms");
-
-            long bytes = Measure.AllocatedBytes(() => host.Step(MeasuredFrames));
-            Measure.Report(output, name + ".alloc", (double)bytes / MeasuredFrames, "B/frame");
-            Measure.Report(output, name + ".lifts", rocks.Length, "count");
-            Measure.Report(output, name + ".moving", moving, "count");
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Array.Sort(times);
+        Measure.Report(output, name + ".cpu", times[MeasuredFrames / 2], "ms");
+
+        long bytes = Measure.AllocatedBytes(() => host.Step(MeasuredFrames));
+        Measure.Report(output, name + ".alloc", (double)bytes / MeasuredFrames, "B/frame");
+        Measure.Report(output, name + ".lifts", rocks.Length, "count");
+        Measure.Report(output, name + ".moving", moving, "count");
     }
 }

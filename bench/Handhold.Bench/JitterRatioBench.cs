@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Handhold.Game.climbing;
-using Handhold.Engine.Hosting;
-using Handhold.Engine.Storage;
-using Handhold.Engine.Ui;
 using Handhold.Game.design;
-using Handhold.Game.playerdata;
 using Jitter2.LinearMath;
 
 namespace Handhold.Bench;
@@ -23,70 +19,53 @@ public sealed class JitterRatioBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
-        try
+        using var bench = new BenchGame(100);
+        var host = bench.Host;
+        host.Step(2);
+        bench.Click(host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
+        host.Step(119);
+        // The right hand dragged in circles about the left keeps the body swinging (a body at rest sleeps, in
+        // both worlds, and would compare nothing).
+        var bones = host.Scene.Find("Controller")!.GetComponent<bonesController>()!;
+        host.Press(bench.Screen(host.Scene.Find("RIndic")!.Transform.Position));
+        host.Step();
+        Vector3 anchor = bones.getBonePos(0);
+        int frame = 0;
+        void GameFrame()
         {
-            using var scope = PersistentData.Use(dir);
-            var data = new GetData();
-            data.LoadData();
-            data.level = 100;
-            data.SavingData();
-            var host = new HeadlessHost(GameScenes.Catalog(), seed: 1).Load(GameScenes.Climb);
-            host.Step(2);
-            var play = host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton;
-            host.Press(host.Scene.Ui.Viewport.CanvasToScreen(play.GetComponent<UiRect>()!.Bounds.Center));
+            float a = frame++ * 0.05f;
+            host.Move(bench.Screen(new Vector3(anchor.X + 0.9f * MathF.Cos(a), anchor.Y + 0.9f * MathF.Sin(a), 0f)));
             host.Step();
-            host.Release();
-            host.Step(120);
-            // The right hand dragged in circles about the left keeps the body swinging (a body at rest sleeps, in
-            // both worlds, and would compare nothing).
-            var bones = host.Scene.Find("Controller")!.GetComponent<bonesController>()!;
-            var cam = host.Scene.MainCamera!;
-            Vector2 Screen(Vector3 w) { var p = cam.WorldToScreenPoint(w); return new Vector2(p.X, p.Y); }
-            host.Press(Screen(host.Scene.Find("RIndic")!.Transform.Position));
-            host.Step();
-            Vector3 anchor = bones.getBonePos(0);
-            int frame = 0;
-            void GameFrame()
-            {
-                float a = frame++ * 0.05f;
-                host.Move(Screen(new Vector3(anchor.X + 0.9f * MathF.Cos(a), anchor.Y + 0.9f * MathF.Sin(a), 0f)));
-                host.Step();
-            }
-
-            var physics = host.Scene.Physics;
-            var g = physics.Gravity;
-            using var bare = new BareJitterWorld(physics.Jitter, new JVector(g.X, g.Y, g.Z));
-            output.WriteLine($"jitter.world {bare.Bodies} bodies, {bare.Constraints} constraints, {physics.Jitter.SubstepCount} substeps");
-            float step = host.Scene.Time.FixedDeltaTime, accumulator = 0f;
-            void BareFrame()
-            {
-                accumulator += host.FrameTime;
-                while (accumulator >= step - 1e-6f)
-                {
-                    accumulator -= step;
-                    bare.Step(step);
-                }
-            }
-            for (int i = 0; i < 300; i++) { GameFrame(); BareFrame(); }
-
-            var game = new double[Rounds];
-            var plain = new double[Rounds];
-            for (int r = 0; r < Rounds; r++)
-            {
-                game[r] = PerFrame(GameFrame);
-                plain[r] = PerFrame(BareFrame);
-            }
-            Array.Sort(game);
-            Array.Sort(plain);
-            Measure.Report(output, "jitter.level100.game", game[Rounds / 2] * 1000, "us");
-            Measure.Report(output, "jitter.level100.bare", plain[Rounds / 2] * 1000, "us");
-            Measure.Report(output, "jitter.level100.ratio", game[Rounds / 2] / plain[Rounds / 2], "x");
         }
-        finally
+
+        var physics = host.Scene.Physics;
+        var g = physics.Gravity;
+        using var bare = new BareJitterWorld(physics.Jitter, new JVector(g.X, g.Y, g.Z));
+        output.WriteLine($"jitter.world {bare.Bodies} bodies, {bare.Constraints} constraints, {physics.Jitter.SubstepCount} substeps");
+        float step = host.Scene.Time.FixedDeltaTime, accumulator = 0f;
+        void BareFrame()
         {
-            Directory.Delete(dir, recursive: true);
+            accumulator += host.FrameTime;
+            while (accumulator >= step - 1e-6f)
+            {
+                accumulator -= step;
+                bare.Step(step);
+            }
         }
+        for (int i = 0; i < 300; i++) { GameFrame(); BareFrame(); }
+
+        var game = new double[Rounds];
+        var plain = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            game[r] = PerFrame(GameFrame);
+            plain[r] = PerFrame(BareFrame);
+        }
+        Array.Sort(game);
+        Array.Sort(plain);
+        Measure.Report(output, "jitter.level100.game", game[Rounds / 2] * 1000, "us");
+        Measure.Report(output, "jitter.level100.bare", plain[Rounds / 2] * 1000, "us");
+        Measure.Report(output, "jitter.level100.ratio", game[Rounds / 2] / plain[Rounds / 2], "x");
     }
 
     private static double PerFrame(Action frame)

@@ -27,6 +27,28 @@ public static class Measure
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>
+    /// Runs <paramref name="frame"/> <paramref name="warmUp"/> times, then <paramref name="frames"/> times measured,
+    /// and reports the median time as <paramref name="name"/> and the mean bytes allocated as its "-alloc".
+    /// </summary>
+    public static void ReportFrames(TextWriter output, string name, int frames, int warmUp, Action frame)
+    {
+        for (int i = 0; i < warmUp; i++) frame();
+        var times = new double[frames];
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        Array.Sort(times);
+        Report(output, name, times[frames / 2], "ms");
+        Report(output, name + "-alloc", (double)allocated / frames, "B/frame");
+    }
+
     public static void Report(TextWriter output, string name, double median, string unit) =>
         output.WriteLine(FormattableString.Invariant($"{name} {median:0.000} {unit}"));
 }

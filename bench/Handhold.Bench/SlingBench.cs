@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Handhold.Engine.Hosting;
-using Handhold.Engine.Storage;
 using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.design;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Bench;
 
@@ -24,108 +21,77 @@ public sealed class SlingBench : IBenchmark
     {
         foreach (int level in new[] { 1, 100 })
         {
-            string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
-            try
+            using var game = new BenchGame(level, GameScenes.Launch);
+            var host = game.Host;
+            host.Step(30);
+            var controller = host.Scene.Find("Controller")!;
+            var touch = controller.GetComponent<touchController>()!;
+            // Past level 1 the start screen lies over the wall until Play; put it away without starting the clock.
+            host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.start.SetActive(false);
+            // A flight that misses falls past the floor: that must not end the level.
+            controller.GetComponent<LaunchScheme>()!.fallDepth = float.PositiveInfinity;
+            var posture = controller.GetComponent<boneController>()!;
+            var start = touch.linkedStick!;
+            Vector2 pointer = new(270f, 400f);
+
+            void BackOnStart()
             {
-                using var scope = PersistentData.Use(dir);
-                var data = new GetData();
-                data.LoadData();
-                data.level = level;
-                data.SavingData();
+                // As a landing does: on the stick, anchored there.
+                touch.stopJump(Vector3.Zero, start);
+                posture.setOnStick(true);
+                // A missed flight falls far: put it back at once rather than pull it up a tenth a frame.
+                touch.man!.Transform.Position = new Vector3(0f, -touchController.HangBelow, 0f);
+                host.RunUntil(() => touch.Connected && !touch.Connecting, 300, "the climber back on the start stick");
+            }
 
-                var host = new HeadlessHost(GameScenes.Catalog()).Load(GameScenes.Launch);
-                host.Step(30);
-                var controller = host.Scene.Find("Controller")!;
-                var touch = controller.GetComponent<touchController>()!;
-                // Past level 1 the start screen lies over the wall until Play; put it away without starting the clock.
-                host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.start.SetActive(false);
-                // A flight that misses falls past the floor: that must not end the level.
-                controller.GetComponent<LaunchScheme>()!.fallDepth = float.PositiveInfinity;
-                var posture = controller.GetComponent<boneController>()!;
-                var start = touch.linkedStick!;
-                Vector2 pointer = new(270f, 400f);
+            // Aiming: the pointer circles, so the climber swings round below the stick point and the arc shows.
+            host.Press(pointer);
+            host.Step();
+            host.Move(pointer += new Vector2(0f, -60f));
+            host.Step();
+            int frame = 0;
+            void AimFrame()
+            {
+                float a = frame++ * 0.05f;
+                host.Move(pointer + new Vector2(40f * MathF.Cos(a), 40f * MathF.Sin(a)));
+                host.Step();
+            }
+            Measure.ReportFrames(output, $"sling-aim-level{level}", AimFrames, 120, AimFrame);
+            host.Release();
+            host.Step();
 
-                void BackOnStart()
-                {
-                    // As a landing does: on the stick, anchored there.
-                    touch.stopJump(Vector3.Zero, start);
-                    posture.setOnStick(true);
-                    // A missed flight falls far: put it back at once rather than pull it up a tenth a frame.
-                    touch.man!.Transform.Position = new Vector3(0f, -touchController.HangBelow, 0f);
-                    host.RunUntil(() => touch.Connected && !touch.Connecting, 300, "the climber back on the start stick");
-                }
-
-                // Aiming: the pointer circles, so the climber swings round below the stick point and the arc shows.
+            var times = new List<double>();
+            long allocated = 0;
+            int measured = 0;
+            for (int n = 0; n < Launches; n++)
+            {
+                BackOnStart();
                 host.Press(pointer);
                 host.Step();
-                host.Move(pointer += new Vector2(0f, -60f));
-                host.Step();
-                int frame = 0;
-                void AimFrame()
+                for (int i = 0; i < 6; i++)
                 {
-                    float a = frame++ * 0.05f;
-                    host.Move(pointer + new Vector2(40f * MathF.Cos(a), 40f * MathF.Sin(a)));
+                    host.Move(pointer += new Vector2((n % 3 - 1) * 4f, -30f));
                     host.Step();
                 }
-                Report(output, $"sling-aim-level{level}", AimFrames, 120, AimFrame);
                 host.Release();
                 host.Step();
-
-                var times = new List<double>();
-                long allocated = 0;
-                int measured = 0;
-                for (int n = 0; n < Launches; n++)
+                host.RunUntil(() => touch.InFlight, 10, "the launch");
+                for (int f = 0; f < 90 && touch.InFlight; f++)
                 {
-                    BackOnStart();
-                    host.Press(pointer);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
                     host.Step();
-                    for (int i = 0; i < 6; i++)
-                    {
-                        host.Move(pointer += new Vector2((n % 3 - 1) * 4f, -30f));
-                        host.Step();
-                    }
-                    host.Release();
-                    host.Step();
-                    host.RunUntil(() => touch.InFlight, 10, "the launch");
-                    for (int f = 0; f < 90 && touch.InFlight; f++)
-                    {
-                        long bytes = GC.GetAllocatedBytesForCurrentThread();
-                        long t0 = Stopwatch.GetTimestamp();
-                        host.Step();
-                        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                        long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                        if (n < 5) continue; // the tiered JIT settles over the first flights
-                        times.Add(ms);
-                        allocated += used;
-                        measured++;
-                    }
+                    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                    if (n < 5) continue; // the tiered JIT settles over the first flights
+                    times.Add(ms);
+                    allocated += used;
+                    measured++;
                 }
-                times.Sort();
-                Measure.Report(output, $"sling-flight-level{level}", times[times.Count / 2], "ms");
-                Measure.Report(output, $"sling-flight-level{level}-alloc", (double)allocated / measured, "B/frame");
             }
-            finally
-            {
-                Directory.Delete(dir, recursive: true);
-            }
+            times.Sort();
+            Measure.Report(output, $"sling-flight-level{level}", times[times.Count / 2], "ms");
+            Measure.Report(output, $"sling-flight-level{level}-alloc", (double)allocated / measured, "B/frame");
         }
-    }
-
-    private static void Report(TextWriter output, string name, int frames, int warmUp, Action frame)
-    {
-        for (int i = 0; i < warmUp; i++) frame();
-        var times = new double[frames];
-        long allocated = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-        }
-        Array.Sort(times);
-        Measure.Report(output, name, times[frames / 2], "ms");
-        Measure.Report(output, name + "-alloc", (double)allocated / frames, "B/frame");
     }
 }

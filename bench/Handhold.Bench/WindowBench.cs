@@ -155,17 +155,3 @@ public class WindowBench : IBenchmark
         return n;
     }
 }
-
-/// <summary>The same window with no edge smoothing at all (what the game falls back to when frames run long).</summary>
-public sealed class WindowPlainBench : WindowBench
-{
-    protected override bool Smoothing => false;
-    public override string Name => "window-plain";
-}
-
-/// <summary>The same window with 4× multisampling.</summary>
-public sealed class WindowMsaaBench : WindowBench
-{
-    protected override bool Multisampling => true;
-    public override string Name => "window-msaa";
-}

@@ -23,6 +23,11 @@ internal sealed class ClimbProbe
     public const float SettleTime = 1.5f, SettleAngle = 30f;
 
     public int Drags, Holds, Settled, Flips, CaughtByLifts, EdgeDrags, EdgeHolds, CrossDrags, CrossFlips;
+
+    /// <summary>Hand-over-hand grabs after which the body swung head below hips within <see cref="SwingWindow"/> s.</summary>
+    public int SwungOver, HandOverHandHolds;
+
+    private const float SwingWindow = 0.3f;
     /// <summary>Drags made hand over hand (not across the holding hand), lifts met on the way included: the flips' base.</summary>
     public int HandOverHand;
     public readonly List<string> Ends = [];
@@ -45,7 +50,7 @@ internal sealed class ClimbProbe
 
     public override string ToString() =>
         $"drags {Drags} (and {CaughtByLifts} caught by a lift on the way), held {Holds} ({HoldShare:P1}; {EdgeHolds}/{EdgeDrags} of those to sticks beyond {InnerReach}); settled within {SettleTime} s: {Settled}/{Holds} ({SettleShare:P1}), " +
-        $"worst angle {WorstAngle:F0}°; drags with the head below the hips: {Flips} of {HandOverHand} (worst drop {WorstDrop:F2}), and {CrossFlips} of {CrossDrags} drags across the holding hand; widest joint gap {WorstGap:F3} in drags, {RestGap:F3} at rest; hips off the plumb line: median {MedianLean:F0}°, 90th percentile {Lean90:F0}°";
+        $"worst angle {WorstAngle:F0}°; drags with the head below the hips: {Flips} of {HandOverHand} (worst drop {WorstDrop:F2}), and {CrossFlips} of {CrossDrags} drags across the holding hand; after the lift, within {SwingWindow} s: {SwungOver} of {HandOverHandHolds}; widest joint gap {WorstGap:F3} in drags, {RestGap:F3} at rest; hips off the plumb line: median {MedianLean:F0}°, 90th percentile {Lean90:F0}°";
 
     /// <summary>Climbs one level with one skin at one frame time until <paramref name="maxDrags"/> drags or the level's end.</summary>
     public void Climb(int level, int seed, float frameTime, int skinPath, int skin, int maxDrags, float glideSeconds = 0.3f,
@@ -156,12 +161,18 @@ internal sealed class ClimbProbe
             Holds++;
             if (edge) EdgeHolds++;
 
-            // The grab: watch the body hang from its holds.
-            float t = 0f;
+            // The grab: watch the body hang from its holds (and whether it swings over right after the lift).
+            float t = 0f, swing = 0f;
             while (t < SettleTime - 1e-4f)
             {
                 s.Host.Step();
                 t += frameTime;
+                if (t <= SwingWindow + 1e-4f) swing = MathF.Max(swing, body.HeadDrop());
+            }
+            if (!crossing)
+            {
+                HandOverHandHolds++;
+                if (swing > 0f) SwungOver++;
             }
             RestGap = MathF.Max(RestGap, body.WorstGap());
             float angle = body.AngleToHolds(s.Bones);
