@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Handhold.Engine.Audio;
+using Handhold.Engine.Audio.Platform;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting.Platform;
 using Handhold.Engine.Input;
