@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Storage;
 using Handhold.Game.design;
@@ -23,15 +22,7 @@ public sealed class FrameBench : IBenchmark
             var host = new HeadlessHost(GameScenes.Catalog(), seed: 1).Load(GameScenes.Climb);
             host.Step(WarmupFrames);
 
-            var times = new double[MeasuredFrames];
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            Array.Sort(times);
-            Measure.Report(output, "frame.climb.cpu", times[MeasuredFrames / 2], "ms");
+            Measure.Report(output, "frame.climb.cpu", Measure.MedianMs(MeasuredFrames, () => host.Step()), "ms");
 
             long bytes = Measure.AllocatedBytes(() => host.Step(MeasuredFrames));
             Measure.Report(output, "frame.climb.alloc", (double)bytes / MeasuredFrames, "B/frame");

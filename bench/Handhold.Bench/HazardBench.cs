@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Handhold.Game.course;
 
 namespace Handhold.Bench;
@@ -33,15 +32,7 @@ public sealed class HazardBench : IBenchmark
         int moving = 0;
         for (int i = 0; i < rocks.Length; i++) if (rocks[i].Transform.Position != before[i]) moving++;
 
-        var times = new double[MeasuredFrames];
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(times);
-        Measure.Report(output, name + ".cpu", times[MeasuredFrames / 2], "ms");
+        Measure.Report(output, name + ".cpu", Measure.MedianMs(MeasuredFrames, () => host.Step()), "ms");
 
         long bytes = Measure.AllocatedBytes(() => host.Step(MeasuredFrames));
         Measure.Report(output, name + ".alloc", (double)bytes / MeasuredFrames, "B/frame");

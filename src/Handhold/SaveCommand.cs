@@ -15,10 +15,10 @@ public static class SaveCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        string? dataDir = null;
         if (args.Length > 0 && args[0] == "churn") return SaveChurn.Run(args, output, error);
         if (args.Length == 0 || args[0] != "show")
             return BadCommandLine(error, $"The save command takes show; usage: {Usage}.");
+        string? dataDir = null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] != "--data-dir")
@@ -64,7 +64,6 @@ public static class SaveCommand
             case SaveFileState.Empty:
                 return Fail(error, $"There is no saved record at {path}; the game will start from the first-run defaults.");
             case SaveFileState.Unreadable:
-                return Fail(error, $"The save file {path} cannot be read: {problem}.");
             case SaveFileState.NotAFile:
                 return Fail(error, $"The save file {path} cannot be read: {problem}.");
         }

@@ -11,35 +11,27 @@ namespace Handhold;
 /// </summary>
 internal static class SceneChoice
 {
-    public const string Default = "climb";
+    private static readonly string Default = GameScenes.NameOf(GameScenes.Climb);
 
-    /// <summary>Every name the game knows, playable or not yet.</summary>
-    private static readonly string[] Names = ["climb", "launch"];
+    public static string NameList => $"{GameScenes.NameOf(GameScenes.Climb)} or {GameScenes.NameOf(GameScenes.Launch)}";
 
-    public static string NameList => string.Join(" or ", Names);
+    public static bool IsName(string name) => GameScenes.IndexOf(name) is not null;
 
-    public static bool IsName(string name) => Array.IndexOf(Names, name) >= 0;
-
-    /// <summary>The scene index of <paramref name="name"/>, or null when that scene cannot be played in this build.</summary>
-    public static int? IndexOf(string name) => GameScenes.IndexOf(name);
-
-    /// <summary>Picks the scene; false with one sentence for stderr (exit 2) when the one asked for cannot be played.</summary>
+    /// <summary>Picks the scene; false with one sentence for stderr (exit 2) when a replay names a scene the game does not have.</summary>
     public static bool TryPick(string? asked, InputRecording? replay, PlayerSettings settings, out int index, out string name, out string? problem)
     {
         problem = null;
         if (asked is not null) name = asked;
         else if (replay is not null) name = replay.Scene ?? Default;
-        else name = IsName(settings.Scheme) && IndexOf(settings.Scheme) is not null ? settings.Scheme : Default;
+        else name = IsName(settings.Scheme) ? settings.Scheme : Default;
 
-        if (IndexOf(name) is { } found)
+        if (GameScenes.IndexOf(name) is { } found)
         {
             index = found;
             return true;
         }
         index = -1;
-        problem = !IsName(name) ? $"The replay was recorded in the scene \"{name}\", which this game does not have."
-            : asked is null ? $"The replay was recorded in the {name} scene, which is not available yet."
-            : $"The {name} scene is not available yet.";
+        problem = $"The replay was recorded in the scene \"{name}\", which this game does not have.";
         return false;
     }
 }

@@ -56,7 +56,6 @@ public sealed class FrameDriver(Scene.Scene scene)
         set => Scene.Pilot = value;
     }
 
-    private IPointerPilot? pilot => Scene.Pilot;
     private IPointerPilot? lastPilot;
 
     /// <summary>Builds scene <paramref name="sceneIndex"/> and starts its replay or recording (the recording's header
@@ -92,7 +91,7 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// reads them, so a press and release between two frames pass both.</summary>
     public void Pointer(bool held, Vector2 position, bool pressed = false, bool released = false)
     {
-        if (pilot is not null && !Paused && (pressed || (held && !live.Held))) interrupted = true;
+        if (Pilot is not null && !Paused && (pressed || (held && !live.Held))) interrupted = true;
         live.Held = held;
         live.Position = position;
         live.Pressed |= pressed;
@@ -106,7 +105,7 @@ public sealed class FrameDriver(Scene.Scene scene)
         if (key == InputKey.Escape)
         {
             if (Paused) { Resume(); return; }
-            if (pilot is not null && !Replaying) { interrupted = true; return; }
+            if (Pilot is not null && !Replaying) { interrupted = true; return; }
             if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return; }
         }
         if (Paused || Replaying) return;
@@ -150,14 +149,14 @@ public sealed class FrameDriver(Scene.Scene scene)
             return false;
         }
 
-        if (!ReferenceEquals(pilot, lastPilot))
+        if (!ReferenceEquals(Pilot, lastPilot))
         {
             // A new pilot starts from a lifted pointer, and only the player's later presses interrupt it.
-            lastPilot = pilot;
+            lastPilot = Pilot;
             piloted = default;
             interrupted = false;
         }
-        if (interrupted && pilot is { } stopped)
+        if (interrupted && Pilot is { } stopped)
         {
             interrupted = false;
             Pilot = null;
@@ -176,10 +175,10 @@ public sealed class FrameDriver(Scene.Scene scene)
             // Once the replay is done the host's pointer takes over from where the replay left it.
             if (replay.Finished) Pointer(replay.Held, replay.Position);
         }
-        else if (pilot is not null)
+        else if (Pilot is not null)
         {
             piloted.ClearEdges();
-            pilot.Steer(Scene, ref piloted);
+            Pilot.Steer(Scene, ref piloted);
             input = piloted;
         }
         else

@@ -37,6 +37,12 @@ public static class PauseScreen
 
         var ask = scene.CreateObject("Ask", root.Transform);
         ask.AddComponent<UiRect>().Stretch();
+        // A plate of its own: the question reads clear of whatever panel lies dimmed behind it (the end panel's ribbon).
+        var plate = scene.CreateObject("Plate", ask.Transform).AddComponent<UiImage>();
+        plate.Place(new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(500f, 112f));
+        plate.Color = Color.Hex(0x1E222C, 0.96f);
+        plate.CornerRadius = 24f;
+        plate.Touchable = false;
         var question = Text(scene, ask, "Question", "", 38f, 340f, 52f);
         Text(scene, ask, "Hint", ConfirmHint, 26f, 388f, 36f).Color = new Color(0.85f, 0.88f, 0.95f, 1f);
         ask.SetActive(false);

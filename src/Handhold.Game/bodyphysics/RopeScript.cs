@@ -105,6 +105,5 @@ public sealed class RopeScript : Component, INeedsPartners
     // Read by tests.
     internal bool Following => handFollow;
     internal bool Pulling => handKeepDistance;
-    internal bool Extending => extendStick;
     internal GameObject? Target => greenObj;
 }

@@ -111,9 +111,4 @@ public sealed class armLink : Component, INeedsPartners
 
     // Read by tests.
     internal bool Pulling => pulling;
-    internal bool ShootEnabled => shootEnabled;
-    internal Vector3 ShootPos => shootPos;
-    internal GameObject? GreenObj => greenObj;
-    internal Rigidbody? ArmL => armL;
-    internal stickSpawner? StickScript => stickScript;
 }

@@ -117,7 +117,5 @@ public sealed class jumpController : Component, INeedsPartners
 
     // Read by tests.
     internal bool Flying => fly;
-    internal bool GoesDown => goesDown;
-    internal Vector3 LastBodyPos => lastBodyPos;
     internal Vector2 JumpVel => new(velX, velY);
 }

@@ -22,6 +22,7 @@ public static class MetaDesign
         var market = MarketDesign.Build(d.canvas, click);
 
         // The row in play stands out; with every challenge done none does. A skip hands the frame to the next row.
+        // A skipped goal says so where a done one says DONE: its progress stays as it was when skipped.
         void MarkCurrent()
         {
             int current = goals.Controller.LocalCh - 1;
@@ -30,6 +31,8 @@ public static class MetaDesign
                 var row = goals.Rows[i].GetComponent<UiImage>()!;
                 row.OutlineWidth = i == current ? 4f : 0f;
                 row.OutlineColor = UiKit.Orange;
+                if (goals.Rows[i].Transform.Find("Done")?.Find("Text")?.GameObject.GetComponent<UiText>() is { } done)
+                    done.Text = goals.Controller.Skipped(i) ? "SKIPPED" : "DONE";
             }
         }
         foreach (var entry in goals.Controller.challanges)

@@ -35,6 +35,9 @@ public class ChallangeController : Component
     /// <summary>Count of unlocked challenges as last read from the record.</summary>
     public int LocalCh => localCh;
 
+    /// <summary>Challenge <paramref name="id"/> was skipped by paying, as the record last read or changed says.</summary>
+    public bool Skipped(int id) => data.getNodeVal(id, 4) == 1;
+
     public void checkDispon()
     {
         data.LoadData();

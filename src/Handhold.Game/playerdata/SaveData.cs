@@ -21,7 +21,7 @@ public static class SaveData
     private static readonly ConcurrentDictionary<string, Pending> pending = new(StringComparer.Ordinal);
 
     /// <param name="Blocked">The path holds something that must not be written over (unreadable, or not a file): no retries.</param>
-    private sealed record Pending(nData Record, string Problem, bool Blocked);
+    private sealed record Pending(nData Record, bool Blocked);
 
     /// <summary>
     /// Writes <paramref name="data"/> as the file's whole content (see <see cref="AtomicFile"/>: a failed or
@@ -56,9 +56,6 @@ public static class SaveData
     /// <summary>True while the save at <paramref name="path"/> could not be written and the progress lives only in memory.</summary>
     public static bool IsFailing(string path) => pending.ContainsKey(path);
 
-    /// <summary>Why the save at <paramref name="path"/> is failing, or null.</summary>
-    public static string? FailureOf(string path) => pending.TryGetValue(path, out var p) ? p.Problem : null;
-
     /// <summary>The save path that <see cref="IsFailing"/> takes, for the current data directory; made without touching the disk.</summary>
     public static string PendingKey() => Path.Combine(PersistentData.Location, FileName);
 
@@ -69,7 +66,7 @@ public static class SaveData
     internal static void Keep(string path, nData record, string problem, bool blocked)
     {
         bool first = !pending.ContainsKey(path);
-        pending[path] = new Pending(record.DeepCopy(), problem, blocked);
+        pending[path] = new Pending(record.DeepCopy(), blocked);
         if (first)
             Log.Error(blocked
                 ? $"save: {path} is left as it is ({problem}); this run plays on a record kept in memory, not saved"

@@ -55,6 +55,7 @@ public class ChallengeScreenTests
 
         Assert.Equal((false, false, false), Buttons(s, 0));
         Assert.Equal((false, true, false, "0/15"), Row(s, 1));
+        Assert.Equal("SKIPPED", s.Goals.GetComponentsInChildren<UiText>().First(t => t.Name == "Text" && t.Transform.Parent!.GameObject.Name == "Done").Text);
         // The frame of the goal in play moves on with the skip, without reopening the screen.
         Assert.Equal([0f, 4f, 0f], s.Goals.GetComponentsInChildren<UiImage>().Where(i => i.Name is "Row1" or "Row2" or "Row3").Select(i => i.OutlineWidth));
         var saved = MetaScene.Saved();

@@ -18,9 +18,6 @@ internal sealed class DesktopPointerButtons : IDisposable
 
     private DesktopPointerButtons(X11ButtonReader? x11) => this.x11 = x11;
 
-    /// <summary>Whether presses are read from the window system as well as polled.</summary>
-    public bool ReadsWindowSystem => x11 is not null;
-
     /// <summary>Call after the window is open.</summary>
     public static DesktopPointerButtons Open() => new(X11ButtonReader.TryOpen());
 

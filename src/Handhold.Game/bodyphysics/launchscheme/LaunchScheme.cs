@@ -24,6 +24,7 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
     private UiController? ui;
     private mainController? main;
     private bool lost;
+    private bool flying;
 
     protected override void Start()
     {
@@ -75,11 +76,25 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
             foreach (var hint in firstLaunchHints) hint.SetActive(false);
             firstLaunchHints = [];
         }
+        NoteMissedFlight();
         if (lost || touch is null || sticks is null || main?.Spine is not { } spine) return;
         if (ui is not null && ui.getGameFinish()) return;
         if (!touch.Loose || spine.Position.Y >= sticks.FirstRowHeight() - fallDepth) return;
         lost = true;
         ui?.EndLevel(LevelEnd.LostByFall);
+    }
+
+    /// <summary>
+    /// From a launch to the next landing, a loss is the miss's: the water follows the flying body up, so a launch
+    /// that catches nothing drops into it, and the panel must say the climber fell, not that the water rose.
+    /// </summary>
+    private void NoteMissedFlight()
+    {
+        if (touch is null || ui is null) return;
+        if (!flying && touch.InFlight) ui.setLossUnderway(LevelEnd.LostByFall);
+        else if (flying && !touch.getFlyStat()) ui.setLossUnderway(null);
+        else return;
+        flying = !flying;
     }
 
     public void DeclarePartners(Partners need)

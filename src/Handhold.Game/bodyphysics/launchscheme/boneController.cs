@@ -172,6 +172,4 @@ public sealed class boneController : Component, INeedsPartners
 
     // Read by tests.
     internal bool OnStickSet => onStickSet;
-    internal bool Jumped => jumped;
-    internal Quaternion StartSpine => spine1;
 }

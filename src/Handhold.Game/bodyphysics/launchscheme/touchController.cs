@@ -57,7 +57,6 @@ public sealed class touchController : Component, INeedsPartners
     private Rigidbody? boneRB;
     // Looked up at start as the level has always done; nothing reads it.
     private GameObject? test;
-    internal GameObject? Test => test;
 
     // Launched since the last landing: only a flight lands, not the fall after a stick breaks.
     private bool launched;
@@ -371,12 +370,10 @@ public sealed class touchController : Component, INeedsPartners
     // Read by tests.
     internal bool Aiming => objectDrag;
     internal bool Returning => alignObject;
-    internal bool Pinned => fix;
     internal bool CanRot => canRot;
     internal Vector3 PointPos => pointPos;
     internal Vector2 DragDist => new(dragDistX, dragDistY);
     internal GameObject[] BoneObjects => bones;
     internal Rigidbody? ManBody => manRb;
-    internal float StepX => x;
     internal float StepY => y;
 }

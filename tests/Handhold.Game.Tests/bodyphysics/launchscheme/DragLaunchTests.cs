@@ -65,8 +65,6 @@ public class DragLaunchTests
         Assert.Equal(aim.X - 0.375f, r.Aim.X, 5);
     }
 
-    private const float SlingshotDesignSensitivity = Game.design.SlingshotDesign.PointerSensitivity;
-
     [Fact]
     public void After_the_release_the_character_returns_at_most_a_unit_a_frame_and_launches_as_it_arrives()
     {
