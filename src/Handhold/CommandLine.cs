@@ -14,7 +14,7 @@ internal static class CommandLine
           --seed N             fix the random seed (whole number), for repeatable runs
           --frames N           stop after N frames (exit code 0)
           --screenshot FILE    draw the frames (60 unless --frames is given), save the window as a PNG and stop
-          --headless           run without a window at a fixed 1/60 s frame time (a replay's recorded times); needs --frames or --replay
+          --headless           run without a window at a fixed 1/60 s frame time (a replay's recorded times); needs --frames, --replay or --autoplay
           --record FILE        write the pointer's presses, moves and releases, keys and wheel to FILE when the run ends
           --replay FILE        play a recording back instead of the mouse (headless: as fast as possible)
           --scene climb|launch which game to play: climb drags the limbs, launch drags and launches the body
@@ -138,7 +138,7 @@ internal static class CommandLine
         if (o.Record is not null && o.Replay is not null) return "--record and --replay cannot be combined.";
         if (o.Autoplay && o.Replay is not null) return "--autoplay and --replay cannot be combined: both play the pointer.";
         if (o.Autoplay && o.Record is not null) return "--autoplay and --record cannot be combined: the demo's record is thrown away.";
-        if (o.Headless && o.Frames is null && o.Replay is null && !o.Autoplay) return "--headless needs --frames N or --replay FILE to know when to stop.";
+        if (o.Headless && o.Frames is null && o.Replay is null && !o.Autoplay) return "--headless needs --frames N, --replay FILE or --autoplay to know when to stop.";
         return null;
     }
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Handhold.Engine.Audio;
+using Handhold.Engine.Audio.Platform;
 using Handhold.Engine.Diagnostics;
 
 namespace Handhold.Engine.Tests.Audio;

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Handhold.Engine.Diagnostics;
 
-namespace Handhold.Engine.Audio;
+namespace Handhold.Engine.Audio.Platform;
 
 /// <summary>
 /// ALSA prints its own errors straight to stderr: without a sound card, opening the audio device fills the

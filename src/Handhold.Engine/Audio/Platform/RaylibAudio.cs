@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Handhold.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace Handhold.Engine.Audio;
+namespace Handhold.Engine.Audio.Platform;
 
 /// <summary>
 /// Plays clips on the Raylib audio device. Each clip is uploaded once; each voice (audio source) owns an alias
