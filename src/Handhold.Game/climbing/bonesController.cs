@@ -24,6 +24,9 @@ public sealed class bonesController : Component, INeedsPartners
 
     /// <summary>Only a snap from about a marker's reach glides; a hold set farther off (a restart) is taken at once.</summary>
     private const float PinGlideReach = 0.5f;
+    /// <summary>How long (seconds) after a grab the body's spin is taken out, frame by frame: a single stop at the grab
+    /// left a third of the swings over, as the still-moving arm and the hand's glide onto the stick spun it again.</summary>
+    private const float StillTime = 0.1f;
     private const float ElevatorSeparation = 1.15f;
 
     private GameObject? mainCharacter;
@@ -48,6 +51,7 @@ public sealed class bonesController : Component, INeedsPartners
     private bool canMoveL, canMoveR;
     private bool moveLLinked, moveRLinked;
     private bool canStopGreenZone;
+    private float stillUntil = float.NegativeInfinity;
 
     // Where the shoulders sit on the spine (in its frame) and how far a hand reaches from its shoulder, from the
     // straight-armed pose of the spawn: a dragged body is kept where both arms still reach their holds.
@@ -139,8 +143,48 @@ public sealed class bonesController : Component, INeedsPartners
             // every later drag from letting go of its stick and would run the lifts' separation rule on sticks.
             if (idx == 0) LlinkedToElevator = false;
             else RlinkedToElevator = false;
+            StillSpin();
+            stillUntil = Scene.Time.Now + StillTime;
         }
         setLinked(idx, val);
+    }
+
+    /// <summary>
+    /// Takes the body's turn in the wall's plane out of it (the loose bones keep their common velocity): a dragged arm
+    /// sets the torso spinning, and left as it was, that spin carried the body on over its hands (head below the hips)
+    /// right after the grab, through shoulders that are free while it hangs.
+    /// </summary>
+    private void StillSpin()
+    {
+        float mass = 0f;
+        Vector3 centre = Vector3.Zero, momentum = Vector3.Zero;
+        foreach (var bone in bones)
+        {
+            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            mass += rb.Mass;
+            centre += rb.Mass * rb.Transform.Position;
+            momentum += rb.Mass * rb.Velocity;
+        }
+        if (mass <= 0f) return;
+        centre /= mass;
+        Vector3 drift = momentum / mass;
+        float spin = 0f, inertia = 0f;
+        foreach (var bone in bones)
+        {
+            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            Vector3 r = rb.Transform.Position - centre, v = rb.Velocity - drift;
+            spin += rb.Mass * (r.X * v.Y - r.Y * v.X);
+            inertia += rb.Mass * (r.X * r.X + r.Y * r.Y);
+        }
+        if (inertia <= 1e-6f) return;
+        float w = -spin / inertia;
+        foreach (var bone in bones)
+        {
+            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            Vector3 r = rb.Transform.Position - centre;
+            rb.Velocity += new Vector3(-w * r.Y, w * r.X, 0f);
+            rb.AngularVelocity += new Vector3(0f, 0f, w);
+        }
     }
 
     public void setArmMoving(short idx, bool val)
@@ -313,6 +357,7 @@ public sealed class bonesController : Component, INeedsPartners
         if (canMoveL && armL is not null) armL.MovePosition(Vector3.Lerp(armL.Transform.Position, lastPositionL, DragEasing));
         if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
         if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing)));
+        if (Scene.Time.Now < stillUntil) StillSpin();
         if (moveLLinked) Pin(armL, LArmLinkedPos);
         if (moveRLinked) Pin(armR, RArmLinkedPos);
         if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) Pin(armL, elevatorL.Transform.Position);

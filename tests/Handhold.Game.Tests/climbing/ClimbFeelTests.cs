@@ -7,7 +7,7 @@ public class ClimbFeelTests
     /// Levels 1–5 on two seeds and two skins each, at 1/60 s and at 1/25 s frames (a software renderer's window),
     /// once under the stronger gravity a launch leaves on, and with slow drags (0.6 s glides, where a grab's snap onto
     /// the stick used to fling the body over): drags that end on a stick take hold, the body hangs in line with its
-    /// holds 1.5 s after each grab, it stays head-up while a hand is dragged (hand over hand), and no joint opens at
+    /// holds 1.5 s after each grab, it stays head-up while a hand is dragged (hand over hand) and right after the grab, and no joint opens at
     /// rest. The bounds sit a little under the figures measured when the climber was tuned.
     /// </summary>
     [Theory]
@@ -28,6 +28,8 @@ public class ClimbFeelTests
         Assert.True(probe.SettleShare >= 0.95f, figures);
         Assert.True(probe.Flips <= probe.HandOverHand * flipShare, figures);
         Assert.True(probe.RestGap < 0.05f, figures);
+        // Nor does it swing on over its hands in the 0.3 s after a grab (30–45 % of moves before a grab took the spin out).
+        Assert.True(probe.SwungOver <= probe.HandOverHandHolds * 0.12f, figures);
     }
 
     /// <summary>
