@@ -23,17 +23,7 @@ internal sealed class HudScene : IDisposable
     public HudObjects Hud => Game.Hud;
 
     /// <summary>Presses and releases at the centre of an element, as a player's tap, through the game-view screen.</summary>
-    public void Tap(GameObject element)
-    {
-        Scene.Ui.Layout(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight); // an element shown just now has no bounds yet
-        var rect = element.GetComponent<UiRect>()!;
-        var screen = Scene.Ui.Viewport.CanvasToScreen(rect.Bounds.Center);
-        Host.Move(screen);
-        Host.Press(screen);
-        Host.Step();
-        Host.Release();
-        Host.Step();
-    }
+    public void Tap(GameObject element) => UiTaps.Tap(Host, element);
 
     /// <summary>A kinematic marker body standing at <paramref name="y"/>.</summary>
     public Rigidbody Marker(string name, float y)

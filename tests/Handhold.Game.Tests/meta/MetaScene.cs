@@ -47,22 +47,10 @@ internal sealed class MetaScene : IDisposable
     }
 
     /// <summary>Where an element's centre shows on the screen now.</summary>
-    public Vector2 ScreenOf(GameObject element)
-    {
-        Scene.Ui.Layout(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight); // an element shown just now has no bounds yet
-        return Scene.Ui.Viewport.CanvasToScreen(element.GetComponent<UiRect>()!.Bounds.Center);
-    }
+    public Vector2 ScreenOf(GameObject element) => UiTaps.ScreenOf(Scene, element);
 
     /// <summary>Presses and releases on an element's centre, as a player's tap.</summary>
-    public void Tap(GameObject element)
-    {
-        var screen = ScreenOf(element);
-        Host.Move(screen);
-        Host.Press(screen);
-        Host.Step();
-        Host.Release();
-        Host.Step();
-    }
+    public void Tap(GameObject element) => UiTaps.Tap(Host, element);
 
     public void OpenMarket()
     {
