@@ -24,11 +24,17 @@ public sealed class BenchGame : IDisposable
     {
         dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
         scope = PersistentData.Use(dir);
+        SaveLevel(level);
+        Host = new HeadlessHost(GameScenes.Catalog(), seed).Load(scene);
+    }
+
+    /// <summary>Puts the save in the current data folder at <paramref name="level"/>.</summary>
+    public static void SaveLevel(int level)
+    {
         var data = new GetData();
         data.LoadData();
         data.level = level;
         data.SavingData();
-        Host = new HeadlessHost(GameScenes.Catalog(), seed).Load(scene);
     }
 
     /// <summary>Where <paramref name="world"/> shows on the screen, for the pointer.</summary>

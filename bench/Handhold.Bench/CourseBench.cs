@@ -5,7 +5,6 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Storage;
 using Handhold.Game.course;
 using Handhold.Game.design;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Bench;
 
@@ -31,7 +30,7 @@ public sealed class CourseBench : IBenchmark
             using var scope = PersistentData.Use(dir);
             foreach (int level in new[] { 1, 100, 1000, 10000, 100000 })
             {
-                SetLevel(level);
+                BenchGame.SaveLevel(level);
                 Start(3);
                 double ms = Measure.MedianMs(level >= 10000 ? 15 : 31, () => Start(level));
                 Measure.Report(output, $"course.start.level{level}", ms, "ms");
@@ -39,7 +38,7 @@ public sealed class CourseBench : IBenchmark
 
             foreach (int level in new[] { 1, 10000, 100000 })
             {
-                SetLevel(level);
+                BenchGame.SaveLevel(level);
                 new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb).Step();
                 double load = Measure.MedianMs(9, () => new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb).Step());
                 Measure.Report(output, $"course.sceneload.level{level}", load, "ms");
@@ -72,14 +71,6 @@ public sealed class CourseBench : IBenchmark
         Measure.Report(output, "course.rss.level100000", rss100000 / 1048576.0, "MB");
         Measure.Report(output, "course.layout.level100000", layout / 1048576.0, "MB");
         Measure.Report(output, "course.rss.ratio100000to1", (double)(rss100000 - layout) / rss1, "x");
-    }
-
-    private static void SetLevel(int level)
-    {
-        var data = new GetData();
-        data.LoadData();
-        data.level = level;
-        SaveData.Save(data);
     }
 
     /// <summary>The course alone with the design's pieces, a camera at the start, in a scene holding nothing else.</summary>
@@ -120,7 +111,7 @@ public sealed class CourseBench : IBenchmark
     /// until Play, so it is put away (without starting the clock) and only the course's size tells the levels apart.</summary>
     private static HeadlessHost Settled(int level)
     {
-        SetLevel(level);
+        BenchGame.SaveLevel(level);
         var host = new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb);
         host.Step();
         if (level > 1) host.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.start.SetActive(false);
@@ -180,26 +171,17 @@ public sealed class CourseBench : IBenchmark
     /// <summary>The child's side: load the level, play 300 frames, collect garbage, print "rss layoutBytes".</summary>
     public static int Probe(int level)
     {
-        string dir = Directory.CreateTempSubdirectory("handhold-bench-").FullName;
-        try
-        {
-            using var scope = PersistentData.Use(dir);
-            SetLevel(level);
-            var host = new HeadlessHost(GameScenes.Catalog(), seed: 3).Load(GameScenes.Climb);
-            host.Step(300);
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GC.WaitForPendingFinalizers();
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-            var process = Process.GetCurrentProcess();
-            process.Refresh();
-            long layout = host.Scene.Find("Controller")!.GetComponent<stickSpawner>()!.Layout.Bytes;
-            Console.WriteLine(FormattableString.Invariant($"{process.WorkingSet64} {layout}"));
-            GC.KeepAlive(host);
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var game = new BenchGame(level, seed: 3);
+        var host = game.Host;
+        host.Step(300);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        long layout = host.Scene.Find("Controller")!.GetComponent<stickSpawner>()!.Layout.Bytes;
+        Console.WriteLine(FormattableString.Invariant($"{process.WorkingSet64} {layout}"));
+        GC.KeepAlive(host);
+        return 0;
     }
 }

@@ -38,7 +38,6 @@ public sealed class AutoPlayer : IPointerPilot
     private readonly List<Vector2> grips = new();
     private readonly List<GameObject?> gripObjects = new(); // a lift's handle; null for a stick
     private GameObject? targetLift; // the lift aimed at, which the finger follows
-    private readonly List<bool> gripIsLift = new();
     private readonly List<float> gripRise = new();
     private readonly Dictionary<GameObject, (Vector2 at, float time, float rise)> liftSeen = new();
     private readonly Dictionary<long, float> missedUntil = new();
@@ -239,7 +238,7 @@ public sealed class AutoPlayer : IPointerPilot
         float best = at.Y;
         for (int j = 0; j < grips.Count; j++)
         {
-            if (gripIsLift[j] || Vector2.Distance(grips[j], at) > reachPx) continue;
+            if (IsLift(j) || Vector2.Distance(grips[j], at) > reachPx) continue;
             best = MathF.Max(best, Ahead(j, at, reachPx, 1));
         }
         return best;
@@ -264,7 +263,7 @@ public sealed class AutoPlayer : IPointerPilot
         if (moves == 0) return best;
         for (int j = 0; j < grips.Count; j++)
         {
-            if (j == at || gripIsLift[j]) continue;
+            if (j == at || IsLift(j)) continue;
             var h = grips[j];
             float d = Vector2.Distance(h, g);
             if (d > reachPx || d < reachPx * 0.15f || Vector2.Distance(h, other) < reachPx * 0.15f) continue;
@@ -280,7 +279,7 @@ public sealed class AutoPlayer : IPointerPilot
     {
         for (int i = 0; i < grips.Count; i++)
         {
-            if (!gripIsLift[i]) continue;
+            if (!IsLift(i)) continue;
             if ((lHold >= 0 && Vector2.Distance(grips[i], grips[lHold]) < 2.5f * ppu)
                 || (rHold >= 0 && Vector2.Distance(grips[i], grips[rHold]) < 2.5f * ppu)) return true;
         }
@@ -304,8 +303,8 @@ public sealed class AutoPlayer : IPointerPilot
         int anchorGrip = GripUnder(anchor, ppu);
         // A hand on a lift goes where the lift takes it, and while one hand rides the other cannot pull off its stick
         // (the drag only unpins it): neither is worth a drag; the ride or the parting of the hands ends it.
-        if (moverHold >= 0 && (gripIsLift[moverHold] || anchorGrip >= 0 && gripIsLift[anchorGrip])) return;
-        bool ridingUp = anchorGrip >= 0 && gripIsLift[anchorGrip] && gripRise[anchorGrip] > 0.05f;
+        if (moverHold >= 0 && (IsLift(moverHold) || anchorGrip >= 0 && IsLift(anchorGrip))) return;
+        bool ridingUp = anchorGrip >= 0 && IsLift(anchorGrip) && gripRise[anchorGrip] > 0.05f;
         for (int i = 0; i < grips.Count; i++)
         {
             var g = grips[i];
@@ -320,14 +319,14 @@ public sealed class AutoPlayer : IPointerPilot
             // the ridden one passes is worth a touch of the free hand: the grab renews the strength, and the lower hand
             // lets go as the two part, which leaves the rider on the rising one.
             bool renews = ridingUp && moverHold < 0 && Passing(i, anchor, ppu);
-            if (gripIsLift[i] && gripRise[i] < 0.05f && !renews) continue;
+            if (IsLift(i) && gripRise[i] < 0.05f && !renews) continue;
 
             // While the holding hand rides a lift up, the other waits for something above it.
             if (ridingUp && g.Y <= anchor.Y + ppu * 0.3f && !renews) continue;
             // Where it leads: the highest the two hands can get in two more moves, taking turns.
-            float ahead = gripIsLift[i] ? RideAhead(i, reachPx) : Ahead(i, anchor, reachPx, 2);
+            float ahead = IsLift(i) ? RideAhead(i, reachPx) : Ahead(i, anchor, reachPx, 2);
             float score = ahead + 0.5f * g.Y
-                - (gripIsLift[i] ? ppu * 0.5f : 0f)
+                - (IsLift(i) ? ppu * 0.5f : 0f)
                 - (fromAnchor > Reach * ppu ? ppu * 0.3f : 0f)
                 - (key == leftKey && leftUntil > now ? ppu * 2f : 0f);
             if (ahead <= current + 1f && moverHold >= 0) score -= ppu; // a move that leads nowhere higher
@@ -349,7 +348,7 @@ public sealed class AutoPlayer : IPointerPilot
     /// make the rider let go instead.</summary>
     private bool Passing(int grip, Vector2 anchor, float ppu)
     {
-        if (strength > RenewBelow || gripRise[grip] > -0.2f && gripIsLift[grip]) return false;
+        if (strength > RenewBelow || gripRise[grip] > -0.2f && IsLift(grip)) return false;
         var d = (grips[grip] - anchor) / ppu;
         return MathF.Abs(d.X) <= Reach + GrabSlack && d.Y is >= -0.3f and <= 0.25f;
     }
@@ -362,7 +361,7 @@ public sealed class AutoPlayer : IPointerPilot
     {
         for (int i = 0; i < grips.Count; i++)
         {
-            if (!gripIsLift[i] || i == target) continue;
+            if (!IsLift(i) || i == target) continue;
             if (DistanceToSegment(grips[i], a, b) < ppu * LiftClearance) return true;
             // Nor where a lift is about to pass while the hand rests there (two lifts share some rails).
             for (float t = 0.25f; t <= 1.25f; t += 0.25f)
@@ -419,7 +418,6 @@ public sealed class AutoPlayer : IPointerPilot
         rideCam = cam;
         grips.Clear();
         gripObjects.Clear();
-        gripIsLift.Clear();
         gripRise.Clear();
         if (scene.Find(ObjectNames.Controller)?.GetComponent<stickSpawner>() is not { } course) return;
         int w = scene.Input.ScreenWidth, h = scene.Input.ScreenHeight;
@@ -446,7 +444,6 @@ public sealed class AutoPlayer : IPointerPilot
         if (!(s.Z > 0f) || s.X < 0f || s.Y < 0f || s.X > w || s.Y > h) return;
         grips.Add(new Vector2(s.X, s.Y));
         gripObjects.Add(lift);
-        gripIsLift.Add(lift is not null);
         float rise = 0f;
         if (lift is not null)
         {
@@ -459,6 +456,8 @@ public sealed class AutoPlayer : IPointerPilot
         }
         gripRise.Add(rise);
     }
+
+    private bool IsLift(int grip) => gripObjects[grip] is not null;
 
     private static Vector2? MarkerScreen(Scene scene, string name)
     {

@@ -51,6 +51,9 @@ public sealed class stickSpawner : Component, INeedsPartners
     public Prefab[] spawnObjs = [];
     public Prefab[] endSticks = [];
     public Prefab[] elevators = [];
+    /// <summary>Design: the course has lift runs. The launch game catches no lift, and a lift run leaves a gap of
+    /// rows no launch spans, so its courses have none.</summary>
+    public bool lifts = true;
     public Prefab? rubyn;
     public Prefab? greenZone;
 
@@ -229,7 +232,7 @@ public sealed class stickSpawner : Component, INeedsPartners
 
     private void ChooseMode(int i)
     {
-        switch (NextMode(Scene.Random.Range(1, 4), lastMod, i + 1 == lenght, level == 1))
+        switch (NextMode(Scene.Random.Range(1, 4), lastMod, i + 1 == lenght, level == 1, lifts))
         {
             case ModeLine: modLine = true; modLineLength = LineLength; break;
             case ModeSnake: modSnake = true; modSnakeLength = SnakeLength; break;
@@ -241,9 +244,10 @@ public sealed class stickSpawner : Component, INeedsPartners
     /// <summary>
     /// The mode of the next run from a draw in 1..3 and the mode of the run that just ended: never the same
     /// mode twice, a normal run after a snake or an elevator run, no elevator run starting on the last row
-    /// below the finish, and only lines on the tutorial level.
+    /// below the finish, and only lines on the tutorial level. Without lifts an elevator draw is a normal run (a line
+    /// after a normal one).
     /// </summary>
-    internal static int NextMode(int draw, int lastMod, bool lastRow, bool tutorial)
+    internal static int NextMode(int draw, int lastMod, bool lastRow, bool tutorial, bool lifts = true)
     {
         int a = draw;
         if (a == lastMod) a = a >= 2 ? a - 1 : a + 1;
@@ -252,6 +256,7 @@ public sealed class stickSpawner : Component, INeedsPartners
         if (lastMod == ModeElevator) a = ModeNormal;
         else if (a == ModeElevator && lastRow) a = ModeNormal;
 
+        if (!lifts && a == ModeElevator) a = lastMod == ModeNormal ? ModeLine : ModeNormal;
         return tutorial ? ModeLine : a;
     }
 

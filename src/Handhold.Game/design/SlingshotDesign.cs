@@ -39,6 +39,7 @@ public static class SlingshotDesign
 
     public static IControlScheme Build(LevelShell d)
     {
+        d.sticks.lifts = false; // lifts catch nobody in this game: a lift run would be a gap no launch crosses
         d.scene.Input.AxisSensitivity = PointerSensitivity;
 
         var point = d.scene.CreateObject(StickPointName);

@@ -1,4 +1,6 @@
 using Handhold.Game.core;
+using Handhold.Game.course;
+using Handhold.Game.design;
 
 namespace Handhold.Game.Tests.bodyphysics.launchscheme;
 
@@ -8,13 +10,32 @@ public class MissedLaunchTests
     [Fact]
     public void A_launch_that_catches_nothing_loses_to_the_fall_though_the_water_that_followed_it_up_takes_the_body()
     {
-        // Seed 1's level 2 has no stick within a straight launch's reach above the start stick.
+        // Seed 1's level 2 has no stick where a long pull to the right throws the climber, up and to the left.
         using var r = new SlingRig(d => d.level = 2);
         var start = r.Touch.linkedStick;
-        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        DragLaunchTests.Launch(r, 1.5f * SlingRig.PixelsPerUnit, -SlingRig.PixelsPerUnit);
         r.Host.RunUntil(() => r.Game.Ui.getGameFinish(), 600, "the level's end");
         Assert.Same(start, r.Touch.linkedStick);
         Assert.Equal(LevelEnd.LostByFall, r.Game.Ui.getLevelEnd());
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Climb, true)]
+    [InlineData(GameScenes.Launch, false)]
+    public void Only_the_climb_lays_lift_runs_the_launch_game_which_catches_no_lift_gets_sticks_there(int scene, bool lifts)
+    {
+        // Seed 1's level 2 starts with a lift run in the climb: in the launch game it left no stick to launch to.
+        using var g = new GameScene(d => d.level = 2, sceneIndex: scene);
+        g.Host.Step();
+        var layout = g.Controller.GetComponent<stickSpawner>()!.Layout;
+        Assert.Equal(lifts, Enumerable.Range(0, layout.Length).Any(row => layout.Mode(row) == stickSpawner.ModeElevator));
+        if (lifts) return;
+        // The player's first straight launch there lands.
+        using var r = new SlingRig(d => d.level = 2);
+        var start = r.Touch.linkedStick;
+        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        r.Host.RunUntil(() => r.Touch.linkedStick != start || r.Game.Ui.getGameFinish(), 300, "a landing or the end");
+        Assert.False(r.Game.Ui.getGameFinish());
     }
 
     [Fact]
