@@ -150,6 +150,18 @@ public sealed class bonesController : Component, INeedsPartners
     }
 
     /// <summary>
+    /// How much of the body's turn a bone gives up: the arms less toward the hands, which are fixed while they hold or
+    /// drag; turning the arms whole with the body pulled their joints open for a frame.
+    /// </summary>
+    private static float Share(GameObject bone) => bone.Name switch
+    {
+        Bones.UpperArmL or Bones.UpperArmR => 0.7f,
+        Bones.ForeArmL or Bones.ForeArmR => 0.4f,
+        Bones.HandL or Bones.HandR => 0.1f,
+        _ => 1f,
+    };
+
+    /// <summary>
     /// Takes the body's turn in the wall's plane out of it (the loose bones keep their common velocity): a dragged arm
     /// sets the torso spinning, and left as it was, that spin carried the body on over its hands (head below the hips)
     /// right after the grab, through shoulders that are free while it hangs.
@@ -182,8 +194,9 @@ public sealed class bonesController : Component, INeedsPartners
         {
             if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
             Vector3 r = rb.Transform.Position - centre;
-            rb.Velocity += new Vector3(-w * r.Y, w * r.X, 0f);
-            rb.AngularVelocity += new Vector3(0f, 0f, w);
+            float k = Share(bone);
+            rb.Velocity += k * new Vector3(-w * r.Y, w * r.X, 0f);
+            rb.AngularVelocity += new Vector3(0f, 0f, k * w);
         }
     }
 
