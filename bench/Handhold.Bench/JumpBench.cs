@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
@@ -25,6 +24,7 @@ public sealed class JumpBench : IBenchmark
         {
             using var game = new BenchGame(level);
             var host = game.Host;
+            Action step = () => host.Step();
             host.Step(60);
             var controller = host.Scene.Find("Controller")!;
             var bones = controller.GetComponent<bonesController>()!;
@@ -95,11 +95,7 @@ public sealed class JumpBench : IBenchmark
                 if (bones.checkLinked(0) || bones.checkLinked(1)) throw new InvalidOperationException("The release fired no launch.");
                 for (int f = 0; f < FlightFrames; f++)
                 {
-                    long bytes = GC.GetAllocatedBytesForCurrentThread();
-                    long start = Stopwatch.GetTimestamp();
-                    host.Step();
-                    double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                    double ms = Measure.TimedMs(step, out long used);
                     if (n < 4) continue; // the tiered JIT settles over the first flights
                     times.Add(ms);
                     allocated += used;

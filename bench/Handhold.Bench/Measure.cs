@@ -27,6 +27,17 @@ public static class Measure
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>One timed call of <paramref name="body"/>: its wall time in milliseconds and the bytes it allocated.</summary>
+    public static double TimedMs(Action body, out long bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        body();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms;
+    }
+
     /// <summary>
     /// Runs <paramref name="frame"/> <paramref name="warmUp"/> times, then <paramref name="frames"/> times measured,
     /// and reports the median time as <paramref name="name"/> and the mean bytes allocated as its "-alloc".
@@ -38,11 +49,8 @@ public static class Measure
         long allocated = 0;
         for (int i = 0; i < frames; i++)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            times[i] = TimedMs(frame, out long bytes);
+            allocated += bytes;
         }
         Array.Sort(times);
         Report(output, name, times[frames / 2], "ms");

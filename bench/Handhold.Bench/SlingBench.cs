@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.design;
@@ -23,6 +22,7 @@ public sealed class SlingBench : IBenchmark
         {
             using var game = new BenchGame(level, GameScenes.Launch);
             var host = game.Host;
+            Action step = () => host.Step();
             host.Step(30);
             var controller = host.Scene.Find("Controller")!;
             var touch = controller.GetComponent<touchController>()!;
@@ -78,11 +78,7 @@ public sealed class SlingBench : IBenchmark
                 host.RunUntil(() => touch.InFlight, 10, "the launch");
                 for (int f = 0; f < 90 && touch.InFlight; f++)
                 {
-                    long bytes = GC.GetAllocatedBytesForCurrentThread();
-                    long t0 = Stopwatch.GetTimestamp();
-                    host.Step();
-                    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                    double ms = Measure.TimedMs(step, out long used);
                     if (n < 5) continue; // the tiered JIT settles over the first flights
                     times.Add(ms);
                     allocated += used;
