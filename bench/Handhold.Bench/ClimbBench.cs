@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Handhold.Engine.Hosting;
 using Handhold.Game.climbing;
-using Handhold.Game.design;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Bench;
 

@@ -5,6 +5,8 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Storage;
 using Handhold.Game.course;
 using Handhold.Game.design;
+using Handhold.Game.design.climb;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Bench;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Handhold.Game.climbing;
-using Handhold.Game.design;
 using Jitter2.LinearMath;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Bench;
 

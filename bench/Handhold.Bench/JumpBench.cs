@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
-using Handhold.Game.design;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Bench;
 

@@ -1,4 +1,4 @@
-using Handhold.Game.design;
+using Handhold.Game.design.look;
 
 namespace Handhold.Bench;
 

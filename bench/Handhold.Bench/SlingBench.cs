@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.design;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Bench;
 

@@ -9,6 +9,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.design;
 using Handhold.Game.playerdata;
 using Raylib_cs;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Bench;
 

@@ -9,6 +9,8 @@ using Handhold.Game.hud;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
 using Handhold.Game.Tests.playerdata;
+using Handhold.Game.design.climb;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests;
 

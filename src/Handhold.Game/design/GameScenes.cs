@@ -1,4 +1,7 @@
 using Handhold.Engine.Scene;
+using Handhold.Game.design.climb;
+using Handhold.Game.design.launch;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.design;
 

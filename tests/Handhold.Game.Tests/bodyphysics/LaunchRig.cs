@@ -3,8 +3,8 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
-using Handhold.Game.design;
 using Handhold.Game.Tests.flow;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.bodyphysics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
-using Handhold.Game.design;
 using Handhold.Game.Tests.flow;
+using Handhold.Game.design.climb;
 
 namespace Handhold.Game.Tests.bodyphysics;
 

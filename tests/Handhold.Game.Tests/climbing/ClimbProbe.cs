@@ -3,8 +3,8 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.design;
 using Handhold.Game.Tests.flow;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.climbing;
 

@@ -3,7 +3,7 @@ using Handhold.Engine.Hosting;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.course;
-using Handhold.Game.design;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.course;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handhold.Engine.Scene;
 using Handhold.Game.course;
-using Handhold.Game.design;
+using Handhold.Game.design.climb;
 
 namespace Handhold.Game.Tests.course;
 

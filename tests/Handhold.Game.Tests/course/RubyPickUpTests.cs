@@ -5,8 +5,9 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.design;
 using Handhold.Game.level;
+using Handhold.Game.design.look;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.course;
 

@@ -4,8 +4,8 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.course;
-using Handhold.Game.design;
 using Handhold.Game.level;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.course;
 

@@ -2,6 +2,7 @@ using Handhold.Engine.Hosting;
 using Handhold.Game.core;
 using Handhold.Game.design;
 using Handhold.Game.Tests.flow;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.design;
 

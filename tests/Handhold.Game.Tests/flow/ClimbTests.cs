@@ -2,7 +2,7 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
-using Handhold.Game.design;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.flow;
 

@@ -1,4 +1,5 @@
 using Handhold.Game.playerdata;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.flow;
 
@@ -94,7 +95,7 @@ public class CollectTests
 
         Assert.True(s.Ui.finish!.ActiveInHierarchy && s.Ui.succes!.ActiveInHierarchy);
         int loads = s.Scene.LoadCount;
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.collectButton);
+        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.collectButton);
         Assert.Equal(loads + 1, s.Scene.LoadCount);
         s.Bind();
         Assert.Equal(6, s.Data.getLevel());

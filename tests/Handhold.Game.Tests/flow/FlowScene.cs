@@ -9,6 +9,7 @@ using Handhold.Game.design;
 using Handhold.Game.hud;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.flow;
 

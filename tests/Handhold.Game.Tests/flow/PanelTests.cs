@@ -1,4 +1,6 @@
 using System.Numerics;
+using Handhold.Game.design.climb;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.flow;
 
@@ -26,13 +28,13 @@ public class PanelTests
         Assert.Equal((true, true, false, false), (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght)));
 
         s.Host.Step(30);
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.playButton);
+        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.playButton);
         Assert.Equal((false, false, true, true, true),
             (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght), Shown(ui.RIndic)));
         Assert.InRange(s.Main.getPlayTime(), 0.5f, s.Scene.Time.Now);
 
         // The strength bar drains from full once play has begun.
-        var bar = s.Controller.GetComponent<Handhold.Game.design.LimbDragObjects>()!.armStrenghtImg;
+        var bar = s.Controller.GetComponent<Handhold.Game.design.climb.LimbDragObjects>()!.armStrenghtImg;
         s.Host.Step(60);
         Assert.InRange(bar.FillAmount, 1f - 1.1f / 7f, 1f - 0.9f / 7f);
     }
@@ -107,7 +109,7 @@ public class PanelTests
     {
         using var s = new FlowScene(d => d.level = 2);
         s.Host.Step(30);
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.HudObjects>()!.playButton);
+        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.playButton);
         // Let go of the start stick, with the left marker parked away so it cannot take hold again.
         s.Marker(0).Transform.Position = new Vector3(-40f, -40f, -0.11f);
         s.Bones.setLinked(0, false);

@@ -1,6 +1,6 @@
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Ui;
-using Handhold.Game.design;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.flow;
 

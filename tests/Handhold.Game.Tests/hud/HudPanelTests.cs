@@ -1,7 +1,7 @@
 using Handhold.Engine.Audio;
 using Handhold.Game.core;
-using Handhold.Game.design;
 using Handhold.Game.hud;
+using Handhold.Game.design.look;
 
 namespace Handhold.Game.Tests.hud;
 

@@ -5,6 +5,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.design;
 using Handhold.Game.playerdata;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.hud;
 

@@ -1,6 +1,6 @@
 using Handhold.Engine.Audio;
-using Handhold.Game.design;
 using Handhold.Game.hud;
+using Handhold.Game.design.look;
 
 namespace Handhold.Game.Tests.hud;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
-using Handhold.Game.design;
+using Handhold.Game.design.look;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.level;
 

@@ -5,7 +5,9 @@ using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
-using Handhold.Game.design;
+using Handhold.Game.design.climb;
+using Handhold.Game.design.look;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.level;
 

@@ -4,6 +4,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.design;
 using Handhold.Game.meta;
+using Handhold.Game.design.look;
 
 namespace Handhold.Game.Tests.meta;
 

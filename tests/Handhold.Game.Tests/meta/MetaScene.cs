@@ -6,6 +6,7 @@ using Handhold.Game.design;
 using Handhold.Game.meta;
 using Handhold.Game.playerdata;
 using Handhold.Game.Tests.playerdata;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.meta;
 

@@ -1,5 +1,5 @@
 using Handhold.Engine.Ui;
-using Handhold.Game.design;
+using Handhold.Game.design.look;
 
 namespace Handhold.Game.Tests.meta;
 

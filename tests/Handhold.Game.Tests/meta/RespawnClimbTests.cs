@@ -1,8 +1,9 @@
 using System.Numerics;
 using Handhold.Engine.Ui;
-using Handhold.Game.design;
 using Handhold.Game.meta;
 using Handhold.Game.Tests.flow;
+using Handhold.Game.design.look;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.meta;
 

@@ -6,6 +6,7 @@ using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.design;
 using Handhold.Game.playerdata;
 using Handhold.Game.Tests.flow;
+using Handhold.Game.design.shell;
 
 namespace Handhold.Game.Tests.bodyphysics.launchscheme;
 

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.bodyphysics;
+using Handhold.Game.climbing;
+using Handhold.Game.core;
+using static Handhold.Game.design.look.UiKit;
+using Handhold.Game.design.look;
+using Handhold.Game.design.shell;
+
+namespace Handhold.Game.design.climb;
+
+/// <summary>
+/// The limb-drag climbing scheme on the level shell: the limb registry, joint control, touch control, the
+/// strength budget with its bar, the tutorial hints and pointer, and the five limb markers. Hand and body markers are glowing discs facing the camera,
+/// each with a trigger sphere the touch ray hits by name; a hand marker also carries a smaller grab sensor,
+/// on a kinematic body so it meets the static sticks. Red rings sit behind the hand discs and show
+/// while that hand is the only one holding.
+/// </summary>
+public static class LimbDragDesign
+{
+    /// <summary>Touch radius of a hand marker (its disc): roomy for the mouse, still tighter than a stick gap.</summary>
+    public const float HandMarkerRadius = 0.25f;
+
+    /// <summary>
+    /// Grab radius of a hand marker: smaller than its disc, so the hand takes a stick when it is close to it; the
+    /// hand then travels the rest of the way onto the stick over a few steps (the climber's pin speed).
+    /// </summary>
+    public const float HandGrabRadius = 0.2f;
+    /// <summary>The body marker sits nearer the camera than the hand markers, so where they overlap it takes the
+    /// touch and hides them; it is kept small because it hangs between the hands, right where the lower hand is.</summary>
+    public const float BodyMarkerRadius = 0.18f;
+
+    /// <summary>The left marker starts on the row-0 stick at the origin, where the left hand takes its first hold.</summary>
+    public static readonly Vector3 LeftMarkerStart = new(0f, 0f, -0.11f);
+
+    /// <summary>Builds the scheme on the shell's objects and gives back what the shell needs of it.</summary>
+    public static IControlScheme Build(LevelShell d)
+    {
+        var o = d.controller.AddComponent<LimbDragObjects>();
+        Markers(d, o);
+        d.controller.AddComponent(new jointController());
+        Flow(d, o);
+        JumpAndRopeDesign.Build(d, o);
+        StrengthBar(d, o);
+        TutorialHints(d, o);
+        o.tutorialPointer = TutorialDesign.TutorialPointer(d.scene, o.leftMarker, o.rightMarker);
+        d.main.touchObj = o.tutorialPointer;
+        return o.scheme;
+    }
+
+    private static void Markers(LevelShell d, LimbDragObjects o)
+    {
+        var leftLook = Glow("LeftMarker", Color.Hex(0x33D6FF));
+        var rightLook = Glow("RightMarker", Color.Hex(0xFFB02E));
+        var bodyLook = Glow("BodyMarker", Color.Hex(0xFFE83A));
+        var red = Glow("RedMarker", Color.Red);
+        var core = Glow("MarkerCore", Color.White);
+
+        var left = HandMarker(d.scene, ObjectNames.LeftMarker, LeftMarkerStart, leftLook, core);
+        var right = HandMarker(d.scene, ObjectNames.RightMarker, new Vector3(0.55f, 0.3f, -0.11f), rightLook, core);
+        var leftRed = FlatDisc.Add(d.scene, "LIndicRed", left.Transform, 0.66f, 0.012f, red);
+        var rightRed = FlatDisc.Add(d.scene, "RIndicRed", right.Transform, 0.66f, 0.012f, red);
+        leftRed.SetActive(false);
+        rightRed.SetActive(false);
+
+        var body = Marker(d.scene, ObjectNames.BodyMarker, new Vector3(0.3f, -1f, -0.21f), BodyMarkerRadius);
+        FlatDisc.Add(d.scene, "BIndicLook", body.Transform, BodyMarkerRadius * 2f, 0f, bodyLook);
+        FlatDisc.Add(d.scene, "BIndicCore", body.Transform, BodyMarkerRadius * 0.8f, -0.004f, core);
+        body.SetActive(false); // shown once both hands hold
+
+        (o.leftMarker, o.rightMarker, o.bodyMarker, o.leftRed, o.rightRed) = (left, right, body, leftRed, rightRed);
+        d.controller.AddComponent(new bonesIndicator
+        {
+            boneIndL = left,
+            boneIndR = right,
+            boneIndBody = body,
+            boneIndLRed = leftRed,
+            boneIndRRed = rightRed,
+        });
+        d.controller.AddComponent(new bonesController());
+    }
+
+    /// <summary>Touch control and the strength budget, and the scheme's part of the level flow's design.</summary>
+    private static void Flow(LevelShell d, LimbDragObjects o)
+    {
+        // Where a body launch is aimed; the finger moves it while the body marker is dragged.
+        o.aimPoint = d.scene.CreateObject("AimPoint");
+        var touch = d.controller.AddComponent(new touchScript { cam = d.camera, target = o.aimPoint });
+        var strength = d.controller.AddComponent(new armStrenght());
+        o.scheme = d.controller.AddComponent(new LimbDragScheme
+        {
+            touchS = touch,
+            boneS = d.controller.GetComponent<bonesController>(),
+            armS = strength,
+            leftMarker = o.leftMarker.GetComponent<Rigidbody>(),
+            rightMarker = o.rightMarker.GetComponent<Rigidbody>(),
+        });
+        d.ui.RIndic = o.rightMarker;
+    }
+
+    private static void StrengthBar(LevelShell d, LimbDragObjects o)
+    {
+        var atlas = d.hud.atlas;
+        var play = d.hud.play;
+        // Strength: a draining bar along the bottom.
+        var strength = Plate(play, "armStrenght", Bottom, new(0f, -36f), new(360f, 60f));
+        o.armStrenght = strength.GameObject;
+        HudDesign.AtlasIcon(strength.GameObject, "Bolt", atlas, HudSprites.Bolt, Left, new(10f, 0f), 44f);
+        var strengthTrack = Box(strength.GameObject, "Track", Left, new(60f, 0f), new(282f, 26f), Color.White.WithAlpha(0.18f), 13f);
+        strengthTrack.Touchable = false;
+        var fill = Box(strengthTrack.GameObject, "Fill", Center, Vector2.Zero, Vector2.Zero, Orange, 13f);
+        fill.Stretch();
+        fill.Touchable = false;
+        fill.Gloss = true;
+        o.armStrenghtImg = fill;
+
+        d.controller.GetComponent<armStrenght>()!.img = o.armStrenghtImg;
+        d.ui.armStrenght = o.armStrenght;
+    }
+
+    private static void TutorialHints(LevelShell d, LimbDragObjects o)
+    {
+        // One line along the bottom, where the strength bar would sit (level 1 hides it): the sticks the
+        // pointer shows are above the climber and stay clear.
+        var layer = d.hud.schemeLayer;
+        var bg = Box(layer, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
+        bg.Touchable = false;
+        bg.ShadowSize = 14f;
+        o.pullBG = bg.GameObject;
+        o.pull = Label(layer, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        o.pullAgain = Label(layer, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        o.pullBG.SetActive(false);
+        o.pull.SetActive(false);
+        o.pullAgain.SetActive(false);
+        (d.ui.pullBG, d.ui.pull, d.ui.pullAgain) = (o.pullBG, o.pull, o.pullAgain);
+    }
+
+    private static GameObject HandMarker(Scene scene, string name, Vector3 position, Material look, Material core)
+    {
+        var marker = Marker(scene, name, position, HandGrabRadius);
+        marker.AddComponent(new SphereCollider { IsTrigger = true, RaycastOnly = true, Radius = HandMarkerRadius });
+        FlatDisc.Add(scene, name + "Look", marker.Transform, 0.5f, 0f, look);
+        FlatDisc.Add(scene, name + "Core", marker.Transform, 0.2f, -0.004f, core);
+        marker.AddComponent(new SpherePredictor());
+        return marker;
+    }
+
+    /// <summary>A touchable marker: trigger sphere on a kinematic body, moved by setting its position.</summary>
+    private static GameObject Marker(Scene scene, string name, Vector3 position, float radius)
+    {
+        var marker = scene.CreateObject(name);
+        marker.Transform.Position = position;
+        marker.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        marker.AddComponent(new SphereCollider { IsTrigger = true, Radius = radius });
+        return marker;
+    }
+
+    /// <summary>Marker looks are drawn over the character, so a swinging leg never hides the hand to grab.</summary>
+    private static Material Glow(string name, Color color) => new(name) { Color = color, Unlit = true, DrawOnTop = true };
+}

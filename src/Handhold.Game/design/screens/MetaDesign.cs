@@ -1,0 +1,66 @@
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+using Handhold.Game.design.look;
+using Handhold.Game.design.shell;
+
+namespace Handhold.Game.design.screens;
+
+/// <summary>
+/// The two screens over the start screen: the challenges ("Goals") and the skin market ("Skins"). Each opens
+/// from its start-screen button on the screen stack and closes back with its close button or Esc, redrawing the
+/// money on the way.
+/// </summary>
+public static class MetaDesign
+{
+    public static void Build(LevelShell d)
+    {
+        var hud = d.hud;
+        Action click = d.sound.onClick;
+
+        var goals = ChallengeScreenDesign.Build(d.canvas, Challenges.All);
+        goals.Controller.desplayMoney = hud.moneyShow;
+        goals.Controller.playM = d.sound;
+        var market = MarketDesign.Build(d.canvas, click);
+
+        // The row in play stands out; with every challenge done none does. A skip hands the frame to the next row.
+        // A skipped goal says so where a done one says DONE: its progress stays as it was when skipped.
+        void MarkCurrent()
+        {
+            int current = goals.Controller.LocalCh - 1;
+            for (int i = 0; i < goals.Rows.Length; i++)
+            {
+                var row = goals.Rows[i].GetComponent<UiImage>()!;
+                row.OutlineWidth = i == current ? 4f : 0f;
+                row.OutlineColor = UiKit.Orange;
+                if (goals.Rows[i].Transform.Find("Done")?.Find("Text")?.GameObject.GetComponent<UiText>() is { } done)
+                    done.Text = goals.Controller.Skipped(i) ? "SKIPPED" : "DONE";
+            }
+        }
+        foreach (var entry in goals.Controller.challanges)
+            entry.skip?.GetComponent<UiButton>()?.OnClick(MarkCurrent);
+        hud.actions.openChallenges = () =>
+        {
+            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: hud.moneyShow.reloadMoney);
+            goals.Controller.checkDispon();
+            MarkCurrent();
+            ChallengeScreenDesign.ShowRow(goals.List, Math.Min(goals.Controller.LocalCh - 1, Challenges.Count - 1));
+        };
+        goals.Close.OnClick(() =>
+        {
+            click();
+            goals.Root.Scene.Ui.Screens.Close(goals.Root);
+        });
+
+        hud.actions.openMarket = () => market.Root.Scene.Ui.Screens.Open(market.Root, onClosed: () =>
+        {
+            market.Market.closeMarket();
+            hud.moneyShow.reloadMoney();
+        });
+        market.Close.OnClick(() =>
+        {
+            click();
+            market.Root.Scene.Ui.Screens.Close(market.Root);
+        });
+    }
+}

@@ -1,0 +1,51 @@
+using Handhold.Engine.Physics;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+using Handhold.Game.hud;
+
+namespace Handhold.Game.design.shell;
+
+/// <summary>
+/// The level's flow on "Controller": the level's panels, and what the HUD's controls call: start of play,
+/// collect, sound, challenge marker. The scheme's part of the start of play comes through its interface.
+/// </summary>
+public static class FlowDesign
+{
+    /// <summary>The level flow with the shell's panels; the scheme fills in its marker, hints and strength bar.</summary>
+    public static UiController Flow(HudObjects hud) => new()
+    {
+        start = hud.start,
+        play = hud.play,
+        baseUi = hud.baseUi,
+        fail = hud.fail,
+        succes = hud.succes,
+        finish = hud.finish,
+        alert = hud.alert,
+        soundOn = hud.soundOn,
+        soundOff = hud.soundOff,
+        rubyInGame = hud.rubyInGame,
+        pUi = hud.pUi,
+    };
+
+    public static void Wire(LevelShell shell, IControlScheme scheme)
+    {
+        var ui = shell.ui;
+        var main = shell.main;
+        var water = shell.water;
+        ui.scheme = scheme;
+        shell.hud.pUi.scheme = scheme;
+
+        var actions = shell.hud.actions;
+        actions.startGame = ui.startGame;
+        actions.startPlay += () =>
+        {
+            main.setPlayTime();
+            scheme.StartPlay();
+            if (main.Spine is { } spine) water.setBones(spine);
+            water.setGameStarted();
+        };
+        actions.setSound = ui.setSound;
+        actions.setAlertOff = ui.setAlertOff;
+        actions.collectMoney = ui.collectMoney;
+    }
+}

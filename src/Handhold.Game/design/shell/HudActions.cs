@@ -1,0 +1,30 @@
+namespace Handhold.Game.design.shell;
+
+/// <summary>
+/// What the HUD's controls call. The buttons read these at click time, so the level's components fill them
+/// in when they wake (UiController its own operations; the start of play collects everything that begins
+/// play). An action left empty makes its control do nothing but its own showing and hiding.
+/// </summary>
+public sealed class HudActions
+{
+    /// <summary>UiController.startGame.</summary>
+    public Action? startGame;
+
+    /// <summary>The rest of the start of play: the level's play time, the strength countdown, the water (add with +=).</summary>
+    public Action? startPlay;
+
+    /// <summary>UiController.setSound.</summary>
+    public Action<bool>? setSound;
+
+    /// <summary>UiController.setAlertOff.</summary>
+    public Action? setAlertOff;
+
+    /// <summary>UiController.collectMoney (the end panel's collect control).</summary>
+    public Action? collectMoney;
+
+    /// <summary>Opens the challenge screen.</summary>
+    public Action? openChallenges;
+
+    /// <summary>Opens the skin market.</summary>
+    public Action? openMarket;
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+using Handhold.Engine.Audio;
+using Handhold.Engine.Physics;
+using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.autoplay;
+using Handhold.Game.hud;
+using Handhold.Game.playerdata;
+using static Handhold.Game.design.look.UiKit;
+using Handhold.Game.core;
+using Handhold.Game.design.look;
+using Handhold.Game.design.screens;
+
+namespace Handhold.Game.design.shell;
+
+/// <summary>
+/// The level's panels on the portrait canvas, back to front: the top bar (money, level, sound), the start
+/// screen with its base panel, the in-play panel (height bar), the ruby marker, and the end panel with its
+/// success and failure headers; a control scheme adds its own (the limb-drag climb: strength bar, tutorial hints). Shown as a level other than 1 starts;
+/// the level flow changes what shows from there.
+/// </summary>
+public static class HudDesign
+{
+    public static void Build(LevelShell d)
+    {
+        var atlas = HudSprites.Atlas;
+        var hud = d.canvas.AddComponent<HudObjects>();
+        hud.atlas = atlas;
+        d.hud = hud;
+        BuildSound(d);
+        var sound = d.sound;
+        Action click = sound.onClick;
+
+        // The start screen lies under the top bar: its shield covers the view but not the sound switch.
+        StartScreen(d, hud, atlas, click);
+        TopBar(d, hud, atlas, click);
+        PlayPanel(d, hud, atlas);
+        // The scheme's own panels go here, over the play panel and under the pop-ups and the end panels.
+        hud.schemeLayer = Layer(d.canvas, "SchemeHud");
+        RubyMarker(d, hud, atlas);
+        EndPanels(d, hud, atlas, click);
+        SaveWarning(d);
+        DemoBadge(d);
+        d.canvas.AddComponent<UiQuitGuard>();
+    }
+
+    /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>
+    private static void SaveWarning(LevelShell d)
+    {
+        var layer = Layer(d.canvas, "saveWarning");
+        var plate = Box(layer, "SaveWarningPlate", Top, new(0f, 156f), new(470f, 46f), Red.WithAlpha(0.9f), 23f);
+        plate.Touchable = false;
+        plate.ShadowSize = 8f;
+        Label(plate.GameObject, "Text", "Progress not saved: the disk refuses it", 22f, Center, new(0f, 1f), new(450f, 40f));
+        plate.GameObject.SetActive(false);
+        layer.AddComponent(new UiSaveWarning { warning = plate.GameObject });
+    }
+
+    /// <summary>Over everything while the demo plays: says so, and how to stop it.</summary>
+    private static void DemoBadge(LevelShell d)
+    {
+        var layer = Layer(d.canvas, "demoBadge");
+        var plate = Box(layer, "DemoPlate", Bottom, new(0f, -100f), new(440f, 46f), Ink.WithAlpha(0.85f), 23f);
+        plate.Touchable = false;
+        Label(plate.GameObject, "Text", "DEMO: click or Esc to stop", 24f, Center, new(0f, 1f), new(420f, 40f));
+        plate.GameObject.SetActive(false);
+        layer.AddComponent(new UiDemoBadge { badge = plate.GameObject });
+    }
+
+    private static void BuildSound(LevelShell d)
+    {
+        d.gameSound.AddComponent<AudioSource>();
+        d.sound = d.gameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby });
+    }
+
+    private static void TopBar(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var bar = Layer(d.canvas, "TopBar");
+
+        var money = Plate(bar, "Money", TopLeft, new(18f, 26f), new(142f, 54f));
+        AtlasIcon(money.GameObject, "RubyIcon", atlas, HudSprites.Ruby, Left, new(6f, 0f), 46f);
+        var moneyText = Label(money.GameObject, ObjectNames.MoneyShow, "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
+        hud.moneyShow = moneyText.GameObject.AddComponent<UiShowMoney>();
+
+        var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));
+        var levelText = Label(level.GameObject, "LevelShow", "Level 1", 30f, Center, new(0f, 1f), new(160f, 44f));
+        hud.levelShow = levelText.GameObject.AddComponent<UiShowLevel>();
+
+        // Two icons for one switch: the one showing says what the sound is now; pressing it flips it.
+        var on = Button(bar, "soundOn", TopRight, new(-20f, 22f), new(62f, 62f), Blue, () =>
+        {
+            click();
+            hud.actions.setSound?.Invoke(false);
+            hud.soundOn.SetActive(false);
+            hud.soundOff.SetActive(true);
+        });
+        AtlasIcon(on.GameObject, "Icon", atlas, HudSprites.SoundOn, Center, new(0f, -1f), 40f);
+        var off = Button(bar, "soundOff", TopRight, new(-20f, 22f), new(62f, 62f), Color.Hex(0x8D99AE), () =>
+        {
+            hud.actions.setSound?.Invoke(true);
+            hud.soundOff.SetActive(false);
+            hud.soundOn.SetActive(true);
+            click();
+        });
+        AtlasIcon(off.GameObject, "Icon", atlas, HudSprites.SoundOff, Center, new(0f, -1f), 40f);
+        hud.soundOn = on.GameObject;
+        hud.soundOff = off.GameObject;
+        hud.soundOff.SetActive(false);
+    }
+
+    private static void StartScreen(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var start = Layer(d.canvas, "start");
+        hud.start = start;
+        // Nothing of the climb is touched before PLAY: a press anywhere on the start screen is the UI's.
+        var shield = Box(start, "Shield", Center, Vector2.Zero, Vector2.Zero, Color.Clear);
+        shield.Stretch();
+        // Title, Play and hint stack in the upper part of the view so the climber below stays in sight.
+        Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 118f), new(520f, 90f));
+        Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 204f), new(520f, 40f), Color.Hex(0xF1F5FF));
+
+        hud.playButton = Button(start, "PlayButton", Top, new(0f, 278f), new(300f, 112f), Green, () =>
+        {
+            click();
+            hud.start.SetActive(false);
+            hud.baseUi.SetActive(false);
+            hud.play.SetActive(true);
+            hud.actions.startGame?.Invoke();
+            hud.actions.startPlay?.Invoke();
+        });
+        var pb = hud.playButton.GameObject;
+        pb.GetComponent<UiImage>()!.ShadowSize = 22f;
+        AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
+        Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
+        var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
+        hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        SchemeChoiceDesign.Build(start, click);
+
+        // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
+        // scheme choice, which lies just over Skins and Goals.
+        var demo = Button(start, "DemoButton", Bottom, new(0f, -222f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
+        {
+            click();
+            AutoplayDemo.Begin(d.scene);
+        }, radius: 29f);
+        Label(demo.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
+
+        var baseUi = Layer(d.canvas, "baseUi");
+        hud.baseUi = baseUi;
+        hud.marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -30f), new(200f, 84f), Orange, () =>
+        {
+            click();
+            hud.actions.openMarket?.Invoke();
+        }, radius: 26f);
+        AtlasIcon(hud.marketButton.GameObject, "Icon", atlas, HudSprites.Star, Left, new(16f, -3f), 48f);
+        Label(hud.marketButton.GameObject, "Text", "Skins", 30f, Left, new(72f, -3f), new(120f, 44f), align: UiAlign.Start);
+
+        hud.challengeButton = Button(baseUi, "ChallengeButton", Bottom, new(112f, -30f), new(200f, 84f), Blue, () =>
+        {
+            click();
+            hud.actions.setAlertOff?.Invoke();
+            hud.actions.openChallenges?.Invoke();
+        }, radius: 26f);
+        AtlasIcon(hud.challengeButton.GameObject, "Icon", atlas, HudSprites.Flag, Left, new(14f, -3f), 48f);
+        Label(hud.challengeButton.GameObject, "Text", "Goals", 30f, Left, new(70f, -3f), new(120f, 44f), align: UiAlign.Start);
+
+        // The challenge marker: a red badge on the corner of the challenge button.
+        var alert = Box(hud.challengeButton.GameObject, "alert", TopRight, new(12f, -12f), new(38f, 38f), Red, 19f);
+        alert.Touchable = false;
+        alert.OutlineWidth = 3f;
+        alert.OutlineColor = Color.White;
+        Label(alert.GameObject, "Mark", "!", 28f, Center, new(0f, 0f), new(38f, 38f));
+        hud.alert = alert.GameObject;
+        hud.alert.SetActive(false);
+    }
+
+    private static void PlayPanel(LevelShell d, HudObjects hud, SpriteAtlas atlas)
+    {
+        var play = Layer(d.canvas, "play");
+        hud.play = play;
+
+        // Height: a tall bar on the left that fills as the higher hand climbs, a knob at the height reached,
+        // the finish flag on top, and the height in feet above it.
+        var track = Box(play, "HeightTrack", Left, new(30f, 80f), new(30f, 500f), Ink.WithAlpha(0.55f), 15f);
+        track.Touchable = false;
+        track.OutlineWidth = 2f;
+        track.OutlineColor = Color.White.WithAlpha(0.5f);
+        var barGo = d.scene.CreateObject("ProgressBar", track.Transform);
+        var bar = barGo.AddComponent<UiImage>();
+        bar.Stretch(5f);
+        bar.Color = Color.Hex(0x5BE37D);
+        bar.CornerRadius = 10f;
+        bar.FillMethod = UiFillMethod.Vertical;
+        bar.FillAmount = 0f;
+        bar.Touchable = false;
+        var slider = barGo.AddComponent<UiSlider>();
+        slider.Stretch(5f);
+        slider.Vertical = true;
+        slider.TrackColor = Color.Clear;
+        slider.FillColor = Color.Clear;
+        slider.HandleSize = 34f;
+        slider.HandleColor = Color.White;
+        hud.progressImg = bar;
+        hud.progressSlider = slider;
+        AtlasIcon(track.GameObject, "Flag", atlas, HudSprites.Flag, Top, new(8f, -46f), 44f);
+
+        var heightPlate = Plate(play, "HeightPlate", TopLeft, new(20f, 96f), new(128f, 48f));
+        var height = Label(heightPlate.GameObject, "height", "0 Ft", 30f, Center, new(0f, 1f), new(124f, 44f));
+        hud.height = height;
+        var progress = barGo.AddComponent(new ProgressUi { height = height });
+        barGo.AddComponent<HeightUi>();
+        hud.pUi = progress;
+
+        play.SetActive(false);
+    }
+
+    private static void RubyMarker(LevelShell d, HudObjects hud, SpriteAtlas atlas)
+    {
+        // Floats over the spot in the world where a ruby was taken.
+        var marker = Plate(d.canvas, "rubyInGame", Center, new(0f, -56f), new(104f, 50f));
+        marker.FollowWorld = true;
+        marker.Color = Color.White.WithAlpha(0.92f);
+        AtlasIcon(marker.GameObject, "Ruby", atlas, HudSprites.Ruby, Left, new(6f, 0f), 40f);
+        Label(marker.GameObject, "Text", "+1", 30f, Left, new(50f, 1f), new(50f, 44f), Red, UiAlign.Start);
+        hud.rubyInGame = marker.GameObject;
+        hud.rubyInGame.SetActive(false);
+    }
+
+    private static void EndPanels(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    {
+        var finish = Layer(d.canvas, "finish");
+        hud.finish = finish;
+        var dim = Box(finish, "Backdrop", Center, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.07f, 0.14f, 0.55f));
+        dim.Stretch();
+        var card = Element<UiPanel>(finish, "Card", Center, new(0f, 70f), new(420f, 330f));
+        Label(card.GameObject, "Earned", "You earned", 30f, Top, new(0f, 60f), new(380f, 44f), Ink);
+        AtlasIcon(card.GameObject, "Ruby", atlas, HudSprites.Ruby, Top, new(-84f, 112f), 72f);
+        var money = Label(card.GameObject, "CollectedMoney", "+0", 64f, Top, new(44f, 112f), new(180f, 76f), Ink, UiAlign.Start);
+        money.ShadowColor = Color.Clear;
+        hud.collectedMoney = money.GameObject.AddComponent<UiShowCollectedMoney>();
+        hud.collectButton = Button(card.GameObject, "CollectButton", Bottom, new(0f, -34f), new(280f, 96f), Green, () =>
+        {
+            click();
+            hud.actions.collectMoney?.Invoke();
+        });
+        Label(hud.collectButton.GameObject, "Text", "COLLECT", 44f, Center, new(0f, -3f), new(260f, 60f));
+        finish.SetActive(false);
+
+        var succes = Layer(d.canvas, "succes");
+        hud.succes = succes;
+        var ribbon = Box(succes, "Ribbon", Center, new(0f, -150f), new(460f, 96f), Green, 26f);
+        ribbon.Depth = 8f;
+        ribbon.ShadowSize = 16f;
+        ribbon.Touchable = false;
+        Label(ribbon.GameObject, "Text", "LEVEL COMPLETE!", 42f, Center, new(0f, -2f), new(440f, 60f));
+        for (int i = -1; i <= 1; i++)
+            AtlasIcon(succes, "Star", atlas, HudSprites.Star, Center, new(i * 96f, i == 0 ? -262f : -240f), i == 0 ? 96f : 76f);
+        succes.SetActive(false);
+
+        var fail = Layer(d.canvas, "fail");
+        hud.fail = fail;
+        var failRibbon = Box(fail, "Ribbon", Center, new(0f, -150f), new(460f, 96f), Red, 26f);
+        failRibbon.Depth = 8f;
+        failRibbon.ShadowSize = 16f;
+        failRibbon.Touchable = false;
+        var failHeader = Label(failRibbon.GameObject, "Text", "LEVEL LOST", 46f, Center, new(0f, -2f), new(440f, 60f));
+        // Under the card: the header reads first, then the advice.
+        var failHint = Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
+        fail.AddComponent(new UiShowLevelEnd
+        {
+            header = failHeader,
+            hint = failHint,
+            water = ("WATER GOT YOU!", "Climb faster: the water rises!"),
+            strength = ("ARMS GAVE OUT!", "Grab the next stick sooner!"),
+            fall = ("YOU FELL!", "So close. Keep a hand on a stick!"),
+            broken = ("STICK BROKE!", "Launch before its ring runs out!"),
+        });
+        fail.SetActive(false);
+    }
+
+    /// <summary>An icon whose sprite comes from the atlas by name when it first shows.</summary>
+    public static UiImage AtlasIcon(GameObject parent, string name, SpriteAtlas atlas, string sprite, Vector2 anchor, Vector2 position, float size)
+    {
+        var icon = Icon(parent, name, null, anchor, position, size);
+        icon.GameObject.AddComponent(new UseFromSpriteAtlas { atlas = atlas, spriteName = sprite });
+        return icon;
+    }
+
+}

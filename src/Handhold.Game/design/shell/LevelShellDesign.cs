@@ -1,0 +1,37 @@
+using Handhold.Engine.Physics;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+using Handhold.Game.hud;
+using Handhold.Game.playerdata;
+using Handhold.Game.design.screens;
+
+namespace Handhold.Game.design.shell;
+
+/// <summary>
+/// A level scene: the shell every control scheme shares, then the scheme, which takes the shell's objects and
+/// gives back what the shell needs of it. Components are awoken only once the whole design exists.
+/// </summary>
+public static class LevelShellDesign
+{
+    public static void Build(Scene scene, Func<LevelShell, IControlScheme> schemeDesign)
+    {
+        var shell = new LevelShell { scene = scene };
+        shell.controller = scene.CreateObject(ObjectNames.Controller);
+        shell.gameSound = scene.CreateObject(ObjectNames.GameSound);
+        shell.cameraRig = scene.CreateObject(ObjectNames.MainCamera);
+        shell.cameraRig.Tag = Tags.MainCamera;
+        shell.canvas = scene.CreateObject(ObjectNames.Canvas);
+
+        CameraDesign.Build(shell);
+        LevelDesign.Build(shell);
+        CourseDesign.Build(shell);
+        shell.data = shell.controller.AddComponent<PublicData>();
+        HudDesign.Build(shell);
+        MetaDesign.Build(shell);
+        shell.ui = shell.controller.AddComponent(FlowDesign.Flow(shell.hud));
+
+        IControlScheme scheme = schemeDesign(shell);
+        FlowDesign.Wire(shell, scheme);
+    }
+}
