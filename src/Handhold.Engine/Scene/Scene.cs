@@ -199,6 +199,7 @@ public sealed partial class Scene
     public void LoadNow(int index)
     {
         pendingLoad = null;
+        Random.BeginLevel();
         tearingDown = true;
         foreach (var root in roots.ToArray()) Destroy(root);
         tearingDown = false;
