@@ -42,7 +42,15 @@ public sealed class stickIndicatorController : Component, INeedsPartners
         indicatorSet = true;
     }
 
-    public void setStickOff() => indicator?.SetActive(false);
+    /// <summary>
+    /// The climber leaves its stick (the launch): the ring goes and its count stops with it, so the stick just left
+    /// never breaks under a flight; a launch that catches nothing is the climber's fall.
+    /// </summary>
+    public void setStickOff()
+    {
+        indicator?.SetActive(false);
+        indicatorSet = false;
+    }
 
     protected override void Update()
     {

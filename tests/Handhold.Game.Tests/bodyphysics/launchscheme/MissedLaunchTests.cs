@@ -1,3 +1,4 @@
+using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.design;
@@ -17,6 +18,25 @@ public class MissedLaunchTests
         r.Host.RunUntil(() => r.Game.Ui.getGameFinish(), 600, "the level's end");
         Assert.Same(start, r.Touch.linkedStick);
         Assert.Equal(LevelEnd.LostByFall, r.Game.Ui.getLevelEnd());
+    }
+
+    [Fact]
+    public void A_miss_launched_as_the_ring_runs_out_reads_as_a_fall_and_breaks_no_stick()
+    {
+        // Launched with a fraction of a second left on the ring (a long pull to the right from the stick above the
+        // start catches nothing): a count that ran on broke the stick mid-flight.
+        using var r = new SlingRig(d => d.level = 2);
+        var first = r.Touch.linkedStick;
+        DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
+        r.Host.RunUntil(() => r.Touch.linkedStick != first && !r.Touch.getFlyStat(), 300, "a landing");
+        var start = r.Touch.linkedStick!;
+        r.Host.StepSeconds(3.7f);
+        Assert.True(r.Indicator.Counting);
+        DragLaunchTests.Launch(r, 2.5f * SlingRig.PixelsPerUnit, -SlingRig.PixelsPerUnit);
+        r.Host.RunUntil(() => r.Game.Ui.getGameFinish(), 600, "the level's end");
+        Assert.Same(start, r.Touch.linkedStick);
+        Assert.Equal(LevelEnd.LostByFall, r.Game.Ui.getLevelEnd());
+        Assert.False(BrokenStick.IsBroken(start));
     }
 
     [Theory]

@@ -72,9 +72,9 @@ public class StickBreakTests
         Assert.InRange(r.Indicator.indicatorImg!.FillAmount, 0.45f, 0.55f);
         var first = r.Touch.linkedStick;
         DragLaunchTests.Launch(r, 0f, -SlingRig.PixelsPerUnit);
-        // Hidden while the climber flies, the countdown runs on.
+        // The count stops with the launch: the stick just left does not break under the flight.
         Assert.False(r.Indicator.indicator!.ActiveSelf);
-        Assert.True(r.Indicator.Counting);
+        Assert.False(r.Indicator.Counting);
         r.Host.RunUntil(() => r.Touch.linkedStick != first, 120, "a second landing");
         Assert.True(r.Indicator.indicatorImg.FillAmount > 0.98f);
         Assert.True(r.Indicator.indicator.ActiveSelf);
