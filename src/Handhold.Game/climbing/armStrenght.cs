@@ -32,6 +32,8 @@ public class armStrenght : Component, INeedsPartners
     private bool stopTimeSet;
     private bool noStrenght;
     private bool checkLose;
+    // A hand gave out: the bar reads empty until the next grab, though the other hand's budget runs on unseen.
+    private bool spent;
     private float stopTime;
     private float loseTime;
     private float noStrenghtTime;
@@ -43,7 +45,11 @@ public class armStrenght : Component, INeedsPartners
         controller = GetComponent<UiController>();
     }
 
-    public void reset() => stopTimeSet = false;
+    public void reset()
+    {
+        stopTimeSet = false;
+        spent = false;
+    }
 
     public void setGamePlay(bool val) => gamePlay = val;
 
@@ -64,7 +70,7 @@ public class armStrenght : Component, INeedsPartners
         if (!stopTimeSet)
         {
             stopTime = time.Now + Budget;
-            SetFill(1f);
+            SetFill(spent ? 0f : 1f);
             stopTimeSet = true;
         }
         if (img is not null) SetFill(img.FillAmount - time.FrameDeltaTime / Budget);
@@ -90,6 +96,8 @@ public class armStrenght : Component, INeedsPartners
             {
                 noStrenght = true;
                 noStrenghtTime = time.Now + ExhaustionSeconds;
+                spent = true;
+                SetFill(0f);
             }
             stopTimeSet = false;
         }

@@ -98,6 +98,8 @@ public class StrengthTests
         h.RunTo(7f);
         Assert.Equal((false, true), (h.Holds(0), h.Holds(1)));
         Assert.True(h.S.Strength.getNoStrenght());
+        h.RunTo(7f + Frame);
+        Assert.Equal(0f, h.S.Strength.img!.FillAmount);
         h.RunTo(9f - Frame);
         Assert.True(h.S.Strength.getNoStrenght());
         h.RunTo(9f);
@@ -126,6 +128,8 @@ public class StrengthTests
         Assert.False(h.Holds(hand));
         h.RunTo(7f + delay - Frame);
         Assert.False(h.S.Ui.getGameFinish());
+        // The bar does not refill for a budget nothing can use: it reads empty to the loss.
+        Assert.Equal(0f, h.S.Strength.img!.FillAmount);
         h.RunTo(7f + delay + Frame);
         Assert.True(h.S.Ui.getGameFinish());
     }
@@ -135,7 +139,10 @@ public class StrengthTests
     {
         using var h = new Hanging(false, true);
         h.RunTo(7.5f);
+        Assert.Equal(0f, h.S.Strength.img!.FillAmount);
         h.Grab(0);
+        h.S.Host.Step();
+        Assert.True(h.S.Strength.img.FillAmount > 0.98f, "a new hold refills the bar");
         h.RunTo(9f);
         Assert.False(h.S.Ui.getGameFinish());
         Assert.True(h.Holds(0));
