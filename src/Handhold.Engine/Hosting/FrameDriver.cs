@@ -124,9 +124,12 @@ public sealed class FrameDriver(Scene.Scene scene)
     {
         if (Paused) return;
         if (pauseScreen is not { IsAlive: true }) pauseScreen = PauseScreen.Build(Scene, Resume, () => QuitRequested = true);
-        // The paused UI starts from the pointer as it is, so a finger already down does not press a button.
+        // The paused UI starts from the pointer as it is, so a finger already down does not press a button. A press
+        // that went down since the last frame (finger down, then Esc) began before the screen: its edge is dropped, so
+        // it never presses the button that opens under it, whenever it lifts.
         pausedInput.Feed(live.Held, live.Position);
         pausedInput.BeginFrame();
+        live.ClearEdges();
         Scene.Ui.Screens.Open(pauseScreen, pausesGame: true);
     }
 

@@ -94,6 +94,32 @@ public class PauseQuitTests
         Assert.True(s.Host.Driver.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_press_that_went_down_before_Esc_never_presses_the_pause_screens_buttons(int heldFrames)
+    {
+        using var s = new HudScene(d => d.level = 2);
+        Pause(s);
+        var quit = UiTaps.ScreenOf(s.Scene, PauseButton(s, "Quit").GameObject);
+        s.Host.Key(InputKey.Escape);
+        s.Host.Step();
+        Assert.False(s.Host.Paused);
+
+        // The finger goes down where Quit will appear, then Esc, before the next frame.
+        s.Host.Move(quit);
+        s.Host.Press(quit);
+        s.Host.Key(InputKey.Escape);
+        s.Host.Step(heldFrames);
+        Assert.True(s.Host.Paused);
+        s.Host.Release();
+        s.Host.Step();
+        Assert.False(s.Host.Driver.QuitRequested);
+        // The next press is the screen's.
+        s.Tap(PauseButton(s, "Quit").GameObject);
+        Assert.True(s.Host.Driver.QuitRequested);
+    }
+
     [Fact]
     public void With_nothing_to_lose_Quit_leaves_at_once_and_with_a_save_pending_it_asks()
     {
