@@ -13,7 +13,7 @@ internal static class SceneChoice
 {
     private static readonly string Default = GameScenes.NameOf(GameScenes.Climb);
 
-    public static string NameList => $"{GameScenes.NameOf(GameScenes.Climb)} or {GameScenes.NameOf(GameScenes.Launch)}";
+    public static string NameList => GameScenes.NameList;
 
     public static bool IsName(string name) => GameScenes.IndexOf(name) is not null;
 

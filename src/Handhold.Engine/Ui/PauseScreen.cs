@@ -12,9 +12,10 @@ public static class PauseScreen
 {
     public const string ObjectName = "PauseScreen";
 
-    /// <summary>The buttons' row, canvas reference pixels from the top: in the band the game's panels keep free of
-    /// buttons (below the start screen's PLAY, above the end panel's COLLECT), so a press meant for one of those,
-    /// made just after an Esc, lands on the dimmed view instead of on Quit.</summary>
+    /// <summary>The top of the buttons' row, in canvas reference pixels from the top; the row is
+    /// <see cref="ButtonHeight"/> tall. Everywhere else the screen is the dimmed view, which takes a press and does
+    /// nothing: a game that keeps its own buttons out of this band knows that a press meant for one of them, made
+    /// just after the screen opened, never lands on Resume or Quit.</summary>
     public const float ButtonsTop = 444f;
     public const float ButtonHeight = 96f;
 

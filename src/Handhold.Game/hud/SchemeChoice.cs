@@ -30,7 +30,8 @@ public sealed class SchemeChoice : Component, INeedsPartners
     protected override void Start()
     {
         pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
-        if ((pData?.getLevel() ?? 1) < 2)
+        // With one scheme there is nothing to choose.
+        if ((pData?.getLevel() ?? 1) < 2 || scenes.Length < 2)
         {
             GameObject.SetActive(false);
             return;
@@ -58,7 +59,7 @@ public sealed class SchemeChoice : Component, INeedsPartners
     public void DeclarePartners(Partners need)
     {
         need.Of(pData);
-        if (options.Length != scenes.Length || names.Length != scenes.Length || scenes.Length < 2)
+        if (options.Length != scenes.Length || names.Length != scenes.Length || scenes.Length < 1)
             need.Of((object?)null, "a button, scene and name for each scheme");
     }
 }

@@ -19,14 +19,17 @@ public class UiController : Component, INeedsPartners
     public GameObject? fail;
     public GameObject? succes;
     public GameObject? finish;
+    /// <summary>Design, the scheme's when it has them: the tutorial's pull hints (first, second) and their background.</summary>
     public GameObject? pullBG;
     public GameObject? pull;
     public GameObject? pullAgain;
     public GameObject? alert;
+    /// <summary>Design, the scheme's when it has one: the strength bar, hidden on the tutorial level.</summary>
     public GameObject? armStrenght;
     private PublicData? pData;
     public GameObject? soundOn;
     public GameObject? soundOff;
+    /// <summary>Design, the scheme's when it has one: the right-hand marker, shown as play begins.</summary>
     public GameObject? RIndic;
     public GameObject? rubyInGame;
 
@@ -342,14 +345,9 @@ public class UiController : Component, INeedsPartners
         need.Of(fail);
         need.Of(succes);
         need.Of(finish);
-        need.Of(pullBG);
-        need.Of(pull);
-        need.Of(pullAgain);
         need.Of(alert);
-        need.Of(armStrenght);
         need.Of(soundOn);
         need.Of(soundOff);
-        need.Of(RIndic);
         need.Of(rubyInGame);
     }
 }

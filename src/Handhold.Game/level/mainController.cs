@@ -26,6 +26,7 @@ public class mainController : Component, INeedsPartners
 
     public List<objs> objects = new();
     private readonly GetData data = new();
+    /// <summary>Design, the scheme's when it has one: the tutorial pointer of level 1.</summary>
     public GameObject? touchObj;
     private Animator? anim;
     private GameObject? globalObject;
@@ -212,7 +213,6 @@ public class mainController : Component, INeedsPartners
     {
         need.Of(cam);
         need.Of(uiScript);
-        need.Of(touchObj);
         need.Of(globalObject);
         need.Of(spine);
     }

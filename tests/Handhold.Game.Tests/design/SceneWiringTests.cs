@@ -1,8 +1,10 @@
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.design;
 using Handhold.Game.Tests.flow;
 using Handhold.Game.design.shell;
+using Handhold.Game.hud;
 
 namespace Handhold.Game.Tests.design;
 
@@ -25,6 +27,10 @@ public class SceneWiringTests
         {
             s.Host.Step(3);
             Assert.Empty(Partners.MissingIn(s.Scene));
+            // What only the climb has, the climb gives the shell's parts; the launch scheme leaves them without.
+            GameObject?[] climbOnly = [s.Ui.pullAgain, s.Ui.armStrenght, s.Ui.RIndic, s.Main.touchObj];
+            Assert.All(climbOnly, o => Assert.Equal(index == GameScenes.Climb, o is not null));
+            Assert.NotNull(s.Ui.pull);
         }
         using (var s = new FlowScene(d => d.level = 2, sceneIndex: index))
         {
@@ -38,23 +44,48 @@ public class SceneWiringTests
     }
 
     [Fact]
-    public void A_scheme_that_leaves_the_shell_without_its_partners_is_caught()
+    public void A_scheme_the_shell_does_not_know_is_one_registration_and_plays_a_level()
     {
-        // The shell alone, with a scheme that supplies nothing of its own.
-        var catalog = new Engine.Scene.SceneCatalog().Add(0, scene => LevelShellDesign.Build(scene, _ => new NoScheme()));
+        // The game's schemes and one written here: the shell offers all three and plays the new one's level.
+        var schemes = GameScenes.Schemes.Append(new SchemeDesign("lift", "Lift", LiftScheme.Build)).ToArray();
         using var save = new playerdata.TempSave();
-        var host = new HeadlessHost(catalog).Load();
+        GameScene.Seed(d => d.level = 2);
+        var host = new HeadlessHost(GameScenes.Catalog(schemes)).Load(2);
         host.Step(2);
-        var missing = Partners.MissingIn(host.Scene);
-        Assert.Contains("UiController on \"Controller\" has no pullBG", missing);
-        Assert.Contains("mainController on \"Controller\" has no touchObj", missing);
+        Assert.Empty(Partners.MissingIn(host.Scene));
+        var hud = host.Scene.Find(ObjectNames.Canvas)!.GetComponent<HudObjects>()!;
+        var choice = hud.start.GetComponentInChildren<SchemeChoice>()!;
+        Assert.Equal(["climb", "launch", "lift"], choice.names);
+        Assert.Equal("Lift", choice.labels[2].Text);
+
+        UiTaps.Tap(host, hud.playButton.GameObject);
+        var lift = host.Scene.Find(LiftScheme.ObjectName)!.GetComponent<LiftScheme>()!;
+        Assert.True(lift.playing);
+        var ui = host.Scene.Find(ObjectNames.Controller)!.GetComponent<UiController>()!;
+        host.Step(5);
+        Assert.False(ui.getGameFinish());
+
+        // The scheme holds a stick on the finish row: the shell's height bar sees it and wins the level.
+        lift.height = 2 * 2 + 7;
+        lift.Transform.Position = new System.Numerics.Vector3(0f, lift.height, 0f);
+        host.Step(2);
+        Assert.True(ui.getGameWin());
+        Assert.True(hud.succes.ActiveSelf);
+        Assert.True(lift.stopped);
     }
 
-    private sealed class NoScheme : IControlScheme
+    /// <summary>The least a scheme gives the shell: a height, a held stick, the start and end of play.</summary>
+    private sealed class LiftScheme : Component, IControlScheme
     {
-        public void StopTouch() { }
-        public Engine.Scene.GameObject? HeldStick(short hand) => null;
-        public float ClimbHeight => 0f;
-        public void StartPlay() { }
+        public const string ObjectName = "Lift";
+        public float height;
+        public bool playing, stopped;
+
+        public static IControlScheme Build(LevelShell shell) => shell.scene.CreateObject(ObjectName).AddComponent<LiftScheme>();
+
+        public void StopTouch() => stopped = true;
+        public GameObject? HeldStick(short hand) => hand == 0 ? GameObject : null;
+        public float ClimbHeight => height;
+        public void StartPlay() => playing = true;
     }
 }

@@ -16,7 +16,8 @@ namespace Handhold.Game.design.launch;
 /// indicator, the posture controller and trajectory prediction; the scene gets the stick point, the aim point
 /// "Target" with its dotted path, and the indicator, a draining ring shown over the stick the climber landed on.
 /// The spawned skin is fitted to the scheme as one object <c>man</c> (the rig root, with its body) and its bones.
-/// The limb-drag climb's tutorial and strength bar have no place here: the shell gets hidden stand-ins for them.
+/// The limb-drag climb's tutorial pointer, second hint, strength bar and hand markers have no place here, and the
+/// shell's parts that would show them have none.
 /// </summary>
 public static class SlingshotDesign
 {
@@ -58,9 +59,9 @@ public static class SlingshotDesign
         // The climber springs back to the stick point before it flies: the dots show the flight from there.
         var traj = d.controller.GetComponent<trajectoryPath>()!;
         traj.flightStart = () => HeadAtLaunch(touch, traj);
-        StandIns(d, scheme);
+        FirstLaunchHint(d, scheme);
         // The built-in climber of "Watch demo" plays the limb-drag climb only.
-        d.hud.start.Transform.Find("DemoButton")?.GameObject.SetActive(false);
+        d.hud.demoButton.GameObject.SetActive(false);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
         return scheme;
     }
@@ -171,10 +172,10 @@ public static class SlingshotDesign
 
     /// <summary>
     /// On level 1 the level start shows the first pull hint: here it is one line saying how to launch, which the
-    /// scheme takes away at the first launch. The climb's tutorial pointer, second hint, strength bar and
-    /// right-hand marker are empty hidden objects, so level 1 plays its course with no tutorial.
+    /// scheme takes away at the first launch. There is no tutorial pointer or second hint, so level 1 plays its
+    /// course with no tutorial.
     /// </summary>
-    private static void StandIns(LevelShell d, LaunchScheme scheme)
+    private static void FirstLaunchHint(LevelShell d, LaunchScheme scheme)
     {
         var layer = d.hud.schemeLayer;
         var bg = Box(layer, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
@@ -185,16 +186,5 @@ public static class SlingshotDesign
         pull.SetActive(false);
         (d.ui.pullBG, d.ui.pull) = (bg.GameObject, pull);
         scheme.firstLaunchHints = [bg.GameObject, pull];
-
-        GameObject Hidden(string name)
-        {
-            var go = d.scene.CreateObject(name, d.hud.schemeLayer.Transform);
-            go.SetActive(false);
-            return go;
-        }
-        d.main.touchObj = Hidden("NoTutorialPointer");
-        d.ui.pullAgain = Hidden("NoPullAgain");
-        d.ui.armStrenght = Hidden("NoStrength");
-        d.ui.RIndic = Hidden("NoHandMarker");
     }
 }

@@ -8,34 +8,45 @@ using static Handhold.Game.design.look.UiKit;
 namespace Handhold.Game.design.screens;
 
 /// <summary>
-/// The start screen's two-way choice of control scheme: a pill of two halves just above the Skins and Goals
-/// buttons, clear of the climber's hands and of where the pause screen's buttons lie.
+/// The start screen's choice of control scheme: a pill of one part per scheme just above the Skins and Goals
+/// buttons, clear of the climber's hands and of where the pause screen's buttons lie. Scheme i plays scene i.
 /// </summary>
 public static class SchemeChoiceDesign
 {
-    public static SchemeChoice Build(GameObject start, Action click)
+    private const float Inner = 432f, Gap = 6f;
+
+    /// <param name="names">The schemes' names in the settings, by scene.</param>
+    /// <param name="labels">What each scheme's part of the pill reads.</param>
+    public static SchemeChoice Build(GameObject start, Action click, string[] names, string[] labels)
     {
         var pill = Plate(start, "SchemeChoice", Bottom, new(0f, -132f), new(440f, 76f));
         var choice = pill.GameObject.AddComponent(new SchemeChoice
         {
-            scenes = [GameScenes.Climb, GameScenes.Launch],
-            names = [GameScenes.NameOf(GameScenes.Climb), GameScenes.NameOf(GameScenes.Launch)],
+            scenes = Enumerable.Range(0, names.Length).ToArray(),
+            names = names,
             lit = Color.White,
             dim = Color.Clear,
             litText = Ink,
             dimText = Color.Hex(0xF1F5FF),
         });
-        var climb = Half(pill.GameObject, "ClimbChoice", "Climb", -1, () => { click(); choice.choose(0); }, out var climbText);
-        var launch = Half(pill.GameObject, "LaunchChoice", "Launch", 1, () => { click(); choice.choose(1); }, out var launchText);
-        choice.options = [climb, launch];
-        choice.labels = [climbText, launchText];
+        var options = new UiImage[names.Length];
+        var texts = new UiText[names.Length];
+        float slot = Inner / names.Length;
+        for (int i = 0; i < names.Length; i++)
+        {
+            int scheme = i;
+            float x = (i - (names.Length - 1) * 0.5f) * slot;
+            options[i] = Part(pill.GameObject, labels[i] + "Choice", labels[i], x, slot - Gap, () => { click(); choice.choose(scheme); }, out texts[i]);
+        }
+        choice.options = options;
+        choice.labels = texts;
         return choice;
     }
 
-    private static UiImage Half(GameObject pill, string name, string text, int side, Action onClick, out UiText label)
+    private static UiImage Part(GameObject pill, string name, string text, float x, float width, Action onClick, out UiText label)
     {
-        var button = Button(pill, name, Center, new(side * 108f, 0f), new(210f, 62f), Color.Clear, onClick, radius: 31f);
-        label = Label(button.GameObject, "Text", text, 30f, Center, new(0f, -2f), new(200f, 44f));
+        var button = Button(pill, name, Center, new(x, 0f), new(width, 62f), Color.Clear, onClick, radius: 31f);
+        label = Label(button.GameObject, "Text", text, 30f, Center, new(0f, -2f), new(width - 10f, 44f));
         return button.GetComponent<UiImage>()!;
     }
 }

@@ -22,7 +22,7 @@ namespace Handhold.Game.design.shell;
 /// </summary>
 public static class HudDesign
 {
-    public static void Build(LevelShell d)
+    public static void Build(LevelShell d, IReadOnlyList<SchemeDesign> schemes)
     {
         var atlas = HudSprites.Atlas;
         var hud = d.canvas.AddComponent<HudObjects>();
@@ -33,7 +33,7 @@ public static class HudDesign
         Action click = sound.onClick;
 
         // The start screen lies under the top bar: its shield covers the view but not the sound switch.
-        StartScreen(d, hud, atlas, click);
+        StartScreen(d, hud, atlas, click, schemes);
         TopBar(d, hud, atlas, click);
         PlayPanel(d, hud, atlas);
         // The scheme's own panels go here, over the play panel and under the pop-ups and the end panels.
@@ -109,14 +109,16 @@ public static class HudDesign
         hud.soundOff.SetActive(false);
     }
 
-    private static void StartScreen(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    private static void StartScreen(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click, IReadOnlyList<SchemeDesign> schemes)
     {
         var start = Layer(d.canvas, "start");
         hud.start = start;
         // Nothing of the climb is touched before PLAY: a press anywhere on the start screen is the UI's.
         var shield = Box(start, "Shield", Center, Vector2.Zero, Vector2.Zero, Color.Clear);
         shield.Stretch();
-        // Title, Play and hint stack in the upper part of the view so the climber below stays in sight.
+        // Title, Play and hint stack in the upper part of the view so the climber below stays in sight. PLAY ends
+        // above the pause screen's button row (PauseScreen.ButtonsTop) and the end panel's COLLECT starts below it,
+        // so a press meant for either, made just after an Esc, lands on the dimmed view instead of on Quit.
         Label(start, "Title", "HANDHOLD", 70f, Top, new(0f, 118f), new(520f, 90f));
         Label(start, "Tagline", "Grab, pull, climb to the top!", 28f, Top, new(0f, 204f), new(520f, 40f), Color.Hex(0xF1F5FF));
 
@@ -135,16 +137,16 @@ public static class HudDesign
         Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
         hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
-        SchemeChoiceDesign.Build(start, click);
+        SchemeChoiceDesign.Build(start, click, Array.ConvertAll(schemes.ToArray(), s => s.Name), Array.ConvertAll(schemes.ToArray(), s => s.Label));
 
         // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
         // scheme choice, which lies just over Skins and Goals.
-        var demo = Button(start, "DemoButton", Bottom, new(0f, -222f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
+        hud.demoButton = Button(start, "DemoButton", Bottom, new(0f, -222f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
         {
             click();
             AutoplayDemo.Begin(d.scene);
         }, radius: 29f);
-        Label(demo.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
+        Label(hud.demoButton.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
 
         var baseUi = Layer(d.canvas, "baseUi");
         hud.baseUi = baseUi;

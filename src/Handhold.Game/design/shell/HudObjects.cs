@@ -41,6 +41,8 @@ public sealed class HudObjects : Component
     public UiText startHint = null!;
 
     public UiButton playButton = null!;
+    /// <summary>"Watch demo": the built-in climber plays the limb-drag climb only, so another scheme hides it.</summary>
+    public UiButton demoButton = null!;
     public UiButton collectButton = null!;
     public UiButton marketButton = null!;
     public UiButton challengeButton = null!;

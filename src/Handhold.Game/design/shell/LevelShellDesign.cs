@@ -14,7 +14,9 @@ namespace Handhold.Game.design.shell;
 /// </summary>
 public static class LevelShellDesign
 {
-    public static void Build(Scene scene, Func<LevelShell, IControlScheme> schemeDesign)
+    /// <summary>Builds scene <paramref name="index"/>: the shell, then scheme <paramref name="index"/> of <paramref name="schemes"/>,
+    /// which the start screen offers as the choice.</summary>
+    public static void Build(Scene scene, IReadOnlyList<SchemeDesign> schemes, int index)
     {
         var shell = new LevelShell { scene = scene };
         shell.controller = scene.CreateObject(ObjectNames.Controller);
@@ -27,11 +29,11 @@ public static class LevelShellDesign
         LevelDesign.Build(shell);
         CourseDesign.Build(shell);
         shell.data = shell.controller.AddComponent<PublicData>();
-        HudDesign.Build(shell);
+        HudDesign.Build(shell, schemes);
         MetaDesign.Build(shell);
         shell.ui = shell.controller.AddComponent(FlowDesign.Flow(shell.hud));
 
-        IControlScheme scheme = schemeDesign(shell);
+        IControlScheme scheme = schemes[index].Build(shell);
         FlowDesign.Wire(shell, scheme);
     }
 }
