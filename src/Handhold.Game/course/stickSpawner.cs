@@ -6,28 +6,23 @@ using Handhold.Game.playerdata;
 namespace Handhold.Game.course;
 
 /// <summary>
-/// Lays out the level's whole course once, before the first frame, as compact numbers (<see cref="Layout"/>):
-/// one row of nine slots per unit of height, filled by runs of four modes (line, snake, normal, elevator)
-/// around a main path that drifts during normal runs, a finish row on top, up to seven rubies, and given a
-/// zone template, a green zone above a stick every few rows, placed by the layout alone (no random draw).
-/// The pieces themselves exist only for the rows near the camera: each frame the rows coming into range
+/// Lays out the level's whole course once, before the first frame, as compact numbers (<see cref="Layout"/>),
+/// drawn by <see cref="CourseGenerator"/> from the level and the scene's random source; given a zone template,
+/// the course has green zones. The pieces themselves exist only for the rows near the camera: each frame the rows coming into range
 /// ahead are made and those left far below the camera and the water are released, so a level costs the
 /// same to play however tall it is. A lift made late is put where its motion since the level's start put it.
 /// </summary>
 public sealed class stickSpawner : Component, INeedsPartners
 {
     public const int SlotsPerRow = CourseLayout.SlotsPerRow;
-    public const int ModeLine = 0, ModeSnake = 1, ModeNormal = 2, ModeElevator = 3;
-    private const int LineLength = 4, SnakeLength = 4, NormalLength = 5, ElevatorLength = 3;
+    public const int ModeLine = CourseGenerator.ModeLine, ModeSnake = CourseGenerator.ModeSnake,
+        ModeNormal = CourseGenerator.ModeNormal, ModeElevator = CourseGenerator.ModeElevator;
 
     /// <summary>Green zones go on row <see cref="GreenZoneFirstRow"/> and every <see cref="GreenZoneEvery"/>th row above it.</summary>
-    public const int GreenZoneFirstRow = 5, GreenZoneEvery = 6;
+    public const int GreenZoneFirstRow = CourseGenerator.GreenZoneFirstRow, GreenZoneEvery = CourseGenerator.GreenZoneEvery;
 
     /// <summary>A zone hangs this far above its stick: a hand reeled in to it comes down onto that stick.</summary>
     public const float GreenZoneAbove = 0.6f;
-
-    /// <summary>Rows either side of a zone kept free of elevators, whose handles ride more than three rows up and down.</summary>
-    private const int ElevatorClearRows = 4;
 
     /// <summary>Rows wanted above the camera: the view shows about 3.3 rows either side of it; past that, the top of a
     /// jump (3 ft above the head) and a lift's travel (3.3 rows) above the view's top row.</summary>
@@ -60,19 +55,11 @@ public sealed class stickSpawner : Component, INeedsPartners
     private PublicData? publicD;
     private int level;
     private int lenght;
+    private CourseGenerator generator = new(0, new GameRandom(0));
     private CourseLayout layout = new(0, 0);
     public GameObject?[] sticksTutorial = new GameObject?[4];
     private GameObject? line;
     public GameObject? greenZoneObjs;
-    private int elevator;
-    private int mainWay = 1;
-    private short validRubys = 7;
-    private int lastLine;
-    private bool emptyLine;
-    private bool nextNormal;
-    private bool modLine, modSnake, modNormal, modElevator;
-    private int modLineLength, modSnakeLength, modNormalLength, modElevatorLength;
-    private int lastMod;
 
     // The rows alive in the scene: liveLo to liveHi, each at index row % LiveCapacity.
     private readonly GameObject?[] livePieces = new GameObject?[LiveCapacity * SlotsPerRow];
@@ -101,190 +88,34 @@ public sealed class stickSpawner : Component, INeedsPartners
     private void Generate(int lvl)
     {
         level = lvl;
-        mainWay = 1;
-        validRubys = 7;
         lenght = Course.Length(level);
-        layout = new CourseLayout(level, lenght);
+        generator = new CourseGenerator(level, Scene.Random, lifts, rubies: rubyn is not null);
+        layout = generator.Layout;
         sticksTutorial = new GameObject?[4];
 
         line = Scene.CreateObject("Sticks");
         greenZoneObjs = Scene.CreateObject("GreenZones");
 
-        for (int i = 0; i <= lenght; i++)
-        {
-            elevator = i % 2;
-            float x = elevator == 0 ? -4.4f : -4.95f;
-            for (int j = 0; j < SlotsPerRow; j++)
-            {
-                if (i == lenght) layout.SetFinish(i, j);
-                else if (canSpawnStick(i, j, x))
-                {
-                    if (modElevator) layout.SetElevator(i, j);
-                    else layout.SetStick(i, j, Scene.Random.Range(0, 4));
-                    if (level == 1 && i <= 3) layout.SetTutorial(i, j);
-                    canSpawnRuby(i, j);
-                }
-                x += 1.1f;
-            }
-            if (i < lenght) layout.SetRow(i, (sbyte)(i == 0 ? -1 : ActiveMode()), (sbyte)mainWay);
-        }
-
-        if (greenZone is not null) PlaceGreenZones();
+        generator.Build(greenZones: greenZone is not null);
         rubyObjs = new GameObject?[layout.Rubies.Count];
         rubyTaken = new bool[layout.Rubies.Count];
     }
 
-    /// <summary>On each zone row, above the stick nearest the main path that the zone test allows; none near elevators.</summary>
-    private void PlaceGreenZones()
-    {
-        for (int i = GreenZoneFirstRow; i < lenght - 1; i += GreenZoneEvery)
-        {
-            if (NearElevator(i)) continue;
-            int best = -1, bestGap = int.MaxValue;
-            for (int j = 0; j < SlotsPerRow; j++)
-            {
-                if (!layout.Has(i, j) || !canSpawnGreenZone(i, j)) continue;
-                int gap = Math.Abs(Column(layout.Position(i, j).X) - layout.Path(i));
-                if (gap < bestGap) (best, bestGap) = (j, gap);
-            }
-            if (best >= 0) layout.SetGreenZone(i, best);
-        }
-    }
-
-    private bool NearElevator(int row)
-    {
-        for (int k = Math.Max(1, row - ElevatorClearRows); k <= Math.Min(lenght - 1, row + ElevatorClearRows); k++)
-            if (layout.Mode(k) == ModeElevator) return true;
-        return false;
-    }
-
     /// <summary>The column number of a slot: its x rounded to the nearest integer, halves to even.</summary>
-    public static int Column(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
+    public static int Column(float x) => CourseGenerator.Column(x);
 
     /// <summary>Whether slot j of row i, at x = cordX, takes a piece; the first slot looked at in a new row runs the row's bookkeeping.</summary>
-    public bool canSpawnStick(int i, int j, float cordX)
-    {
-        if (i < 0 || i >= lenght || j < 0 || j >= SlotsPerRow) return false;
-        if (i != lastLine) RowBookkeeping(i);
+    public bool canSpawnStick(int i, int j, float cordX) => generator.CanSpawnStick(i, j, cordX);
 
-        int m = mainWay;
-        int c = Column(cordX);
-        int cPlus = Column(cordX + 1f);
-        bool even = i % 2 == 0;
-
-        if (i == 0) return level == 1 ? c + 1 == m : true;
-
-        // Relies on slots being examined left to right: the left neighbour is already decided.
-        if (modLine && j >= 1 && !emptyLine)
-        {
-            if (modLineLength == 0 && (even ? c == m : c == m + 1)) return true;
-            if (c == m - 1) return true;
-            if (c == m && !layout.Has(i, j - 1)) return true;
-        }
-        if (modSnake && !emptyLine && (c == m || c == m + 1)) return true;
-        if (modElevator && i != lenght - 1)
-        {
-            if (m >= 0 && c == m) return true;
-            if (m < 0 && even && c == m) return true;
-            if (m <= 0 && !even && cPlus == m) return true;
-        }
-        if (modNormal && !emptyLine && (c == m || c == m - 1 || c == m + 1)) return true;
-        return false;
-    }
-
-    private void RowBookkeeping(int i)
-    {
-        lastLine = i;
-        emptyLine = false;
-
-        bool running = false;
-        if (modLine) running = Advance(ref modLine, ref modLineLength, ModeLine);
-        else if (modSnake) running = Advance(ref modSnake, ref modSnakeLength, ModeSnake);
-        else if (modNormal) running = Advance(ref modNormal, ref modNormalLength, ModeNormal);
-        else if (modElevator) running = Advance(ref modElevator, ref modElevatorLength, ModeElevator);
-
-        if (!running) ChooseMode(i);
-
-        int r = Scene.Random.Range(0, 5);
-        if (modNormal && modNormalLength >= 1 && nextNormal && !emptyLine)
-        {
-            if (r == 3 && mainWay >= -3) mainWay--;
-            else if (r == 4 && mainWay <= 3) mainWay++;
-        }
-
-        if (modNormal && !nextNormal) nextNormal = true;
-    }
-
-    /// <summary>Counts the active run down a row; at zero it ends instead. Returns whether it goes on.</summary>
-    private bool Advance(ref bool active, ref int rowsToCome, int code)
-    {
-        if (rowsToCome > 0)
-        {
-            rowsToCome--;
-            return true;
-        }
-        active = false;
-        lastMod = code;
-        if (code == ModeNormal) nextNormal = false;
-        if (code == ModeElevator) emptyLine = true;
-        return false;
-    }
-
-    private void ChooseMode(int i)
-    {
-        switch (NextMode(Scene.Random.Range(1, 4), lastMod, i + 1 == lenght, level == 1, lifts))
-        {
-            case ModeLine: modLine = true; modLineLength = LineLength; break;
-            case ModeSnake: modSnake = true; modSnakeLength = SnakeLength; break;
-            case ModeNormal: modNormal = true; modNormalLength = NormalLength; break;
-            default: modElevator = true; modElevatorLength = ElevatorLength; break;
-        }
-    }
-
-    /// <summary>
-    /// The mode of the next run from a draw in 1..3 and the mode of the run that just ended: never the same
-    /// mode twice, a normal run after a snake or an elevator run, no elevator run starting on the last row
-    /// below the finish, and only lines on the tutorial level. Without lifts an elevator draw is a normal run (a line
-    /// after a normal one).
-    /// </summary>
-    internal static int NextMode(int draw, int lastMod, bool lastRow, bool tutorial, bool lifts = true)
-    {
-        int a = draw;
-        if (a == lastMod) a = a >= 2 ? a - 1 : a + 1;
-        else if (lastMod == ModeSnake && a == ModeElevator) a = ModeNormal;
-
-        if (lastMod == ModeElevator) a = ModeNormal;
-        else if (a == ModeElevator && lastRow) a = ModeNormal;
-
-        if (!lifts && a == ModeElevator) a = lastMod == ModeNormal ? ModeLine : ModeNormal;
-        return tutorial ? ModeLine : a;
-    }
-
-    private int ActiveMode() =>
-        modLine ? ModeLine : modSnake ? ModeSnake : modNormal ? ModeNormal : modElevator ? ModeElevator : -1;
+    /// <inheritdoc cref="CourseGenerator.NextMode"/>
+    internal static int NextMode(int draw, int lastMod, bool lastRow, bool tutorial, bool lifts = true) =>
+        CourseGenerator.NextMode(draw, lastMod, lastRow, tutorial, lifts);
 
     /// <summary>Lays a ruby between the piece just put at (i, j) and the piece below it, one draw in four, at most seven per course.</summary>
-    public bool canSpawnRuby(int i, int j)
-    {
-        int k = Scene.Random.Range(0, 4);
-        if (i < 2 || i > lenght || j < 2 || j >= SlotsPerRow) return false;
-        if (k != 2 || validRubys < 1 || rubyn is null) return false;
-        if (!layout.Has(i, j) || !layout.Has(i - 1, j)) return false;
-
-        Vector3 a = layout.Position(i, j), b = layout.Position(i - 1, j);
-        layout.AddRuby(new CourseLayout.RubySpot(i, j, new Vector3((a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, 0f)));
-        validRubys--;
-        return true;
-    }
+    public bool canSpawnRuby(int i, int j) => generator.CanSpawnRuby(i, j);
 
     /// <summary>Whether a green zone would fit at (i, j): inside the side slots, from row 3 up, with its neighbourhood free.</summary>
-    public bool canSpawnGreenZone(int i, int j)
-    {
-        if (j < 1 || j > 7 || i < 3 || i > lenght) return false;
-        return !ZoneAt(i - 2, j) && !ZoneAt(i - 1, j) && !ZoneAt(i, j - 1) && !ZoneAt(i - 1, j - 1) && !ZoneAt(i - 1, j + 1);
-    }
-
-    private bool ZoneAt(int row, int slot) => layout.GreenZoneSlot(row) == slot;
+    public bool canSpawnGreenZone(int i, int j) => generator.CanSpawnGreenZone(i, j);
 
     public void setGreenZone(bool val) => greenZoneObjs?.SetActive(val);
 
@@ -493,7 +324,7 @@ public sealed class stickSpawner : Component, INeedsPartners
     // Read by tests and tools.
     internal int Level => level;
     internal int Length => lenght;
-    internal int ValidRubys => validRubys;
+    internal int ValidRubys => generator.ValidRubys;
     internal GameObject? Line => line;
     internal IReadOnlyList<sbyte> RowModes => layout.Modes;
     internal IReadOnlyList<sbyte> RowPaths => layout.Paths;
