@@ -228,7 +228,7 @@ public class UiController : Component, INeedsPartners
                     newChallange = true;
                     break;
                 }
-                case { Kind: ChallengeKind.WinsInARow }:
+                case { Kind: ChallengeKind.WinsInARow } ch:
                     if (stats.rowGames == 0)
                     {
                         data.setProgress(c - 1, 1);
@@ -237,9 +237,7 @@ public class UiController : Component, INeedsPartners
                     }
                     else if (stats.rowGames == 1)
                     {
-                        data.setProgress(c - 1, 2);
-                        stats.localChallange += 1;
-                        stats.alert = true;
+                        Complete(data, c, ch.Target);
                         stats.rowGames = 0;
                         newChallange = true;
                     }
@@ -247,9 +245,7 @@ public class UiController : Component, INeedsPartners
                 case { Kind: ChallengeKind.MarketPath } ch:
                     if (data.dispon[ch.Threshold].Length == 0)
                     {
-                        data.setProgress(c - 1, 1);
-                        stats.localChallange += 1;
-                        stats.alert = true;
+                        Complete(data, c, ch.Target);
                         newChallange = true;
                     }
                     break;
@@ -324,11 +320,11 @@ public class UiController : Component, INeedsPartners
         newChallange = true;
     }
 
-    private static void Complete(GetData data, int c)
+    /// <summary>Challenge <paramref name="c"/> − 1 is done: its progress shows <paramref name="progress"/> (its record's target unless given) and the next one is current.</summary>
+    private static void Complete(GetData data, int c, int? progress = null)
     {
-        data.setProgress(c - 1, data.getNodeVal(c - 1, 2));
-        data.stats!.localChallange += 1;
-        data.stats.alert = true;
+        data.setProgress(c - 1, progress ?? data.getNodeVal(c - 1, 2));
+        data.advanceChallange(alert: true);
     }
 
     private static void Show(GameObject? panel, bool visible) => panel?.SetActive(visible);

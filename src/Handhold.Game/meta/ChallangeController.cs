@@ -30,7 +30,7 @@ public class ChallangeController : Component
     private int localCh;
 
     /// <summary>The last challenge id: skipping it unlocks nothing.</summary>
-    private const int LastId = 24;
+    private static readonly int LastId = Challenges.All.Count - 1;
 
     /// <summary>Count of unlocked challenges as last read from the record.</summary>
     public int LocalCh => localCh;
@@ -81,7 +81,8 @@ public class ChallangeController : Component
         data.money -= price;
         if (idx <= LastId - 1)
         {
-            data.stats.localChallange += 1;
+            // Paid for on this screen, the skip raises no marker on the button that opened it.
+            data.advanceChallange(alert: false);
             localCh += 1;
             if (idx + 1 < challanges.Count)
             {

@@ -125,6 +125,16 @@ public sealed class GetData
         if (Find(idx) is Challange c) c.progressLenght = progress;
     }
 
+    /// <summary>
+    /// Moves the challenges on: the current one (id localChallange − 1) is over and the next becomes current, up to
+    /// one past the last once all are done. <paramref name="alert"/> raises the marker on the challenges button.
+    /// </summary>
+    public void advanceChallange(bool alert)
+    {
+        stats!.localChallange += 1;
+        if (alert) stats.alert = true;
+    }
+
     public void setSkiped(int i)
     {
         if (Find(i) is Challange c) c.moneySkiped = true;
