@@ -16,19 +16,6 @@ public sealed class bonesController : Component, INeedsPartners
 {
     private const float DragEasing = 0.35f;
 
-    /// <summary>
-    /// Top speed (units per second) of a held hand's move onto its stick. A grab reaches the stick from up to a marker's
-    /// radius away; in one step that jump flung the body over its hands (head below the hips) on slow drags.
-    /// </summary>
-    private const float PinSpeed = 6f;
-
-    /// <summary>Only a snap from about a marker's reach glides; a hold set farther off (a restart) is taken at once.</summary>
-    private const float PinGlideReach = 0.5f;
-    /// <summary>How long (seconds) after a grab the body's spin is taken out, frame by frame: a single stop at the grab
-    /// left a third of the swings over, as the still-moving arm and the hand's glide onto the stick spun it again.</summary>
-    private const float StillTime = 0.1f;
-    private const float ElevatorSeparation = 1.15f;
-
     private GameObject? mainCharacter;
     private jointController? jointScript;
     private bonesIndicator? boneIndic;
@@ -51,12 +38,12 @@ public sealed class bonesController : Component, INeedsPartners
     private bool canMoveL, canMoveR;
     private bool moveLLinked, moveRLinked;
     private bool canStopGreenZone;
-    private float stillUntil = float.NegativeInfinity;
 
-    // Where the shoulders sit on the spine (in its frame) and how far a hand reaches from its shoulder, from the
-    // straight-armed pose of the spawn: a dragged body is kept where both arms still reach their holds.
-    private Vector3 shoulderL, shoulderR;
-    private float armReach = float.PositiveInfinity;
+    // The concerns a hold brings along, each beside this file: the spin taken out after a grab, the reach a dragged
+    // body is kept within, the pin of a holding hand (HandPin), the lifts pulling hands apart (ElevatorPull) and
+    // the markers that show the holds (HoldMarkers).
+    private readonly GrabStill still = new();
+    private readonly ArmReach reach = new();
 
     /// <summary>The hand holds an elevator and rides with it.</summary>
     public bool LlinkedToElevator;
@@ -87,7 +74,7 @@ public sealed class bonesController : Component, INeedsPartners
         armsRB[0] = armL;
         armsRB[1] = armR;
         bodyRB = spine;
-        MeasureArms();
+        reach.Measure(bodyRB, upperArmL, upperArmR, armL, armR);
         setRagdollEffect(true);
         if (isLArmLinked) setRagdollEffect(armL, false);
     }
@@ -143,61 +130,9 @@ public sealed class bonesController : Component, INeedsPartners
             // every later drag from letting go of its stick and would run the lifts' separation rule on sticks.
             if (idx == 0) LlinkedToElevator = false;
             else RlinkedToElevator = false;
-            StillSpin();
-            stillUntil = Scene.Time.Now + StillTime;
+            still.Grabbed(bones, Scene.Time.Now);
         }
         setLinked(idx, val);
-    }
-
-    /// <summary>
-    /// How much of the body's turn a bone gives up: the arms less toward the hands, which are fixed while they hold or
-    /// drag; turning the arms whole with the body pulled their joints open for a frame.
-    /// </summary>
-    private static float Share(GameObject bone) => bone.Name switch
-    {
-        Bones.UpperArmL or Bones.UpperArmR => 0.7f,
-        Bones.ForeArmL or Bones.ForeArmR => 0.4f,
-        Bones.HandL or Bones.HandR => 0.1f,
-        _ => 1f,
-    };
-
-    /// <summary>
-    /// Takes the body's turn in the wall's plane out of it (the loose bones keep their common velocity): a dragged arm
-    /// sets the torso spinning, and left as it was, that spin carried the body on over its hands (head below the hips)
-    /// right after the grab, through shoulders that are free while it hangs.
-    /// </summary>
-    private void StillSpin()
-    {
-        float mass = 0f;
-        Vector3 centre = Vector3.Zero, momentum = Vector3.Zero;
-        foreach (var bone in bones)
-        {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
-            mass += rb.Mass;
-            centre += rb.Mass * rb.Transform.Position;
-            momentum += rb.Mass * rb.Velocity;
-        }
-        if (mass <= 0f) return;
-        centre /= mass;
-        Vector3 drift = momentum / mass;
-        float spin = 0f, inertia = 0f;
-        foreach (var bone in bones)
-        {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
-            Vector3 r = rb.Transform.Position - centre, v = rb.Velocity - drift;
-            spin += rb.Mass * (r.X * v.Y - r.Y * v.X);
-            inertia += rb.Mass * (r.X * r.X + r.Y * r.Y);
-        }
-        if (inertia <= 1e-6f) return;
-        float w = -spin / inertia;
-        foreach (var bone in bones)
-        {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
-            Vector3 r = rb.Transform.Position - centre;
-            float k = Share(bone);
-            rb.Velocity += k * new Vector3(-w * r.Y, w * r.X, 0f);
-            rb.AngularVelocity += new Vector3(0f, 0f, k * w);
-        }
     }
 
     public void setArmMoving(short idx, bool val)
@@ -258,15 +193,10 @@ public sealed class bonesController : Component, INeedsPartners
             // A hand that let go of a lift is not carried on by it, and no ride keeps the sticks from being caught.
             LlinkedToElevator = RlinkedToElevator = false;
             pullHands = false;
-            // The markers fly with the hands, which is where they catch the next sticks.
-            boneIndic?.setIndFollow(0, true);
-            boneIndic?.setIndFollow(1, true);
             canStopGreenZone = true;
-            Show(boneIndic?.boneIndBody, false);
+            HoldMarkers.Launch(boneIndic, entering: true);
             setRagdollEffect(armsRB[0], true);
             setRagdollEffect(armsRB[1], true);
-            Show(boneIndic?.boneIndL, true);
-            Show(boneIndic?.boneIndR, true);
             isLArmLinked = isRArmLinked = false;
             isLArmMoving = isRArmMoving = false;
             canMoveL = canMoveR = false;
@@ -274,8 +204,7 @@ public sealed class bonesController : Component, INeedsPartners
         }
         else
         {
-            Show(boneIndic?.boneIndL, true);
-            Show(boneIndic?.boneIndR, true);
+            HoldMarkers.Launch(boneIndic, entering: false);
             // The sticks the markers brushed in flight were never taken. Left in the slots they would keep each
             // hand from silently taking a stick the other one brushed, so a hand resting on it could never hold.
             linkedSticks[0] = linkedSticks[1] = null;
@@ -287,39 +216,14 @@ public sealed class bonesController : Component, INeedsPartners
         if (idx == 0) isLArmLinked = val;
         else isRArmLinked = val;
 
-        if (isLArmLinked && !isArmShoot)
+        if (isLArmLinked && !isArmShoot) moveLLinked = true;
+        if (isRArmLinked && !isArmShoot) moveRLinked = true;
+        if (isRArmLinked && isLArmLinked && !isBodyMoving)
         {
-            moveLLinked = true;
-            Show(boneIndic?.boneIndLRed, true);
+            jointScript?.setJointDouble();
+            jointScript?.setSpineLocked(false);
         }
-        else if (isArmShoot) Show(boneIndic?.boneIndL, false);
-        else Show(boneIndic?.boneIndLRed, false);
-
-        if (isRArmLinked && !isArmShoot)
-        {
-            moveRLinked = true;
-            Show(boneIndic?.boneIndRRed, true);
-        }
-        else if (isArmShoot) Show(boneIndic?.boneIndR, false);
-        else Show(boneIndic?.boneIndRRed, false);
-
-        if (isRArmLinked && isLArmLinked)
-        {
-            if (!isBodyMoving)
-            {
-                jointScript?.setJointDouble();
-                jointScript?.setSpineLocked(false);
-            }
-            Show(boneIndic?.boneIndLRed, false);
-            Show(boneIndic?.boneIndRRed, false);
-            // Hanging from both hands is the moment a launch can be aimed: offer the body marker on the spine.
-            if (!isArmShoot && boneIndic is not null)
-            {
-                Show(boneIndic.boneIndBody, true);
-                boneIndic.setIndFollow(2, true);
-            }
-        }
-        else Show(boneIndic?.boneIndBody, false);
+        HoldMarkers.ShowHolds(boneIndic, isLArmLinked, isRArmLinked, isArmShoot);
 
         if (!isRArmLinked) moveRLinked = false;
         if (!isLArmLinked) moveLLinked = false;
@@ -369,63 +273,14 @@ public sealed class bonesController : Component, INeedsPartners
         var armR = armsRB[1];
         if (canMoveL && armL is not null) armL.MovePosition(Vector3.Lerp(armL.Transform.Position, lastPositionL, DragEasing));
         if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
-        if (isBodyMoving && bodyRB is not null) bodyRB.MovePosition(WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing)));
-        if (Scene.Time.Now < stillUntil) StillSpin();
-        if (moveLLinked) Pin(armL, LArmLinkedPos);
-        if (moveRLinked) Pin(armR, RArmLinkedPos);
-        if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) Pin(armL, elevatorL.Transform.Position);
-        if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) Pin(armR, elevatorR.Transform.Position);
+        if (isBodyMoving && bodyRB is not null)
+            bodyRB.MovePosition(reach.WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing), bodyRB, armL, armR));
+        still.Frame(bones, Scene.Time.Now);
+        if (moveLLinked) HandPin.Pin(armL, LArmLinkedPos);
+        if (moveRLinked) HandPin.Pin(armR, RArmLinkedPos);
+        if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) HandPin.Pin(armL, elevatorL.Transform.Position);
+        if (RlinkedToElevator && linkedSticks[1] is { } elevatorR) HandPin.Pin(armR, elevatorR.Transform.Position);
     }
-
-    private static void Pin(Rigidbody? hand, Vector3 hold)
-    {
-        if (hand is null) return;
-        bool near = Vector3.DistanceSquared(hand.Transform.Position, hold) <= PinGlideReach * PinGlideReach;
-        hand.MovePosition(hold, near ? PinSpeed : float.PositiveInfinity);
-    }
-
-    private void MeasureArms()
-    {
-        if (bodyRB is null || upperArmL is null || upperArmR is null || armsRB[0] is not { } l || armsRB[1] is not { } r) return;
-        Vector3 pivotL = Shoulder(upperArmL), pivotR = Shoulder(upperArmR);
-        var toSpine = Quaternion.Conjugate(bodyRB.Transform.Rotation);
-        shoulderL = Vector3.Transform(pivotL - bodyRB.Transform.Position, toSpine);
-        shoulderR = Vector3.Transform(pivotR - bodyRB.Transform.Position, toSpine);
-        armReach = MathF.Min(Vector3.Distance(pivotL, l.Transform.Position), Vector3.Distance(pivotR, r.Transform.Position));
-    }
-
-    /// <summary>The shoulder: where the upper arm's joint pivots, or the bone itself without one.</summary>
-    private static Vector3 Shoulder(Rigidbody upperArm) =>
-        upperArm.GetComponent<ConfigurableJoint>() is { } joint ? upperArm.Transform.TransformPoint(joint.Anchor) : upperArm.Transform.Position;
-
-    /// <summary>
-    /// The nearest point to <paramref name="spine"/> (in the wall's plane) from which both shoulders reach their
-    /// hands: pulled further, the arms would come apart from the body, and snap back at the release.
-    /// </summary>
-    private Vector3 WithinReach(Vector3 spine)
-    {
-        if (bodyRB is null || armsRB[0] is not { } l || armsRB[1] is not { } r || !float.IsFinite(armReach)) return spine;
-        var turn = bodyRB.Transform.Rotation;
-        // Each hand allows a disc of spine positions; alternating projections settle in their overlap.
-        Vector2 p = new(spine.X, spine.Y);
-        Vector2 centreL = XY(l.Transform.Position - Vector3.Transform(shoulderL, turn));
-        Vector2 centreR = XY(r.Transform.Position - Vector3.Transform(shoulderR, turn));
-        for (int i = 0; i < 8; i++)
-        {
-            p = IntoDisc(p, centreL, armReach);
-            p = IntoDisc(p, centreR, armReach);
-        }
-        return new Vector3(p, spine.Z);
-    }
-
-    private static Vector2 IntoDisc(Vector2 p, Vector2 centre, float radius)
-    {
-        Vector2 d = p - centre;
-        float len = d.Length();
-        return len <= radius ? p : centre + d * (radius / len);
-    }
-
-    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>An elevator carrying one hand away from the other makes the lower hand let go.</summary>
     protected override void LateUpdate()
@@ -436,26 +291,20 @@ public sealed class bonesController : Component, INeedsPartners
         if (armL is null || armR is null) return;
         Vector3 l = armL.Transform.Position;
         Vector3 r = armR.Transform.Position;
-        if (Vector3.Distance(l, r) <= ElevatorSeparation)
+        pullHands = ElevatorPull.Apart(l, r);
+        if (!pullHands) return;
+        switch (ElevatorPull.Releases(l, r, moveLLinked || LlinkedToElevator, moveRLinked || RlinkedToElevator))
         {
-            pullHands = false;
-            return;
-        }
-        pullHands = true;
-        bool leftHoldsOn = moveLLinked || LlinkedToElevator;
-        bool rightHoldsOn = moveRLinked || RlinkedToElevator;
-        if (!leftHoldsOn || !rightHoldsOn) return;
-        if (l.Y > r.Y)
-        {
-            Release(1);
-            RlinkedToElevator = false;
-            if (!LlinkedToElevator) pullHands = false;
-        }
-        else if (r.Y > l.Y)
-        {
-            Release(0);
-            LlinkedToElevator = false;
-            if (!RlinkedToElevator) pullHands = false;
+            case 1:
+                Release(1);
+                RlinkedToElevator = false;
+                if (!LlinkedToElevator) pullHands = false;
+                break;
+            case 0:
+                Release(0);
+                LlinkedToElevator = false;
+                if (!RlinkedToElevator) pullHands = false;
+                break;
         }
     }
 
@@ -479,8 +328,6 @@ public sealed class bonesController : Component, INeedsPartners
 
     // Read by tests.
     internal bool InLaunch => isArmShoot;
-
-    private static void Show(GameObject? marker, bool visible) => marker?.SetActive(visible);
 
     private static void CheckHand(short idx)
     {
