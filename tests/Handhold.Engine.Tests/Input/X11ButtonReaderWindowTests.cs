@@ -3,17 +3,15 @@ using System.Runtime.InteropServices;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Input;
 using Handhold.Engine.Input.Platform;
+using Handhold.Engine.Tests.Window;
 
 namespace Handhold.Engine.Tests.Input;
 
 /// <summary>The X11 button reader against a real X server, clicked by xdotool. These run only where
 /// HANDHOLD_WINDOW_TESTS=1 asks for them and a display can be reached (.ci/run does, under a virtual X screen);
-/// elsewhere they pass without checking anything.</summary>
+/// elsewhere they are reported as skipped.</summary>
 public unsafe partial class X11ButtonReaderWindowTests
 {
-    private static bool Wanted =>
-        OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("HANDHOLD_WINDOW_TESTS") == "1" && DesktopHost.NoDisplayReason() is null;
-
     private const int Quiet = 300; // how long nothing must show
 
     private static void Xdotool(string args)
@@ -38,10 +36,9 @@ public unsafe partial class X11ButtonReaderWindowTests
         }
     }
 
-    [Fact]
+    [WindowFact(LinuxOnly = true)]
     public void A_click_between_two_frames_is_a_tap_where_the_pointer_is_on_the_window()
     {
-        if (!Wanted) return;
         using var reader = X11ButtonReader.TryOpen();
         Assert.NotNull(reader);
         var edges = new ButtonEdges();
@@ -64,10 +61,9 @@ public unsafe partial class X11ButtonReaderWindowTests
         Assert.Equal((false, false, true), Next(reader, edges, (_, _) => false));
     }
 
-    [Fact]
+    [WindowFact(LinuxOnly = true)]
     public void The_pointers_button_mapping_decides_which_button_is_left()
     {
-        if (!Wanted) return;
         using var reader = X11ButtonReader.TryOpen();
         Assert.NotNull(reader);
         var edges = new ButtonEdges();

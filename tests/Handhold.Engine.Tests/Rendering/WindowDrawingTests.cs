@@ -2,25 +2,22 @@ using System.Numerics;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Rendering.Raylib;
+using Handhold.Engine.Tests.Window;
 using Raylib_cs;
 
 namespace Handhold.Engine.Tests.Rendering;
 
 /// <summary>These open a real window, so they run only where one can be opened and HANDHOLD_WINDOW_TESTS=1 asks for
-/// them (.ci/run does, under a virtual X screen); elsewhere they pass without checking anything.</summary>
+/// them (.ci/run does, under a virtual X screen); elsewhere they are reported as skipped.</summary>
 public class WindowDrawingTests
 {
-    private static bool WindowWanted =>
-        Environment.GetEnvironmentVariable("HANDHOLD_WINDOW_TESTS") == "1" && DesktopHost.NoDisplayReason() is null;
-
-    [Theory]
+    [WindowTheory]
     [InlineData(540, 960, true)]
     [InlineData(900, 600, true)] // landscape: the portrait view sits between bars
     [InlineData(540, 960, false)] // no multisampling: drawn offscreen and copied through the edge-smoothing pass
     [InlineData(900, 600, false)]
     public void Objects_are_drawn_where_the_camera_projects_them(int windowWidth, int windowHeight, bool multisampling)
     {
-        if (!WindowWanted) return;
         string png = Path.Combine(Path.GetTempPath(), $"handhold-draw-{windowWidth}x{windowHeight}-{multisampling}-{Environment.ProcessId}.png");
         var options = new DesktopHostOptions
         {
@@ -64,10 +61,9 @@ public class WindowDrawingTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Drawing_a_frame_allocates_nothing_once_meshes_and_textures_are_uploaded()
     {
-        if (!WindowWanted) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(270, 480, "draw");
         try
