@@ -88,6 +88,26 @@ public class ChallengeScreenTests
     }
 
     [Fact]
+    public void A_skip_price_out_of_reach_reads_dimmed_with_what_is_missing_until_a_collect_covers_it()
+    {
+        int price = Handhold.Game.core.Challenges.All[10].SkipPrice;
+        using var s = new MetaScene(Record(11, price - 1));
+        s.OpenGoals();
+        var skip = s.Challenges.challanges[10].skip!;
+        var need = skip.Transform.Find("Need")!.GameObject;
+        Assert.True(need.ActiveInHierarchy);
+        Assert.Equal("Need 1 more", need.GetComponent<UiText>()!.Text);
+        Assert.True(skip.GetComponent<UiImage>()!.Color.A < 0.5f, "dimmed");
+
+        // A collected reward brings the price within reach: the button reads as it always did.
+        s.Challenges.collectMoney(0);
+        s.Host.Step();
+        Assert.Equal(0, skip.GetComponent<PriceTag>()!.Shortfall);
+        Assert.False(need.ActiveInHierarchy);
+        Assert.Equal(1f, skip.GetComponent<UiImage>()!.Color.A);
+    }
+
+    [Fact]
     public void The_last_challenge_is_skipped_once_and_unlocks_nothing()
     {
         using var s = new MetaScene(Record(25, 450));

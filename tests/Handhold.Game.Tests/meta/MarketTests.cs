@@ -17,7 +17,13 @@ public class MarketTests
     {
         using var s = new MetaScene(d => d.money = money);
         s.OpenMarket();
+        // The price reads as out of reach before the press, and after a purchase that spent it all.
+        var need = s.Market.button[0]!.Transform.Find("Need")!.GameObject;
+        Assert.Equal(!bought, need.ActiveInHierarchy);
+        if (!bought) Assert.Equal("Need 1 more", need.GetComponent<UiText>()!.Text);
         s.Tap(s.Market.button[0]!);
+        Assert.True(need.ActiveInHierarchy);
+        Assert.Equal(bought ? "Need 100 more" : "Need 1 more", need.GetComponent<UiText>()!.Text);
 
         var saved = MetaScene.Saved();
         Assert.Equal(bought ? 0 : money, saved.money);

@@ -103,6 +103,11 @@ public static class ChallengeScreenDesign
         Label(skip.GameObject, "Text", "SKIP", 22f, Left, new(12f, -2f), new(56f, 30f), align: UiAlign.Start);
         Icon(skip.GameObject, "Ruby", HudSprites.Atlas.GetSprite(HudSprites.Ruby), Left, new(66f, -2f), 26f);
         Label(skip.GameObject, "Price", price.ToString(CultureInfo.InvariantCulture), 22f, Left, new(94f, -2f), new(50f, 30f), align: UiAlign.Start);
+        // Left of the button, under the reward: shown while the player cannot pay the price.
+        var need = Label(skip.GameObject, "Need", "", 18f, Left, new(-124f, 0f), new(118f, 26f), Color.Hex(0xC41840), UiAlign.End);
+        need.ShadowColor = Color.Clear;
+        need.GameObject.SetActive(false);
+        skip.GameObject.AddComponent(new PriceTag { face = skip.GetComponent<UiImage>(), need = need, price = price });
 
         var collect = Button(go, "Collect", BottomRight, new(-12f, -10f), new(146f, 50f), Green, () => controller.collectMoney(id), radius: 18f);
         Label(collect.GameObject, "Text", "COLLECT", 22f, Center, new(0f, -2f), new(136f, 30f));

@@ -69,6 +69,11 @@ public static class MarketDesign
             Icon(pricePlate.GameObject, "Ruby", HudSprites.Atlas.GetSprite(HudSprites.Ruby), Left, new(6f, 0f), 36f);
             Label(pricePlate.GameObject, "Amount", MainMarket.Prices[p].ToString(CultureInfo.InvariantCulture), 30f, Left,
                 new(44f, 1f), new(80f, 40f), align: UiAlign.Start);
+            // Over the button, under the last row of skins: shown while the player cannot pay the price.
+            var need = Label(buy[p].GameObject, "Need", "", 22f, Top, new(0f, -30f), new(330f, 28f), Color.Hex(0xC41840));
+            need.ShadowColor = Color.Clear;
+            need.GameObject.SetActive(false);
+            buy[p].GameObject.AddComponent(new PriceTag { face = buy[p].GetComponent<UiImage>(), need = need, price = MainMarket.Prices[p] });
         }
 
         // Page dots: the blue one moves under the current page's dot.

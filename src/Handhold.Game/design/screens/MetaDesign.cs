@@ -3,6 +3,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.core;
 using Handhold.Game.design.look;
 using Handhold.Game.design.shell;
+using Handhold.Game.meta;
 
 namespace Handhold.Game.design.screens;
 
@@ -22,6 +23,9 @@ public static class MetaDesign
         goals.Controller.desplayMoney = hud.moneyShow;
         goals.Controller.playM = d.sound;
         var market = MarketDesign.Build(d.canvas, click);
+        // Skip and Unlock prices follow the money the level shows.
+        foreach (var tag in goals.Root.GetComponentsInChildren<PriceTag>()) tag.money = d.data;
+        foreach (var tag in market.Root.GetComponentsInChildren<PriceTag>()) tag.money = d.data;
 
         // The row in play stands out; with every challenge done none does. A skip hands the frame to the next row.
         // A skipped goal says so where a done one says DONE: its progress stays as it was when skipped.
