@@ -2,9 +2,11 @@ using System.Diagnostics;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Rendering;
+using Handhold.Engine.Scene;
 using Handhold.Engine.Storage;
 using Handhold.Game.autoplay;
 using Handhold.Game.design;
+using Handhold.Game.playerdata;
 
 namespace Handhold;
 
@@ -55,8 +57,10 @@ public static class Program
         if (!DataFolder.TryOpen(error, out var folderLock)) return 1;
         using var heldLock = folderLock;
 
-        var settings = SettingsFile.Load();
-        if (!SceneChoice.TryPick(options.Scene, replay, settings, out int sceneIndex, out string sceneName, out string? sceneProblem))
+        var catalog = GameScenes.Catalog();
+        // The run's one copy of the settings: the game's changes and the window's go through it, each written at once.
+        var settings = Settings.Load(catalog.SettingKeys);
+        if (!SceneChoice.TryPick(options.Scene, replay, settings.Get(GameSettings.Scheme), out int sceneIndex, out string sceneName, out string? sceneProblem))
         {
             error.WriteLine(sceneProblem);
             return 2;
@@ -64,39 +68,43 @@ public static class Program
 
         // A recording keeps its run's seed, so replaying it meets the same course.
         int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
-        if (options.Headless) return RunHeadless(options, seed, replay, sceneIndex, sceneName, output);
-        var kept = settings;
-        int code = new DesktopHost(GameScenes.Catalog(), new DesktopHostOptions
+        if (options.Headless) return RunHeadless(catalog, settings, options, seed, replay, sceneIndex, sceneName, output);
+        float lastFrameTime = settings.Get(EngineSettings.FrameTime);
+        var window = settings.Get(EngineSettings.Window);
+        int code = new DesktopHost(catalog, new DesktopHostOptions
         {
             SceneIndex = sceneIndex,
             SceneName = sceneName,
-            WindowWidth = settings.WindowWidth,
-            WindowHeight = settings.WindowHeight,
-            Fullscreen = settings.Fullscreen,
+            Settings = settings,
+            WindowWidth = window.Width,
+            WindowHeight = window.Height,
+            Fullscreen = settings.Get(EngineSettings.Fullscreen),
             Seed = seed,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             RecordPath = options.Record,
             Replay = replay,
-            Multisampling = options.Multisampling,
+            Multisampling = options.Multisampling ?? EngineSettings.ChosenMultisampling(settings),
             Pilot = options.Autoplay ? static scene => AutoplayDemo.Begin(scene) : null,
-            LastRun = settings.FrameTime > 0 ? new RenderQuality(settings.Multisampling, settings.FrameTime) : null,
-            RunMeasured = q => kept = kept with { Multisampling = q.Multisampling, FrameTime = q.FrameTime },
-            WindowClosed = (w, h, full) => kept = kept with
+            LastRun = lastFrameTime > 0 ? new RenderQuality(settings.Get(EngineSettings.Multisampling), lastFrameTime) : null,
+            // What the auto policy measured; the player's choice ("quality") is never written here.
+            RunMeasured = q =>
             {
-                WindowWidth = Math.Clamp(w, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
-                WindowHeight = Math.Clamp(h, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide),
-                Fullscreen = full,
+                settings.Set(EngineSettings.Multisampling, q.Multisampling);
+                settings.Set(EngineSettings.FrameTime, Math.Clamp(q.FrameTime, 0f, 1f));
+            },
+            WindowClosed = (w, h, full) =>
+            {
+                settings.Set(EngineSettings.Window, EngineSettings.Fit(w, h));
+                settings.Set(EngineSettings.Fullscreen, full);
             },
         }).Run(error);
-        // A window closed during the demo: the settings go beside the player's save, not the demo's throwaway one.
+        // A window closed during the demo: the player's data folder is the one in use again.
         AutoplayDemo.Running?.Abandon();
-        // Only what the player or the renderer changed is written; a failed write is logged and costs nothing.
-        if (kept != settings) SettingsFile.Save(kept);
         return code;
     }
 
-    private static int RunHeadless(HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)
+    private static int RunHeadless(SceneCatalog catalog, Settings settings, HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)
     {
         // The climber gets as long as a level can take at most; it stops at the level's end.
         long frames = options.Frames ?? (options.Autoplay ? AutoplayLimitFrames : Math.Max(1, replay?.FrameSpan ?? 1));
@@ -105,7 +113,8 @@ public static class Program
         long ran = 0;
         try
         {
-            var host = new HeadlessHost(GameScenes.Catalog(), seed);
+            var host = new HeadlessHost(catalog, seed);
+            host.Scene.Settings = settings;
             host.Driver.Start(sceneIndex, sceneName, replay, pilot: options.Autoplay ? scene => demo = AutoplayDemo.Begin(scene) : null);
             for (; ran < frames && demo is not { Ended: true }; ran++)
             {

@@ -1,5 +1,4 @@
 using Handhold.Engine.Hosting;
-using Handhold.Engine.Storage;
 using Handhold.Game.design;
 
 namespace Handhold;
@@ -18,12 +17,12 @@ internal static class SceneChoice
     public static bool IsName(string name) => GameScenes.IndexOf(name) is not null;
 
     /// <summary>Picks the scene; false with one sentence for stderr (exit 2) when a replay names a scene the game does not have.</summary>
-    public static bool TryPick(string? asked, InputRecording? replay, PlayerSettings settings, out int index, out string name, out string? problem)
+    public static bool TryPick(string? asked, InputRecording? replay, string scheme, out int index, out string name, out string? problem)
     {
         problem = null;
         if (asked is not null) name = asked;
         else if (replay is not null) name = replay.Scene ?? Default;
-        else name = IsName(settings.Scheme) ? settings.Scheme : Default;
+        else name = IsName(scheme) ? scheme : Default;
 
         if (GameScenes.IndexOf(name) is { } found)
         {

@@ -96,6 +96,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private int Loop(RaylibFrameRenderer renderer, IAudioBackend audio)
     {
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
+        if (options.Settings is { } settings) scene.Settings = settings;
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
         driver = new FrameDriver(scene);

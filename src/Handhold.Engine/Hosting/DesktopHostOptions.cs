@@ -13,6 +13,9 @@ public sealed class DesktopHostOptions
     public int ViewAspectWidth { get; init; } = 9;
     public int ViewAspectHeight { get; init; } = 16;
 
+    /// <summary>The run's settings, given to the scene (null: the scene reads the data folder's).</summary>
+    public Storage.Settings? Settings { get; init; }
+
     /// <summary>Index of the scene design to load.</summary>
     public int SceneIndex { get; init; }
 

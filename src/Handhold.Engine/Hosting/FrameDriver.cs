@@ -65,8 +65,9 @@ public sealed class FrameDriver(Scene.Scene scene)
         Func<Scene.Scene, IPointerPilot>? pilot = null)
     {
         if (record) StartRecording(seed, sceneName);
-        Scene.LoadNow(sceneIndex);
+        // Before the build, so the level reads the replay's header (the assists it was played with).
         if (replay is not null) Play(replay);
+        Scene.LoadNow(sceneIndex);
         if (pilot is not null) Scene.Pilot = pilot(Scene);
     }
 
@@ -75,6 +76,7 @@ public sealed class FrameDriver(Scene.Scene scene)
     {
         replay = new InputReplay(recording);
         replayStart = Frame;
+        Scene.Replayed = recording.HeaderLines;
     }
 
     /// <summary>Records the input from the next game frame on (its frame 0), in the view's size of now; the returned
@@ -84,6 +86,7 @@ public sealed class FrameDriver(Scene.Scene scene)
         var recording = new InputRecording(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight, seed, sceneName);
         recorder = new InputRecorder(recording);
         recordStart = Frame;
+        Scene.Recorded = recording.HeaderLines;
         return recording;
     }
 
@@ -176,7 +179,11 @@ public sealed class FrameDriver(Scene.Scene scene)
         {
             input = replay!.Apply(Frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
             // Once the replay is done the host's pointer takes over from where the replay left it.
-            if (replay.Finished) Pointer(replay.Held, replay.Position);
+            if (replay.Finished)
+            {
+                Pointer(replay.Held, replay.Position);
+                Scene.Replayed = null;
+            }
         }
         else if (Pilot is not null)
         {

@@ -8,19 +8,19 @@ namespace Handhold.Engine.Hosting;
 /// <summary>
 /// A recording of the pointer, as a small text file:
 /// <code>
-/// # handhold input 1
+/// # handhold input 2
 /// screen 540 960
 /// seed 12345
 /// scene climb
+/// assists none
 /// 0 press 270 480
 /// 3 move 271.5 500
 /// 9 release 271.5 520
 /// 12 key escape
 /// 14 wheel -1
 /// </code>
-/// The first line is the header. "screen W H" (the game view the positions belong to; default 540 960),
-/// "seed N" (the random seed of the recorded run) and "scene NAME" (the scene it was recorded in) are optional
-/// and come before the events. A pointer event line is "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;";
+/// The first line gives the version: 2 is written, 1 (without the newer header lines) is still read. The header
+/// lines (<see cref="RecordingHeader"/>) are optional and come before the events. A pointer event line is "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;";
 /// "&lt;frame&gt; key &lt;name&gt;" is a key that went down (escape, left, right, up, down, pageup, pagedown) and
 /// "&lt;frame&gt; wheel &lt;notches&gt;" a turn of the mouse wheel (positive away from the player). Numbers are
 /// invariant culture and frames never decrease.
@@ -31,8 +31,11 @@ namespace Handhold.Engine.Hosting;
 /// </summary>
 public sealed class InputRecording
 {
-    /// <summary>The first line of every recording.</summary>
-    public const string Header = "# handhold input 1";
+    /// <summary>The first line of every recording written.</summary>
+    public const string Header = "# handhold input 2";
+
+    /// <summary>The first line of a recording from before the assists line; still read.</summary>
+    public const string HeaderVersion1 = "# handhold input 1";
 
     /// <summary>Frame numbers run from 0 to MaxFrames − 1: an hour at 60 frames a second.</summary>
     public const long MaxFrames = 216_000;
@@ -49,24 +52,23 @@ public sealed class InputRecording
     private readonly List<float> frameTimes = new();
 
     public InputRecording(int screenWidth = 540, int screenHeight = 960, int? seed = null, string? scene = null)
+        : this(RecordingHeader.Of(screenWidth, screenHeight, seed, scene))
     {
-        if (scene is not null && !IsSceneName(scene))
-            throw new ArgumentException("A scene name is one word of letters, digits, '-' or '_'.", nameof(scene));
-        Scene = scene;
-        if (screenWidth <= 0 || screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth), "The screen size must be positive.");
-        ScreenWidth = screenWidth;
-        ScreenHeight = screenHeight;
-        Seed = seed;
     }
 
-    public int ScreenWidth { get; }
-    public int ScreenHeight { get; }
+    private InputRecording(RecordingHeader header) => HeaderLines = header;
+
+    /// <summary>What the recording says of its run (the game adds its own lines, such as the assists, at the start).</summary>
+    public RecordingHeader HeaderLines { get; }
+
+    public int ScreenWidth => HeaderLines.ScreenWidth;
+    public int ScreenHeight => HeaderLines.ScreenHeight;
 
     /// <summary>The random seed of the recorded run, if known.</summary>
-    public int? Seed { get; }
+    public int? Seed => HeaderLines.Seed;
 
     /// <summary>The name of the scene the run was recorded in, if known.</summary>
-    public string? Scene { get; }
+    public string? Scene => HeaderLines.Scene;
 
     public IReadOnlyList<PointerEvent> Events => events;
 
@@ -111,9 +113,7 @@ public sealed class InputRecording
     public void Write(TextWriter writer)
     {
         writer.Write(Header + "\n");
-        writer.Write(FormattableString.Invariant($"screen {ScreenWidth} {ScreenHeight}\n"));
-        if (Seed is { } seed) writer.Write(FormattableString.Invariant($"seed {seed}\n"));
-        if (Scene is { } scene) writer.Write($"scene {scene}\n");
+        HeaderLines.Write(writer);
         int t = 0;
         foreach (var e in events)
         {
@@ -142,12 +142,11 @@ public sealed class InputRecording
     /// <summary>Reads a recording; a malformed one throws <see cref="FormatException"/> naming the line.</summary>
     public static InputRecording Read(TextReader reader)
     {
-        string? first = reader.ReadLine();
-        if (first is null || first.Trim() != Header)
-            throw new FormatException($"it does not start with the line \"{Header}\"");
-        int width = 540, height = 960;
-        int? seed = null;
-        string? scene = null;
+        string? first = reader.ReadLine()?.Trim();
+        int version = first == Header ? 2 : first == HeaderVersion1 ? 1
+            : throw new FormatException($"it does not start with the line \"{Header}\" (or \"{HeaderVersion1}\")");
+        var header = new RecordingHeader();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         InputRecording? recording = null;
         int lineNumber = 1;
         for (string? line; (line = reader.ReadLine()) is not null;)
@@ -160,28 +159,21 @@ public sealed class InputRecording
             string text = line.Trim();
             if (text.Length == 0 || text[0] == '#') continue;
             string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts[0] is "screen" or "seed" or "scene")
+            bool isHeader;
+            try
+            {
+                isHeader = header.TryRead(parts, version, seen);
+            }
+            catch (FormatException e)
+            {
+                throw Bad(lineNumber, e.Message);
+            }
+            if (isHeader)
             {
                 if (recording is not null) throw Bad(lineNumber, $"\"{parts[0]}\" must come before the events");
-                if (parts[0] == "screen")
-                {
-                    if (parts.Length != 3 || !PositiveInt(parts[1], out width) || !PositiveInt(parts[2], out height))
-                        throw Bad(lineNumber, "expected \"screen <width> <height>\" with positive whole numbers");
-                }
-                else if (parts[0] == "scene")
-                {
-                    if (parts.Length != 2 || !IsSceneName(parts[1])) throw Bad(lineNumber, "expected \"scene <name>\"");
-                    scene = parts[1];
-                }
-                else
-                {
-                    if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        throw Bad(lineNumber, "expected \"seed <whole number>\"");
-                    seed = s;
-                }
                 continue;
             }
-            recording ??= new InputRecording(width, height, seed, scene);
+            recording ??= new InputRecording(header);
             if (recording.events.Count == MaxEvents) throw Bad(lineNumber, $"more than {MaxEvents} events");
             if (parts.Length == 3 && parts[1] == "dt")
             {
@@ -225,7 +217,7 @@ public sealed class InputRecording
                 throw Bad(lineNumber, $"frame {frame} comes after frame {recording.events[^1].Frame}");
             recording.events.Add(new PointerEvent(frame, kind, new Vector2(x, y)));
         }
-        return recording ?? new InputRecording(width, height, seed, scene);
+        return recording ?? new InputRecording(header);
     }
 
     /// <summary>Reads a recording file; a malformed one throws <see cref="FormatException"/>.</summary>
@@ -277,9 +269,6 @@ public sealed class InputRecording
         _ => null,
     };
 
-    private static bool IsSceneName(string s) =>
-        s.Length is > 0 and <= 64 && s.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
-
     private static long FrameNumber(string s, int line)
     {
         // Digits only, checked before parsing: the parser would let a trailing NUL through.
@@ -287,9 +276,6 @@ public sealed class InputRecording
         long frame = long.Parse(s, NumberStyles.None, CultureInfo.InvariantCulture);
         return frame < MaxFrames ? frame : throw Bad(line, $"frame {frame} is past the last frame a recording may hold ({MaxFrames - 1})");
     }
-
-    private static bool PositiveInt(string s, out int value) =>
-        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 
     private static bool Coordinate(string s, out float value)
     {

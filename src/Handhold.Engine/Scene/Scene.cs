@@ -49,9 +49,25 @@ public sealed partial class Scene
     public UiCanvas Ui { get; private set; }
     public RenderSettings Render { get; } = new();
 
+    private Storage.Settings? settings;
+
+    /// <summary>The player's settings, the run's one copy: the host's, or read from the data folder on first use.</summary>
+    public Storage.Settings Settings
+    {
+        get => settings ??= Storage.Settings.Load(catalog.SettingKeys);
+        set => settings = value;
+    }
+
     /// <summary>Plays the pointer in the player's place while set (a demo); the host's frame driver asks it for each
     /// game frame's pointer, and the player's press or Esc interrupts it. Kept across scene loads.</summary>
     public Hosting.IPointerPilot? Pilot { get; set; }
+
+    /// <summary>The header of the recording being replayed, while it plays: a level reads what its run was played with
+    /// (the assists) from here, whatever the settings say now.</summary>
+    public Hosting.RecordingHeader? Replayed { get; internal set; }
+
+    /// <summary>The header of the recording being made, if any: a level notes what it is played with here.</summary>
+    public Hosting.RecordingHeader? Recorded { get; internal set; }
 
     /// <summary>Where audio sources play; silent unless the host has a device.</summary>
     public IAudioBackend Audio { get; set; } = SilentAudio.Instance;

@@ -1,78 +1,64 @@
-using System.Globalization;
 using System.Text;
 using Handhold.Engine.Diagnostics;
 
 namespace Handhold.Engine.Storage;
 
 /// <summary>
-/// The settings file "settings" beside the save: a few lines of plain text, read strictly and written whole.
+/// The settings file "settings" beside the save: plain text, one "key value" line per setting, read strictly and
+/// written whole.
 /// <code>
 /// # handhold settings 1
-/// scheme climb
-/// multisampling on
-/// frame-time 0.0167
 /// window 540 960
 /// fullscreen off
+/// quality auto
+/// multisampling on
+/// frame-time 0.0167
+/// scheme climb
 /// </code>
 /// The header comes first; each key at most once, in any order (a missing one keeps its default); blank lines
-/// and lines starting with '#' are skipped. Anything else (an unknown key, a value out of range, a byte that is
-/// not printable ASCII) makes the file broken: it is moved aside and the defaults are used.
+/// and lines starting with '#' are skipped. Anything else (an unknown key, a value its key does not read, a byte
+/// that is not printable ASCII, a file over <see cref="MaxFileBytes"/>) makes the file broken: it is moved aside
+/// and the defaults are used. Which keys exist is declared by the engine and the game (<see cref="SettingKey"/>).
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings";
     public const string Header = "# handhold settings 1";
 
-    /// <summary>The largest file the reader looks at; a real one is about 100 bytes.</summary>
-    public const int MaxFileBytes = 1024;
+    /// <summary>The largest file the reader looks at: a full one (key bindings included) is well under 2 KB.</summary>
+    public const int MaxFileBytes = 8 * 1024;
 
     /// <summary>The settings file's path for the current data directory.</summary>
     public static string FilePath => System.IO.Path.Combine(PersistentData.Directory, FileName);
 
     /// <summary>
-    /// The player's settings: the file's, or the defaults when there is none, it cannot be read, or it is broken
-    /// (then moved aside as "settings.corrupt-&lt;time&gt;"). Never throws for what is on disk.
+    /// The values the file at <paramref name="path"/> gives, or null when there is none, it cannot be read, or it is
+    /// broken (then moved aside as "settings.corrupt-&lt;time&gt;"). Never throws for what is on disk.
     /// </summary>
-    public static PlayerSettings Load()
-    {
-        string path;
-        try
-        {
-            path = FilePath;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"settings: the data folder cannot be used ({e.Message}); using the defaults");
-            return PlayerSettings.Defaults;
-        }
-        return Load(path);
-    }
-
-    /// <summary>Reads the settings at <paramref name="path"/>, as <see cref="Load()"/> does.</summary>
-    public static PlayerSettings Load(string path)
+    public static IReadOnlyDictionary<SettingKey, object>? Load(IReadOnlyDictionary<string, SettingKey> keys, string path)
     {
         string? problem;
-        PlayerSettings? settings;
+        Dictionary<SettingKey, object>? values;
         try
         {
             switch (NativeFiles.Kind(path))
             {
                 case FileKind.Missing:
-                    return PlayerSettings.Defaults;
+                    return null;
                 case FileKind.Regular:
                     break;
                 default:
                     Log.Info($"settings: {path} is not a regular file; leaving it as it is and using the defaults");
-                    return PlayerSettings.Defaults;
+                    return null;
             }
-            settings = Parse(ReadBounded(path), out problem);
+            values = Parse(ReadBounded(path), keys, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info($"settings: {path} cannot be read ({e.Message}); using the defaults");
-            return PlayerSettings.Defaults;
+            return null;
         }
-        if (settings is not null) return settings;
+        if (values is not null) return values;
         try
         {
             string aside = AtomicFile.SetAside(path);
@@ -82,35 +68,20 @@ public static class SettingsFile
         {
             Log.Info($"settings: {path} is broken ({problem}) and cannot be moved aside ({e.Message}); using the defaults");
         }
-        return PlayerSettings.Defaults;
+        return null;
     }
 
-    /// <summary>Writes <paramref name="settings"/> atomically; false (and a log line) when it cannot be written.</summary>
-    public static bool Save(PlayerSettings settings)
+    /// <summary>Writes <paramref name="text"/> atomically; false (and a log line) when it cannot be written.</summary>
+    internal static bool Write(string path, string text)
     {
         try
         {
-            return Save(settings, FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"settings: the data folder cannot be used ({e.Message}); the settings are not saved");
-            return false;
-        }
-    }
-
-    public static bool Save(PlayerSettings settings, string path)
-    {
-        if (settings.Problem() is string problem)
-            throw new ArgumentException($"the settings are not fit to save: {problem}", nameof(settings));
-        try
-        {
-            AtomicFile.Write(path, Encoding.ASCII.GetBytes(Format(settings)));
+            AtomicFile.Write(path, Encoding.ASCII.GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info($"settings: {path} cannot be written ({e.Message}); the settings are not saved");
+            Log.Info($"settings: {path} cannot be written ({e.Message}); the change is kept for this run only");
             return false;
         }
     }
@@ -124,13 +95,15 @@ public static class SettingsFile
         return buffer.AsSpan(0, count).ToArray();
     }
 
-    public static string Format(PlayerSettings s) => string.Create(CultureInfo.InvariantCulture,
-        $"{Header}\nscheme {s.Scheme}\nmultisampling {OnOff(s.Multisampling)}\nframe-time {s.FrameTime:0.0######}\nwindow {s.WindowWidth} {s.WindowHeight}\nfullscreen {OnOff(s.Fullscreen)}\n");
+    public static string Format(IEnumerable<(SettingKey Key, object Value)> values)
+    {
+        var text = new StringBuilder(Header).Append('\n');
+        foreach (var (key, value) in values) text.Append(key.Name).Append(' ').Append(key.Write(value)).Append('\n');
+        return text.ToString();
+    }
 
-    private static string OnOff(bool value) => value ? "on" : "off";
-
-    /// <summary>The settings in <paramref name="bytes"/>, or null with the reason.</summary>
-    public static PlayerSettings? Parse(ReadOnlySpan<byte> bytes, out string? problem)
+    /// <summary>The values in <paramref name="bytes"/>, or null with the reason.</summary>
+    public static Dictionary<SettingKey, object>? Parse(ReadOnlySpan<byte> bytes, IReadOnlyDictionary<string, SettingKey> keys, out string? problem)
     {
         problem = null;
         if (bytes.Length > MaxFileBytes)
@@ -152,47 +125,24 @@ public static class SettingsFile
             problem = $"it does not start with \"{Header}\"";
             return null;
         }
-        var settings = PlayerSettings.Defaults;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var values = new Dictionary<SettingKey, object>();
         for (int n = 1; n < lines.Length; n++)
         {
             string line = lines[n].EndsWith('\r') ? lines[n][..^1] : lines[n];
             if (line.Length == 0 || line[0] == '#') continue;
-            string[] parts = line.Split(' ');
-            string key = parts[0];
-            if (!seen.Add(key))
-            {
-                problem = $"line {n + 1} gives {key} a second time";
-                return null;
-            }
-            PlayerSettings? next = key switch
-            {
-                "scheme" when parts.Length == 2 => settings with { Scheme = parts[1] },
-                "multisampling" when parts.Length == 2 && OnOff(parts[1]) is bool on => settings with { Multisampling = on },
-                "fullscreen" when parts.Length == 2 && OnOff(parts[1]) is bool on => settings with { Fullscreen = on },
-                "frame-time" when parts.Length == 2 && Decimal(parts[1]) is float t => settings with { FrameTime = t },
-                "window" when parts.Length == 3 && Whole(parts[1]) is int w && Whole(parts[2]) is int h => settings with { WindowWidth = w, WindowHeight = h },
-                _ => null,
-            };
-            if (next is null)
+            int space = line.IndexOf(' ');
+            string name = space < 0 ? line : line[..space];
+            if (!keys.TryGetValue(name, out var key) || space < 0 || key.Read(line[(space + 1)..]) is not { } value)
             {
                 problem = $"line {n + 1} (\"{line}\") is not a setting";
                 return null;
             }
-            settings = next;
+            if (!values.TryAdd(key, value))
+            {
+                problem = $"line {n + 1} gives {name} a second time";
+                return null;
+            }
         }
-        problem = settings.Problem();
-        return problem is null ? settings : null;
+        return values;
     }
-
-    private static bool? OnOff(string value) => value switch { "on" => true, "off" => false, _ => null };
-
-    private static int? Whole(string value) =>
-        value.Length is > 0 and <= 5 && value.All(char.IsAsciiDigit) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
-
-    private static float? Decimal(string value) =>
-        value.Length is > 0 and <= 12 && value.All(c => char.IsAsciiDigit(c) || c == '.') && value.Count(c => c == '.') <= 1
-            && value[0] != '.' && value[^1] != '.'
-            ? float.Parse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture)
-            : null;
 }

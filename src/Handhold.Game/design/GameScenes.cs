@@ -2,6 +2,7 @@ using Handhold.Engine.Scene;
 using Handhold.Game.design.climb;
 using Handhold.Game.design.launch;
 using Handhold.Game.design.shell;
+using Handhold.Game.playerdata;
 
 namespace Handhold.Game.design;
 
@@ -28,7 +29,7 @@ public static class GameScenes
     /// <summary>A catalog of the given schemes, scene i playing scheme i.</summary>
     public static SceneCatalog Catalog(IReadOnlyList<SchemeDesign> schemes)
     {
-        var catalog = new SceneCatalog();
+        var catalog = new SceneCatalog().Declare(GameSettings.Keys);
         for (int i = 0; i < schemes.Count; i++)
         {
             int index = i;

@@ -1,7 +1,5 @@
-using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
-using Handhold.Engine.Storage;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
 using Handhold.Game.playerdata;
@@ -51,8 +49,7 @@ public sealed class SchemeChoice : Component, INeedsPartners
     public void choose(int i)
     {
         if (i < 0 || i >= scenes.Length || scenes[i] == Scene.LoadedIndex) return;
-        var settings = SettingsFile.Load() with { Scheme = names[i] };
-        if (!SettingsFile.Save(settings)) Log.Info($"settings: the choice of the {names[i]} scheme is not kept for the next run");
+        Scene.Settings.Set(GameSettings.Scheme, names[i]);
         Scene.LoadScene(scenes[i]);
     }
 

@@ -133,6 +133,42 @@ public class InputRecordingTests
         Assert.Equal(original.Scene.FindComponent<KeyProbe>()!.Frames, replayed.Scene.FindComponent<KeyProbe>()!.Frames);
     }
 
+    [Fact]
+    public void Version_2_keeps_the_assists_line_and_every_header_line_round_trips()
+    {
+        var recording = new InputRecording(270, 480, seed: 7, scene: "launch");
+        recording.HeaderLines.Assists = ["water-half", "arms-1.5"];
+        recording.Add(3, PointerEventKind.Press, new Vector2(1, 2));
+        var text = new StringWriter();
+        recording.Write(text);
+        Assert.Equal("# handhold input 2\nscreen 270 480\nseed 7\nscene launch\nassists water-half arms-1.5\n3 press 1 2\n", text.ToString());
+        var read = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal((270, 480, 7, "launch"), (read.ScreenWidth, read.ScreenHeight, read.Seed, read.Scene));
+        Assert.Equal(["water-half", "arms-1.5"], read.HeaderLines.Assists);
+        Assert.Equal(recording.Events, read.Events);
+
+        // A version 1 file has no assists line: the game reads that as none.
+        Assert.Null(InputRecording.Read(new StringReader("# handhold input 1\nseed 3\n")).HeaderLines.Assists);
+        Assert.Throws<ArgumentException>(() => recording.HeaderLines.Assists = ["two words"]);
+    }
+
+    [Fact]
+    public void A_replay_header_is_the_scenes_before_it_builds_and_a_recording_header_while_it_records()
+    {
+        RecordingHeader? seenAtBuild = null;
+        var catalog = new SceneCatalog().Add(0, s => seenAtBuild = s.Replayed);
+        var replay = InputRecording.Read(new StringReader("# handhold input 2\nassists ring-slow\n0 press 1 2\n"));
+        var host = new HeadlessHost(catalog);
+        host.Driver.Start(0, replay: replay);
+        Assert.Same(replay.HeaderLines, seenAtBuild);
+        host.Step();
+        Assert.Null(host.Scene.Replayed); // played out: the next level reads the settings again
+
+        var recorder = new HeadlessHost(catalog);
+        recorder.Driver.Start(0, record: true);
+        Assert.Same(recorder.Driver.Recording!.HeaderLines, recorder.Scene.Recorded);
+    }
+
     private sealed class KeyProbe : Component
     {
         public readonly List<string> Frames = new();
@@ -147,7 +183,12 @@ public class InputRecordingTests
     [Theory]
     [InlineData("", "does not start")]
     [InlineData("0 press 1 2\n", "does not start")]
-    [InlineData("# handhold input 2\n", "does not start")]
+    [InlineData("# handhold input 3\n", "does not start")]
+    [InlineData("# handhold input 1\nassists none\n", "line 2: \"assists\" is not a line of a version 1 recording")]
+    [InlineData("# handhold input 2\nseed 1\nseed 2\n", "line 3: \"seed\" comes a second time")]
+    [InlineData("# handhold input 2\nassists\n", "line 2")]
+    [InlineData("# handhold input 2\nassists water/half\n", "line 2")]
+    [InlineData("# handhold input 2\n0 press 1 2\nassists none\n", "line 3")]
     [InlineData("# handhold input 1\n0 tap 1 2\n", "line 2")]
     [InlineData("# handhold input 1\n0 press 1\n", "line 2")]
     [InlineData("# handhold input 1\n0 press 1 2 3\n", "line 2")]

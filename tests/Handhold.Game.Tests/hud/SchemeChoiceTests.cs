@@ -1,6 +1,7 @@
 using Handhold.Engine.Storage;
 using Handhold.Engine.Ui;
 using Handhold.Game.design;
+using Handhold.Game.playerdata;
 using Handhold.Game.Tests.flow;
 
 namespace Handhold.Game.Tests.hud;
@@ -8,6 +9,8 @@ namespace Handhold.Game.Tests.hud;
 /// <summary>The start screen's choice of control scheme: it rebuilds the level in the other scene and is kept in the settings.</summary>
 public class SchemeChoiceTests
 {
+    private static string ReadScheme() => Settings.Load(GameScenes.Catalog().SettingKeys).Get(GameSettings.Scheme);
+
     private static UiButton Choice(FlowScene s, string name) => s.Scene.Find(name)!.GetComponent<UiButton>()!;
 
     [Fact]
@@ -17,7 +20,7 @@ public class SchemeChoiceTests
         s.Click(Choice(s, "LaunchChoice"));
         s.Host.Step();
         Assert.Equal(GameScenes.Launch, s.Scene.LoadedIndex);
-        Assert.Equal("launch", SettingsFile.Load().Scheme);
+        Assert.Equal("launch", ReadScheme());
         s.Bind();
         Assert.Equal(3, s.Data.getLevel());
         Assert.True(s.Hud.start.ActiveSelf, "the level starts on its start screen");
@@ -29,6 +32,24 @@ public class SchemeChoiceTests
         s.Click(Choice(s, "ClimbChoice"));
         s.Host.Step();
         Assert.Equal(GameScenes.Climb, s.Scene.LoadedIndex);
-        Assert.Equal("climb", SettingsFile.Load().Scheme);
+        Assert.Equal("climb", ReadScheme());
+    }
+
+    [Fact]
+    public void A_choice_made_during_the_run_survives_what_the_run_writes_when_it_ends()
+    {
+        using var s = new FlowScene(d => d.level = 3);
+        var settings = s.Scene.Settings;
+        s.Click(Choice(s, "LaunchChoice"));
+        s.Host.Step();
+        // The window closing writes its size and the measured quality, as the desktop host reports them.
+        settings.Set(EngineSettings.Window, new WindowSize(600, 1000));
+        settings.Set(EngineSettings.Multisampling, false);
+        settings.Set(EngineSettings.FrameTime, 0.02f);
+        string file = File.ReadAllText(Path.Combine(s.Game.Dir, SettingsFile.FileName));
+        Assert.Contains("\nscheme launch\n", file);
+        Assert.Contains("\nwindow 600 1000\n", file);
+        Assert.Contains("\nquality auto\n", file); // what was measured never becomes a choice
+        Assert.Same(settings, s.Scene.Settings);
     }
 }
