@@ -29,9 +29,12 @@ public class MainMarket : Component
 
     private readonly GetData data = new();
     public List<index> all = new();
-    private mainController? mainS;
-    private UiShowMoney? uiMoney;
-    private playMusic? playM;
+    /// <summary>Design: the level start, which re-spawns the character after a new selection.</summary>
+    public mainController? mainS;
+    /// <summary>Design: the money counter, redrawn after a purchase.</summary>
+    public UiShowMoney? uiMoney;
+    /// <summary>Design: the sound effects.</summary>
+    public playMusic? playM;
     public GameObject? selectedImg;
     public GameObject? winImg;
     public GameObject?[] button = new GameObject?[3];
@@ -66,9 +69,6 @@ public class MainMarket : Component
 
     protected override void Start()
     {
-        mainS = Scene.Find(ObjectNames.Controller)?.GetComponent<mainController>();
-        uiMoney = Scene.Find(ObjectNames.MoneyShow)?.GetComponent<UiShowMoney>();
-        playM = Scene.Find(ObjectNames.GameSound)?.GetComponent<playMusic>();
         reloadData();
         displayOwn();
         setSelected(selected, selectedPath);

@@ -9,14 +9,11 @@ public class SkinSelect : Component
 {
     public int path;
     public int index;
-    private MainMarket? marketS;
-
-    protected override void Awake() => marketS = Scene.Find(ObjectNames.MarketUi)?.GetComponent<MainMarket>();
+    /// <summary>Design: the market the button belongs to.</summary>
+    public MainMarket? marketS;
 
     public void onSelect()
     {
-        // The market may still be inactive when this button wakes: look again on the first press.
-        marketS ??= Scene.Find(ObjectNames.MarketUi)?.GetComponent<MainMarket>();
         marketS?.setSelected(index, path);
     }
 }

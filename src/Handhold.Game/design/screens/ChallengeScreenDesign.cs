@@ -23,7 +23,8 @@ public static class ChallengeScreenDesign
     public const float ListTop = 86f, ListHeight = 640f;
     public const float RowHeight = 112f, RowGap = 10f;
 
-    public sealed record Handles(GameObject Root, ChallangeController Controller, UiScrollPanel List, UiButton Close, GameObject[] Rows);
+    /// <param name="Done">Each row's label under its buttons: DONE, or SKIPPED for a skipped challenge.</param>
+    public sealed record Handles(GameObject Root, ChallangeController Controller, UiScrollPanel List, UiButton Close, GameObject[] Rows, UiText[] Done);
 
     /// <summary>Scrolls the list so that row <paramref name="row"/> sits in its middle, as far as the list goes.</summary>
     public static void ShowRow(UiScrollPanel list, int row) =>
@@ -53,10 +54,11 @@ public static class ChallengeScreenDesign
         });
 
         var rows = new GameObject[challenges.Count];
+        var done = new UiText[challenges.Count];
         for (int i = 0; i < challenges.Count; i++)
         {
             var c = challenges[i];
-            rows[i] = Row(list.GameObject, i, c.Text, c.Reward, c.SkipPrice, controller, out var entry);
+            rows[i] = Row(list.GameObject, i, c.Text, c.Reward, c.SkipPrice, controller, out var entry, out done[i]);
             controller.challanges.Add(entry);
         }
 
@@ -64,11 +66,11 @@ public static class ChallengeScreenDesign
         Label(close.GameObject, "Text", "CLOSE", 32f, Center, new(0f, -3f), new(220f, 44f));
 
         root.SetActive(false);
-        return new Handles(root, controller, list, close, rows);
+        return new Handles(root, controller, list, close, rows, done);
     }
 
     private static GameObject Row(GameObject content, int id, string text, int reward, int price, ChallangeController controller,
-        out ChallangeController.Challange entry)
+        out ChallangeController.Challange entry, out UiText doneLabel)
     {
         var panel = Box(content, "Row" + (id + 1), Center, Vector2.Zero, Vector2.Zero, Color.White, 18f);
         panel.Stretch();
@@ -98,6 +100,7 @@ public static class ChallengeScreenDesign
         done.Touchable = false;
         var doneText = Label(done.GameObject, "Text", "DONE", 22f, Center, new(0f, -1f), new(136f, 30f), Color.Hex(0x1E8A50));
         doneText.ShadowColor = Color.Clear;
+        doneLabel = doneText;
 
         var skip = Button(go, "Skip", BottomRight, new(-12f, -10f), new(146f, 50f), Orange, () => controller.skipChallange(id), radius: 18f);
         Label(skip.GameObject, "Text", "SKIP", 22f, Left, new(12f, -2f), new(56f, 30f), align: UiAlign.Start);

@@ -3,6 +3,8 @@ using System.Numerics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
+using Handhold.Game.hud;
+using Handhold.Game.level;
 using Handhold.Game.meta;
 using static Handhold.Game.design.look.UiKit;
 using Handhold.Game.core;
@@ -32,10 +34,10 @@ public static class MarketDesign
     public sealed record Handles(GameObject Root, MainMarket Market, PageSwiper Swiper, UiButton Close,
         UiButton Previous, UiButton Next, UiButton[] Buy, GameObject[][] Skins);
 
-    public static Handles Build(GameObject canvas, Action click)
+    public static Handles Build(GameObject canvas, Action click, mainController main, UiShowMoney money, playMusic sound)
     {
         var root = Layer(canvas, ObjectNames.MarketUi);
-        var market = root.AddComponent<MainMarket>();
+        var market = root.AddComponent(new MainMarket { mainS = main, uiMoney = money, playM = sound });
         var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight - (CardTop - 8f)), Ink.WithAlpha(0.6f));
         dim.Touchable = true; // the level behind takes no presses while the market is open
 
@@ -60,7 +62,7 @@ public static class MarketDesign
         {
             var page = Element<UiRect>(strip, "Page" + (p + 1), TopLeft, new(p * PageSwiper.PageWidth, 0f), new(PageSwiper.PageWidth, StripHeight));
             skins[p] = new GameObject[9];
-            for (int i = 0; i < 9; i++) skins[p][i] = SkinButton(page.GameObject, p, i);
+            for (int i = 0; i < 9; i++) skins[p][i] = SkinButton(page.GameObject, p, i, market);
             int path = p;
             buy[p] = Button(page.GameObject, "Buy", Bottom, new(0f, -8f), new(330f, 64f), Orange, () => market.randomUnlock(path), radius: 24f);
             Label(buy[p].GameObject, "Text", "UNLOCK", 30f, Left, new(26f, -3f), new(150f, 44f), align: UiAlign.Start);
@@ -129,7 +131,7 @@ public static class MarketDesign
     /// One skin: a card (touchable once owned) whose first child is the portrait and second the lock,
     /// as the market expects, then the name.
     /// </summary>
-    private static GameObject SkinButton(GameObject page, int path, int index)
+    private static GameObject SkinButton(GameObject page, int path, int index, MainMarket market)
     {
         int col = index % 3, row = index / 3;
         float x = (col - 1) * (Cell.X + ColumnGap);
@@ -142,7 +144,7 @@ public static class MarketDesign
         card.OutlineWidth = 2f;
         card.OutlineColor = Color.Hex(0xD5DAE5);
         var go = card.GameObject;
-        var select = go.AddComponent(new SkinSelect { path = path, index = index });
+        var select = go.AddComponent(new SkinSelect { path = path, index = index, marketS = market });
         go.AddComponent<UiButton>().OnClick(select.onSelect);
 
         var portrait = Element<UiImage>(go, "Portrait", Top, new(0f, 4f), new(112f, 124f));

@@ -22,7 +22,7 @@ public static class MetaDesign
         var goals = ChallengeScreenDesign.Build(d.canvas, Challenges.All);
         goals.Controller.desplayMoney = hud.moneyShow;
         goals.Controller.playM = d.sound;
-        var market = MarketDesign.Build(d.canvas, click);
+        var market = MarketDesign.Build(d.canvas, click, d.main, hud.moneyShow, d.sound);
         // Skip and Unlock prices follow the money the level shows.
         foreach (var tag in goals.Root.GetComponentsInChildren<PriceTag>()) tag.money = d.data;
         foreach (var tag in market.Root.GetComponentsInChildren<PriceTag>()) tag.money = d.data;
@@ -37,8 +37,7 @@ public static class MetaDesign
                 var row = goals.Rows[i].GetComponent<UiImage>()!;
                 row.OutlineWidth = i == current ? 4f : 0f;
                 row.OutlineColor = UiKit.Orange;
-                if (goals.Rows[i].Transform.Find("Done")?.Find("Text")?.GameObject.GetComponent<UiText>() is { } done)
-                    done.Text = goals.Controller.Skipped(i) ? "SKIPPED" : "DONE";
+                goals.Done[i].Text = goals.Controller.Skipped(i) ? "SKIPPED" : "DONE";
             }
         }
         foreach (var entry in goals.Controller.challanges)
