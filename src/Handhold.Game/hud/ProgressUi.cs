@@ -15,12 +15,14 @@ namespace Handhold.Game.hud;
 /// </summary>
 public class ProgressUi : Component, INeedsPartners
 {
-    private mainController? mainS;
-    private UiController? uiScript;
-    private PublicData? publicD;
+    /// <summary>Design: the level start (the level's tallies), the level flow (the win), the record (the level)
+    /// and the course (which sticks are on the finish row).</summary>
+    public mainController? mainS;
+    public UiController? uiScript;
+    public PublicData? publicD;
+    public stickSpawner? course;
     private UiImage? img;
     private UiSlider? slider;
-    private stickSpawner? course;
 
     /// <summary>Design: the control scheme, whose climb height the bar shows and whose held sticks win the level.</summary>
     public IControlScheme? scheme;
@@ -39,11 +41,6 @@ public class ProgressUi : Component, INeedsPartners
     {
         img = GetComponent<UiImage>();
         slider = GetComponent<UiSlider>();
-        var controller = Scene.Find(ObjectNames.Controller);
-        publicD = controller?.GetComponent<PublicData>();
-        uiScript = controller?.GetComponent<UiController>();
-        mainS = controller?.GetComponent<mainController>();
-        course = controller?.GetComponent<stickSpawner>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;
@@ -109,6 +106,7 @@ public class ProgressUi : Component, INeedsPartners
         need.Of(mainS);
         need.Of(uiScript);
         need.Of(publicD);
+        need.Of(course);
         need.Of(scheme);
         need.Of(img);
         need.Of(slider);

@@ -23,11 +23,11 @@ public sealed class SchemeChoice : Component, INeedsPartners
     public UiText[] labels = [];
     public Color litText = Color.White, dimText = Color.White;
 
-    private PublicData? pData;
+    /// <summary>Design: the record, whose level says whether there is a choice yet.</summary>
+    public PublicData? pData;
 
     protected override void Start()
     {
-        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
         // With one scheme there is nothing to choose.
         if ((pData?.getLevel() ?? 1) < 2 || scenes.Length < 2)
         {

@@ -15,12 +15,12 @@ public class UiQuitGuard : Component, IQuitGuard, INeedsPartners
     public const string UncollectedQuestion = "Quit without collecting?";
     public const string UnsavedQuestion = "Quit without saving?";
 
-    private mainController? mainS;
+    /// <summary>Design: the level start, which keeps the money not yet collected.</summary>
+    public mainController? mainS;
     private string saveKey = "";
 
     protected override void Start()
     {
-        mainS = Scene.Find(ObjectNames.Controller)?.GetComponent<mainController>();
         saveKey = SaveData.PendingKey();
     }
 

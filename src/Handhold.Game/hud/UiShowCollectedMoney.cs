@@ -13,13 +13,13 @@ namespace Handhold.Game.hud;
 public class UiShowCollectedMoney : Component, INeedsPartners
 {
     private UiText? text;
-    private mainController? mainS;
+    /// <summary>Design: the level start, which keeps the level's money.</summary>
+    public mainController? mainS;
     private int shown = int.MinValue;
 
     protected override void Start()
     {
         text = GetComponent<UiText>();
-        mainS = Scene.Find(ObjectNames.Controller)?.GetComponent<mainController>();
         Refresh();
     }
 

@@ -9,12 +9,12 @@ namespace Handhold.Game.hud;
 /// <summary>Shows "Level n" on its own text.</summary>
 public class UiShowLevel : Component, INeedsPartners
 {
-    private PublicData? pData;
+    /// <summary>Design: the record, whose level the text shows.</summary>
+    public PublicData? pData;
     private UiText? text;
 
     protected override void Start()
     {
-        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
         text = GetComponent<UiText>();
         if (text is not null && pData is not null)
             text.Text = "Level " + pData.getLevel().ToString(CultureInfo.InvariantCulture);

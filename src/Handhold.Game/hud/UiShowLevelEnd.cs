@@ -12,14 +12,14 @@ public class UiShowLevelEnd : Component, INeedsPartners
 {
     public UiText? header;
     public UiText? hint;
-    private UiController? uiScript;
+    /// <summary>Design: the level flow, which knows how the level ended.</summary>
+    public UiController? uiScript;
 
     /// <summary>Design: the header and the hint for each way of losing.</summary>
     public (string header, string hint) water, strength, fall, broken;
 
     protected override void Start()
     {
-        uiScript = Scene.Find(ObjectNames.Controller)?.GetComponent<UiController>();
         var texts = uiScript?.getLevelEnd() switch
         {
             LevelEnd.LostToWater => water,

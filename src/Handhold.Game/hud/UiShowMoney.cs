@@ -9,12 +9,12 @@ namespace Handhold.Game.hud;
 /// <summary>Shows the player's money on its own text; on the object named "MoneyShow".</summary>
 public class UiShowMoney : Component, INeedsPartners
 {
-    private PublicData? pData;
+    /// <summary>Design: the record, whose money the text shows.</summary>
+    public PublicData? pData;
     private UiText? text;
 
     protected override void Start()
     {
-        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
         text = GetComponent<UiText>();
         show();
     }

@@ -9,7 +9,8 @@ namespace Handhold.Game.hud;
 /// on the object named "GameSound". A new effect cuts the previous one off.</summary>
 public class playMusic : Component, INeedsPartners
 {
-    private PublicData? pData;
+    /// <summary>Design: the record, whose sound switch the effects follow.</summary>
+    public PublicData? pData;
     private AudioSource? source;
 
     public AudioClip? click;
@@ -19,7 +20,6 @@ public class playMusic : Component, INeedsPartners
     protected override void Awake()
     {
         source = GetComponent<AudioSource>();
-        pData = Scene.Find(ObjectNames.Controller)?.GetComponent<PublicData>();
     }
 
     public void onClick() => play(click);

@@ -3,6 +3,7 @@ using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.hud;
+using Handhold.Game.playerdata;
 using static Handhold.Game.design.look.UiKit;
 
 namespace Handhold.Game.design.screens;
@@ -17,11 +18,13 @@ public static class SchemeChoiceDesign
 
     /// <param name="names">The schemes' names in the settings, by scene.</param>
     /// <param name="labels">What each scheme's part of the pill reads.</param>
-    public static SchemeChoice Build(GameObject start, Action click, string[] names, string[] labels)
+    /// <param name="data">The record: the choice shows from level 2 on.</param>
+    public static SchemeChoice Build(GameObject start, Action click, PublicData data, string[] names, string[] labels)
     {
         var pill = Plate(start, "SchemeChoice", Bottom, new(0f, -132f), new(440f, 76f));
         var choice = pill.GameObject.AddComponent(new SchemeChoice
         {
+            pData = data,
             scenes = Enumerable.Range(0, names.Length).ToArray(),
             names = names,
             lit = Color.White,

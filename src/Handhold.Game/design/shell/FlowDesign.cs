@@ -34,6 +34,8 @@ public static class FlowDesign
         var water = shell.water;
         ui.scheme = scheme;
         shell.hud.pUi.scheme = scheme;
+        shell.hud.pUi.uiScript = ui;
+        shell.hud.levelEnd.uiScript = ui;
 
         var actions = shell.hud.actions;
         actions.startGame = ui.startGame;

@@ -42,7 +42,7 @@ public static class HudDesign
         EndPanels(d, hud, atlas, click);
         SaveWarning(d);
         DemoBadge(d);
-        d.canvas.AddComponent<UiQuitGuard>();
+        d.canvas.AddComponent(new UiQuitGuard { mainS = d.main });
     }
 
     /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>
@@ -71,7 +71,7 @@ public static class HudDesign
     private static void BuildSound(LevelShell d)
     {
         d.gameSound.AddComponent<AudioSource>();
-        d.sound = d.gameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby });
+        d.sound = d.gameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby, pData = d.data });
     }
 
     private static void TopBar(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
@@ -81,11 +81,11 @@ public static class HudDesign
         var money = Plate(bar, "Money", TopLeft, new(18f, 26f), new(142f, 54f));
         AtlasIcon(money.GameObject, "RubyIcon", atlas, HudSprites.Ruby, Left, new(6f, 0f), 46f);
         var moneyText = Label(money.GameObject, ObjectNames.MoneyShow, "0", 32f, Left, new(58f, 1f), new(80f, 44f), align: UiAlign.Start);
-        hud.moneyShow = moneyText.GameObject.AddComponent<UiShowMoney>();
+        hud.moneyShow = moneyText.GameObject.AddComponent(new UiShowMoney { pData = d.data });
 
         var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));
         var levelText = Label(level.GameObject, "LevelShow", "Level 1", 30f, Center, new(0f, 1f), new(160f, 44f));
-        hud.levelShow = levelText.GameObject.AddComponent<UiShowLevel>();
+        hud.levelShow = levelText.GameObject.AddComponent(new UiShowLevel { pData = d.data });
 
         // Two icons for one switch: the one showing says what the sound is now; pressing it flips it.
         var on = Button(bar, "soundOn", TopRight, new(-20f, 22f), new(62f, 62f), Blue, () =>
@@ -137,7 +137,7 @@ public static class HudDesign
         Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
         hud.startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
-        SchemeChoiceDesign.Build(start, click, Array.ConvertAll(schemes.ToArray(), s => s.Name), Array.ConvertAll(schemes.ToArray(), s => s.Label));
+        SchemeChoiceDesign.Build(start, click, d.data, Array.ConvertAll(schemes.ToArray(), s => s.Name), Array.ConvertAll(schemes.ToArray(), s => s.Label));
 
         // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
         // scheme choice, which lies just over Skins and Goals.
@@ -210,7 +210,7 @@ public static class HudDesign
         var heightPlate = Plate(play, "HeightPlate", TopLeft, new(20f, 96f), new(128f, 48f));
         var height = Label(heightPlate.GameObject, "height", "0 Ft", 30f, Center, new(0f, 1f), new(124f, 44f));
         hud.height = height;
-        var progress = barGo.AddComponent(new ProgressUi { height = height });
+        var progress = barGo.AddComponent(new ProgressUi { height = height, mainS = d.main, publicD = d.data, course = d.sticks });
         barGo.AddComponent<HeightUi>();
         hud.pUi = progress;
 
@@ -240,7 +240,7 @@ public static class HudDesign
         AtlasIcon(card.GameObject, "Ruby", atlas, HudSprites.Ruby, Top, new(-84f, 112f), 72f);
         var money = Label(card.GameObject, "CollectedMoney", "+0", 64f, Top, new(44f, 112f), new(180f, 76f), Ink, UiAlign.Start);
         money.ShadowColor = Color.Clear;
-        hud.collectedMoney = money.GameObject.AddComponent<UiShowCollectedMoney>();
+        hud.collectedMoney = money.GameObject.AddComponent(new UiShowCollectedMoney { mainS = d.main });
         hud.collectButton = Button(card.GameObject, "CollectButton", Bottom, new(0f, -34f), new(280f, 96f), Green, () =>
         {
             click();
@@ -269,7 +269,7 @@ public static class HudDesign
         var failHeader = Label(failRibbon.GameObject, "Text", "LEVEL LOST", 46f, Center, new(0f, -2f), new(440f, 60f));
         // Under the card: the header reads first, then the advice.
         var failHint = Label(fail, "Hint", "So close. Keep a hand on a stick!", 26f, Center, new(0f, 290f), new(500f, 40f));
-        fail.AddComponent(new UiShowLevelEnd
+        hud.levelEnd = fail.AddComponent(new UiShowLevelEnd
         {
             header = failHeader,
             hint = failHint,

@@ -36,6 +36,8 @@ public sealed class HudObjects : Component
     public UiShowMoney moneyShow = null!;
     public UiShowLevel levelShow = null!;
     public UiShowCollectedMoney collectedMoney = null!;
+    /// <summary>The failure panel's header and hint, which say how the level was lost.</summary>
+    public UiShowLevelEnd levelEnd = null!;
 
     /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
     public UiText startHint = null!;
