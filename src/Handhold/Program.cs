@@ -7,6 +7,7 @@ using Handhold.Engine.Storage;
 using Handhold.Game.autoplay;
 using Handhold.Game.design;
 using Handhold.Game.playerdata;
+using Handhold.Game.hud;
 
 namespace Handhold;
 
@@ -56,6 +57,8 @@ public static class Program
         if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
         if (!DataFolder.TryOpen(error, out var folderLock)) return 1;
         using var heldLock = folderLock;
+        // A recording played back is not the player's play: it keeps no records.
+        using var noRecords = replay is not null ? LevelRecorder.Suspend() : null;
 
         var catalog = GameScenes.Catalog();
         // The run's one copy of the settings: the game's changes and the window's go through it, each written at once.

@@ -241,6 +241,13 @@ public static class HudDesign
         var money = Label(card.GameObject, "CollectedMoney", "+0", 64f, Top, new(44f, 112f), new(180f, 76f), Ink, UiAlign.Start);
         money.ShadowColor = Color.Clear;
         hud.collectedMoney = money.GameObject.AddComponent(new UiShowCollectedMoney { mainS = d.main });
+        // Under the money, on a won level faster than any before in this scheme.
+        var best = Box(card.GameObject, "NewBest", Top, new(0f, 186f), new(190f, 38f), Orange, 19f);
+        best.Touchable = false;
+        best.Depth = 4f;
+        Label(best.GameObject, "Text", "New best!", 26f, Center, new(0f, -1f), new(180f, 34f));
+        hud.newBest = best.GameObject;
+        hud.newBest.SetActive(false);
         hud.collectButton = Button(card.GameObject, "CollectButton", Bottom, new(0f, -34f), new(280f, 96f), Green, () =>
         {
             click();

@@ -38,6 +38,8 @@ public sealed class HudObjects : Component
     public UiShowCollectedMoney collectedMoney = null!;
     /// <summary>The failure panel's header and hint, which say how the level was lost.</summary>
     public UiShowLevelEnd levelEnd = null!;
+    /// <summary>"New best!" under the money of the end panel.</summary>
+    public GameObject newBest = null!;
 
     /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
     public UiText startHint = null!;

@@ -35,5 +35,13 @@ public static class LevelShellDesign
 
         IControlScheme scheme = schemes[index].Build(shell);
         FlowDesign.Wire(shell, scheme);
+        shell.controller.AddComponent(new LevelRecorder
+        {
+            ui = shell.ui,
+            main = shell.main,
+            data = shell.data,
+            scheme = schemes[index].Name,
+            newBest = shell.hud.newBest,
+        });
     }
 }

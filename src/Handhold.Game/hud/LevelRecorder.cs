@@ -1,0 +1,91 @@
+using Handhold.Engine.Scene;
+using Handhold.Game.core;
+using Handhold.Game.level;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.hud;
+
+/// <summary>
+/// Keeps the player's records when a level ends: its result and climbing speed (the height reached over the minutes
+/// from the start of play) go into the scheme's records, saved at once, and a won level faster than the scheme's best
+/// shows <see cref="newBest"/> on the end panel. A level played by a pilot (the demo, a replay) or while records are
+/// suspended (a replayed recording) records nothing.
+/// </summary>
+public class LevelRecorder : Component, INeedsPartners
+{
+    public UiController? ui;
+    public mainController? main;
+    public PublicData? data;
+
+    /// <summary>Design: the scheme's name the records file keeps its records under.</summary>
+    public string scheme = "climb";
+
+    /// <summary>Design: "New best!" on the end panel.</summary>
+    public GameObject? newBest;
+
+    /// <summary>Design: whether an assist helped this level (such a level counts, marked, and sets no best).</summary>
+    public Func<bool>? assisted;
+
+    [ThreadStatic] private static int suspended;
+
+    private float loadedAt;
+    private int level;
+    private bool recorded;
+
+    /// <summary>The result this level added to the records, once it ended and was recorded.</summary>
+    public LevelResult? Recorded { get; private set; }
+
+    /// <summary>Whether the result was a new best speed.</summary>
+    public bool WasBest { get; private set; }
+
+    /// <summary>Records nothing until disposed (a recording played back, which is not the player's play).</summary>
+    public static IDisposable Suspend()
+    {
+        suspended++;
+        return new Resume();
+    }
+
+    private sealed class Resume : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            suspended--;
+        }
+    }
+
+    protected override void Start()
+    {
+        loadedAt = Scene.Time.Now;
+        level = data?.getLevel() ?? 1;
+        newBest?.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (recorded || ui?.getLevelEnd() is not { } end) return;
+        recorded = true;
+        if (suspended > 0 || Scene.Pilot is not null) return;
+        // The tutorial level starts its play as it loads; every other level when PLAY is pressed.
+        double seconds = Math.Max(0.0, Scene.Time.Now - Math.Max(loadedAt, main?.getPlayTime() ?? 0f));
+        int feet = main?.getFt() ?? 0;
+        float speed = seconds > 0.5 ? (float)(Math.Max(0, feet) / (seconds / 60.0)) : 0f;
+        var result = new LevelResult(level, end, speed, assisted?.Invoke() ?? false);
+        var records = PlayerRecords.Load();
+        WasBest = records.Of(scheme).Add(result, seconds);
+        records.Save();
+        Recorded = result;
+        if (WasBest) newBest?.SetActive(true);
+    }
+
+    public void DeclarePartners(Partners need)
+    {
+        need.Of(ui);
+        need.Of(main);
+        need.Of(data);
+        need.Of(newBest);
+    }
+}
