@@ -42,6 +42,8 @@ public static class LevelShellDesign
             data = shell.data,
             scheme = schemes[index].Name,
             newBest = shell.hud.newBest,
+            // The assists the player chose count the level, marked, and set no best.
+            assisted = () => scene.Settings.Get(GameSettings.ChosenAssists).Any,
         });
     }
 }
