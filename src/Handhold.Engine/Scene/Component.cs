@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Handhold.Engine.Physics;
 
 namespace Handhold.Engine.Scene;
@@ -10,6 +11,8 @@ namespace Handhold.Engine.Scene;
 /// <see cref="LateUpdate"/>. Inactive objects get no calls. Phase calls are opt-in: only overridden methods
 /// are ever called.
 /// </summary>
+// The scene reflects on each component type to learn which phase methods it overrides: keep them in trimmed builds.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private GameObject? gameObject;

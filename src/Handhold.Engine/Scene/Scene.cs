@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Handhold.Engine.Audio;
 using Handhold.Engine.Input;
@@ -381,20 +382,29 @@ public sealed partial class Scene
     [Flags]
     private enum Phase { None = 0, Fixed = 1, Update = 2, Late = 4 }
 
+    /// <summary>
+    /// Which phase methods a component type overrides, so components are only called for the phases they use.
+    /// The lookup reflects on the component's own type: <see cref="Component"/> asks the trimmer to keep the
+    /// methods of every type derived from it, which is what makes this safe in a trimmed or native build.
+    /// </summary>
     private static class Overrides
     {
+        private const DynamicallyAccessedMemberTypes Methods =
+            DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
         private static readonly ConcurrentDictionary<Type, Phase> cache = new();
 
-        public static Phase Of(Type t) => cache.GetOrAdd(t, static type =>
+        public static Phase Of([DynamicallyAccessedMembers(Methods)] Type type)
         {
+            if (cache.TryGetValue(type, out var known)) return known;
             Phase p = Phase.None;
             if (Declares(type, nameof(Component.FixedUpdate))) p |= Phase.Fixed;
             if (Declares(type, nameof(Component.Update))) p |= Phase.Update;
             if (Declares(type, nameof(Component.LateUpdate))) p |= Phase.Late;
-            return p;
-        });
+            return cache.GetOrAdd(type, p);
+        }
 
-        private static bool Declares(Type type, string name) =>
+        private static bool Declares([DynamicallyAccessedMembers(Methods)] Type type, string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                 ?.DeclaringType != typeof(Component);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using Handhold.Game.core;
 using static Handhold.Game.playerdata.nData;
@@ -144,6 +145,10 @@ public static class SaveFile
 
     private static bool IsClass(ClassRecord record, string name) => record.TypeName.FullName == name;
 
+    [UnconditionalSuppressMessage("AOT", "IL3050:RequiresDynamicCode",
+        Justification = "Only a rank-1 record of System.Int32[][] gets here (the rank is checked first, the type name by the "
+            + "library): the library reads it into a plain ArrayRecord[] of its length, a type the build has; it makes an "
+            + "array type at run time only for rank 3 and more. The library offers no other way to reach a jagged array's items.")]
     private static int[][] ReadPaths(ArrayRecord? array, string member)
     {
         // The length is checked before anything is materialised: a declared length costs nothing to forge.
