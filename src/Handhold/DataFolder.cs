@@ -26,6 +26,8 @@ internal static class DataFolder
             error.WriteLine($"Handhold is already running on the data folder {dir}; close that copy first.");
             return false;
         }
+        // Unlocked, another copy may be running here: its temporary file could be a save being written.
+        if (held.Unlocked) return true;
         AtomicFile.RemoveStaleTemporaries(Path.Combine(dir, SaveData.FileName));
         AtomicFile.RemoveStaleTemporaries(Path.Combine(dir, SettingsFile.FileName));
         return true;

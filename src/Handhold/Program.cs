@@ -16,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // The whole log goes to a file in the user's state folder; the console keeps what a player must know.
-        using var logFile = Log.ToFile(LogFile.DefaultDirectory());
+        using var logFile = Log.ToFile(LogFile.DefaultDirectory(), problems: Console.Error);
         try
         {
             return Run(args, Console.Out, Console.Error);
@@ -46,11 +46,6 @@ public static class Program
             output.WriteLine(CommandLine.Usage); // the literal has no final newline
             return 0;
         }
-        if (options.DataDir is { } dataDir && File.Exists(dataDir))
-        {
-            error.WriteLine($"--data-dir {dataDir} is a file, not a directory.");
-            return 2;
-        }
         // Scoped, so a caller (a test) gets its own data directory back afterwards.
         using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
         InputRecording? replay = null;
@@ -59,6 +54,13 @@ public static class Program
         using var heldLock = folderLock;
         // A recording played back is not the player's play: it keeps no records.
         using var noRecords = replay is not null ? LevelRecorder.Suspend() : null;
+
+        // The demo's record needs a throwaway folder: without one, --autoplay has nothing to play on.
+        if (options.Autoplay && AutoplayDemo.CannotStart() is string noDemo)
+        {
+            error.WriteLine(noDemo);
+            return 1;
+        }
 
         var catalog = GameScenes.Catalog();
         // The run's one copy of the settings: the game's changes and the window's go through it, each written at once.
@@ -88,7 +90,7 @@ public static class Program
             RecordPath = options.Record,
             Replay = replay,
             Multisampling = options.Multisampling ?? EngineSettings.ChosenMultisampling(settings),
-            Pilot = options.Autoplay ? static scene => AutoplayDemo.Begin(scene) : null,
+            Pilot = options.Autoplay ? static scene => AutoplayDemo.TryBegin(scene, out _) : null,
             LastRun = lastFrameTime > 0 ? new RenderQuality(settings.Get(EngineSettings.Multisampling), lastFrameTime) : null,
             // What the auto policy measured; the player's choice ("quality") is never written here.
             RunMeasured = q =>
@@ -118,7 +120,7 @@ public static class Program
         {
             var host = new HeadlessHost(catalog, seed);
             host.Scene.Settings = settings;
-            host.Driver.Start(sceneIndex, sceneName, replay, pilot: options.Autoplay ? scene => demo = AutoplayDemo.Begin(scene) : null);
+            host.Driver.Start(sceneIndex, sceneName, replay, pilot: options.Autoplay ? scene => demo = AutoplayDemo.TryBegin(scene, out _) : null);
             for (; ran < frames && demo is not { Ended: true }; ran++)
             {
                 host.Step();
@@ -156,6 +158,10 @@ public static class Program
         catch (FormatException e)
         {
             error.WriteLine($"The replay file {path} is not a valid input recording ({e.Message}).");
+        }
+        catch (NotRegularFileException e)
+        {
+            error.WriteLine($"The replay file {path} cannot be read ({e.Reason}).");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

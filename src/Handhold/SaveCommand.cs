@@ -30,8 +30,6 @@ public static class SaveCommand
         // Checked before any path is built from it: an empty path would throw, not explain.
         if (dataDir is not null && string.IsNullOrWhiteSpace(dataDir))
             return BadCommandLine(error, "The option --data-dir needs a non-empty path.");
-        if (dataDir is not null && File.Exists(dataDir))
-            return BadCommandLine(error, $"--data-dir {dataDir} is a file, not a directory.");
 
         // Read only: the game's own load would move a bad file aside and write defaults.
         // Read only and without the lock, so it works beside a running game; never makes the folder.

@@ -44,14 +44,48 @@ public sealed class DataFolderTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
-    public static TheoryData<string> Unusable => new(["below a file", "a name too long"]);
+    [Fact]
+    public async Task Unlocked_copies_remove_no_temporary_file_and_their_saves_never_break_game2()
+    {
+        // A folder where the lock would be: every copy runs unlocked, so none may tidy another's write in progress.
+        Directory.CreateDirectory(Path.Combine(dir, DataFolderLock.FileName));
+        Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", dir).Code);
+        string writing = Path.Combine(dir, "game2.4242-00ff.tmp");
+        File.WriteAllText(writing, "another copy's save, half written");
+        Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", dir).Code);
+        Assert.True(File.Exists(writing));
+
+        // Two copies saving at once, each starting up (and, unmended, tidying) while the other writes.
+        var copies = Enumerable.Range(0, 2).Select(n => Task.Run(() =>
+        {
+            using var scope = PersistentData.Use(dir);
+            for (int i = 0; i < 60; i++)
+            {
+                Assert.True(DataFolder.TryOpen(TextWriter.Null, out var held));
+                held!.Dispose();
+                var d = new Game.playerdata.GetData();
+                d.LoadData();
+                d.money = n * 1000 + i;
+                Assert.True(Game.playerdata.SaveData.Save(d), "a save failed");
+            }
+        })).ToArray();
+        await Task.WhenAll(copies).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(Game.playerdata.SaveFileState.Readable, Game.playerdata.SaveData.Read(Path.Combine(dir, "game2"), out _, out _));
+    }
+
+    public static TheoryData<string> Unusable => new(["a file", "below a file", "a name too long"]);
 
     [Theory]
     [MemberData(nameof(Unusable))]
     public void A_data_folder_that_cannot_be_made_exits_1_in_one_sentence_for_the_game_and_save_show(string what)
     {
-        string data = what == "below a file" ? Path.Combine(dir, "plain", "data") : Path.Combine(dir, new string('n', 300));
-        if (what == "below a file") File.WriteAllText(Path.Combine(dir, "plain"), "");
+        string data = what switch
+        {
+            "a file" => Path.Combine(dir, "plain"),
+            "below a file" => Path.Combine(dir, "plain", "data"),
+            _ => Path.Combine(dir, new string('n', 300)),
+        };
+        if (what != "a name too long") File.WriteAllText(Path.Combine(dir, "plain"), "");
         foreach (string[] args in new[] { new[] { "--headless", "--frames", "1", "--data-dir", data }, new[] { "save", "show", "--data-dir", data } })
         {
             var (code, output, error) = Run(args);
@@ -59,7 +93,7 @@ public sealed class DataFolderTests : IDisposable
             Assert.Empty(output);
             string line = Assert.Single(error.TrimEnd().Split('\n'));
             Assert.DoesNotContain("   at ", line);
-            Assert.Contains(what == "below a file" ? "is a file, not a folder" : "longer than the file system allows", line);
+            Assert.Contains(what != "a name too long" ? "is a file, not a folder" : "longer than the file system allows", line);
         }
     }
 

@@ -128,14 +128,9 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_replay_or_a_file_as_data_dir_exits_2()
+    public void A_missing_replay_exits_2()
     {
         Assert.Equal(2, Run("--headless", "--replay", Path.Combine(dir, "none.txt")).Code);
-        string file = Path.Combine(dir, "plain");
-        File.WriteAllText(file, "");
-        var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", file);
-        Assert.Equal(2, code);
-        Assert.Contains("is a file", error);
     }
 
     [Theory]

@@ -82,16 +82,6 @@ public sealed class SaveCommandTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(dir));
     }
 
-    [Fact]
-    public void ADataDirThatIsAFileIsABadCommandLine()
-    {
-        string file = Path.Combine(dir, "not-a-dir");
-        File.WriteAllText(file, "");
-        var (code, output, error) = Run("show", "--data-dir", file);
-        Assert.Equal((2, ""), (code, output));
-        Assert.Equal($"--data-dir {file} is a file, not a directory.", error.TrimEnd());
-    }
-
     [Theory]
     [InlineData("named pipe", "not a regular file")]
     [InlineData("folder", "is a folder")]

@@ -50,11 +50,14 @@ public static class Log
     /// <summary>
     /// Sends every line to "handhold.log" in <paramref name="directory"/> as well, until the scope ends, rotating
     /// it to "handhold.log.1" beyond <paramref name="maxBytes"/>. Where the file cannot be opened the log stays
-    /// on the console only, and null is returned.
+    /// on the console only, and null is returned; when that is because the log's place holds something that is not a
+    /// regular file, one sentence says so on <paramref name="problems"/>.
     /// </summary>
-    public static IDisposable? ToFile(string directory, long maxBytes = LogFile.DefaultMaxBytes)
+    public static IDisposable? ToFile(string directory, long maxBytes = LogFile.DefaultMaxBytes, TextWriter? problems = null)
     {
-        var opened = LogFile.TryOpen(directory, maxBytes);
+        var opened = LogFile.TryOpen(directory, maxBytes, out string? notAFile);
+        if (notAFile is not null)
+            problems?.WriteLine($"The log file {System.IO.Path.Combine(directory, LogFile.FileName)} cannot be used ({notAFile}); the game runs without a log.");
         if (opened is null) return null;
         lock (gate)
         {

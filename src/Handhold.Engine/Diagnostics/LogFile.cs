@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Handhold.Engine.Storage;
 
 namespace Handhold.Engine.Diagnostics;
 
@@ -40,13 +41,21 @@ public sealed class LogFile : IDisposable
         return System.IO.Path.Combine(baseDir, "handhold");
     }
 
-    internal static LogFile? TryOpen(string directory, long maxBytes)
+    /// <summary>Opens the log in <paramref name="directory"/>; null when it cannot, with <paramref name="notAFile"/> set when
+    /// what stands there is not a regular file (a pipe would block the game, a device would swallow the log).</summary>
+    internal static LogFile? TryOpen(string directory, long maxBytes, out string? notAFile)
     {
+        notAFile = null;
         try
         {
             Directory.CreateDirectory(directory);
             string path = System.IO.Path.Combine(directory, FileName);
             return new LogFile(path, maxBytes, Open(path, maxBytes));
+        }
+        catch (NotRegularFileException e)
+        {
+            notAFile = e.Reason;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -56,8 +65,11 @@ public sealed class LogFile : IDisposable
 
     private static FileStream Open(string path, long maxBytes)
     {
-        if (File.Exists(path) && new FileInfo(path).Length >= maxBytes) File.Move(path, path + ".1", overwrite: true);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        var stream = SafeFile.OpenAppend(path, followLinks: true);
+        if (stream.Length < maxBytes) return stream;
+        stream.Dispose();
+        File.Move(path, path + ".1", overwrite: true);
+        return SafeFile.OpenAppend(path, followLinks: true);
     }
 
     internal void Write(string line)

@@ -48,7 +48,7 @@ public sealed class DesktopHostOptions
     public Action<RenderQuality>? RunMeasured { get; init; }
 
     /// <summary>Makes the pointer's pilot once the scene is built (the built-in climber's demo); null leaves the mouse to the player.</summary>
-    public Func<Scene.Scene, IPointerPilot>? Pilot { get; init; }
+    public Func<Scene.Scene, IPointerPilot?>? Pilot { get; init; }
 
     /// <summary>Called once when the window closes (not after a screenshot) with its last windowed size and whether
     /// it was fullscreen, so the next run opens the same way.</summary>

@@ -62,13 +62,13 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// names the scene and the seed). The host sets the input's screen size first. <paramref name="pilot"/>, when given,
     /// makes the pointer's pilot once the scene is built (the built-in climber).</summary>
     public void Start(int sceneIndex, string? sceneName = null, InputRecording? replay = null, bool record = false, int? seed = null,
-        Func<Scene.Scene, IPointerPilot>? pilot = null)
+        Func<Scene.Scene, IPointerPilot?>? pilot = null)
     {
         if (record) StartRecording(seed, sceneName);
         // Before the build, so the level reads the replay's header (the assists it was played with).
         if (replay is not null) Play(replay);
         Scene.LoadNow(sceneIndex);
-        if (pilot is not null) Scene.Pilot = pilot(Scene);
+        if (pilot?.Invoke(Scene) is { } made) Scene.Pilot = made;
     }
 
     /// <summary>Plays <paramref name="recording"/> back from the next game frame on (its frame 0), scaled to the view.</summary>

@@ -223,8 +223,9 @@ public sealed class InputRecording
     /// <summary>Reads a recording file; a malformed one throws <see cref="FormatException"/>.</summary>
     public static InputRecording Load(string path)
     {
-        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        if (file.CanSeek && file.Length > MaxFileBytes)
+        // Only a regular file: a pipe or a device would block or never end.
+        var file = Storage.SafeFile.OpenRead(path, followLinks: true);
+        if (file.Length > MaxFileBytes)
         {
             file.Dispose();
             throw new FormatException($"it is longer than {MaxFileBytes / (1024 * 1024)} MB");

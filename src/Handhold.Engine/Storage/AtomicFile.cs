@@ -25,10 +25,13 @@ public static class AtomicFile
         if (kind is FileKind.Directory or FileKind.Special)
             throw new IOException($"{target} is not a regular file, so it is left as it is");
         string temp = TempName(target);
+        // The new content takes the mode of the file it replaces (a read-only save stays read-only).
+        UnixFileMode? mode = kind == FileKind.Regular && !OperatingSystem.IsWindows() ? File.GetUnixFileMode(target) : null;
         try
         {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var file = SafeFile.CreateNew(temp))
             {
+                if (mode is { } m && !OperatingSystem.IsWindows()) File.SetUnixFileMode(file.SafeFileHandle, m);
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }

@@ -33,11 +33,28 @@ public sealed class DataFolderLock : IDisposable
         {
             try
             {
-                if (AtomicFile.Kind(path) is FileKind.Directory or FileKind.Special)
-                    throw new IOException($"{path} is not a regular file");
-                var file = new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None, bufferSize: 1);
+                // Never through a link: a lock linked to another file would have that file truncated.
+                var file = access == FileAccess.Read ? SafeFile.OpenRead(path) : SafeFile.OpenOrCreate(path, access, exclusive: true);
+                try
+                {
+                    if (!SafeFile.TryLockExclusive(file))
+                    {
+                        file.Dispose();
+                        return null;
+                    }
+                }
+                catch
+                {
+                    file.Dispose();
+                    throw;
+                }
                 if (access == FileAccess.ReadWrite) Note(file);
                 return new DataFolderLock(file);
+            }
+            catch (NotRegularFileException e)
+            {
+                Log.Info($"lock: {path} is not a regular file ({e.Reason}); it is left as it is and the game runs without a lock");
+                return new DataFolderLock(null);
             }
             catch (IOException e) when (IsHeldElsewhere(e))
             {
@@ -64,9 +81,9 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException) { }
     }
 
-    // EWOULDBLOCK (Linux 11, macOS 35) from flock, or Windows's sharing and lock violations.
+    // Windows's sharing and lock violations (elsewhere flock says so without an exception).
     private static bool IsHeldElsewhere(IOException e) =>
-        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+        e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => file?.Dispose();
 }

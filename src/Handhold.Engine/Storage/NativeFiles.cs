@@ -113,6 +113,50 @@ internal static partial class NativeFiles
         FlushDirectory(Path.GetDirectoryName(to)!);
     }
 
+    /// <summary>open(2) with <paramref name="flags"/> and no creation mode (files are created with O_EXCL elsewhere).</summary>
+    public static int Open(string path, int flags) => PosixOpen(path, flags);
+
+    /// <summary>The st_mode of an open file (fstat), or -1 with <paramref name="errno"/>.</summary>
+    public static unsafe int HandleMode(Microsoft.Win32.SafeHandles.SafeFileHandle handle, out int errno)
+    {
+        errno = 0;
+        int result;
+        ushort mode;
+        if (OperatingSystem.IsLinux())
+        {
+            const int atEmptyPath = 0x1000;
+            byte* buffer = stackalloc byte[256];
+            result = LinuxStatxHandle(handle, "", atEmptyPath, StatxType, buffer);
+            mode = *(ushort*)(buffer + 28);
+        }
+        else
+        {
+            byte* stat = stackalloc byte[512];
+            result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacFstat64(handle, stat) : MacFstat(handle, stat);
+            mode = *(ushort*)(stat + 4);
+        }
+        if (result != 0)
+        {
+            errno = Marshal.GetLastPInvokeError();
+            return -1;
+        }
+        return mode;
+    }
+
+    public static int Flock(Microsoft.Win32.SafeHandles.SafeFileHandle handle, int operation) => PosixFlock(handle, operation);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int LinuxStatxHandle(Microsoft.Win32.SafeHandles.SafeFileHandle dirfd, string path, int flags, uint mask, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
+    private static unsafe partial int MacFstat(Microsoft.Win32.SafeHandles.SafeFileHandle fd, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static unsafe partial int MacFstat64(Microsoft.Win32.SafeHandles.SafeFileHandle fd, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int PosixFlock(Microsoft.Win32.SafeHandles.SafeFileHandle fd, int operation);
+
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int LinuxStatx(int dirfd, string path, int flags, uint mask, byte* buffer);
 

@@ -88,7 +88,7 @@ public static class SettingsFile
 
     private static byte[] ReadBounded(string path)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var file = SafeFile.OpenRead(path, followLinks: true);
         var buffer = new byte[MaxFileBytes + 1];
         int count = 0, read;
         while (count < buffer.Length && (read = file.Read(buffer, count, buffer.Length - count)) > 0) count += read;

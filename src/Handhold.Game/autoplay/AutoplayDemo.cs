@@ -24,15 +24,16 @@ public sealed class AutoplayDemo : IPointerPilot
     private AutoPlayer? player;
     private bool ended;
 
-    private AutoplayDemo(Scene scene)
+    private AutoplayDemo(Scene scene, string folder)
     {
         this.scene = scene;
-        string own = SaveData.PendingKey();
-        folder = Directory.CreateTempSubdirectory("handhold-demo-").FullName;
+        this.folder = folder;
         try
         {
-            // The player's record as it is on disk: the demo plays the same level in the same skin.
-            if (File.Exists(own)) File.Copy(own, Path.Combine(folder, Path.GetFileName(own)));
+            // The player's record as the game reads it (checked, bounded, never a pipe or a device), written anew:
+            // the demo plays the same level in the same skin.
+            if (SaveData.Load() is { } record)
+                AtomicFile.Write(Path.Combine(folder, SaveData.FileName), SaveFile.Encode(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,15 +59,51 @@ public sealed class AutoplayDemo : IPointerPilot
     /// <summary>True once the demo has handed the game back.</summary>
     public bool Ended => ended;
 
-    /// <summary>Starts the demo on <paramref name="scene"/>: its level is built anew, at the end of this frame, on the throwaway record.</summary>
-    public static AutoplayDemo Begin(Scene scene)
+    /// <summary>
+    /// Starts the demo on <paramref name="scene"/>: its level is built anew, at the end of this frame, on the throwaway
+    /// record. Null, with the reason as one sentence, when no throwaway folder can be made (an unusable temporary
+    /// folder); the game then goes on as it was.
+    /// </summary>
+    public static AutoplayDemo? TryBegin(Scene scene, out string? problem)
     {
+        problem = null;
         if (scene.Pilot is AutoplayDemo running) return running;
-        var demo = new AutoplayDemo(scene);
+        if (!TryMakeFolder(out string? folder, out problem)) return null;
+        var demo = new AutoplayDemo(scene, folder!);
         Running = demo;
         scene.Pilot = demo;
         scene.LoadScene(scene.LoadedIndex);
         return demo;
+    }
+
+    /// <summary>Why no demo can start here (the temporary folder cannot hold its record), as one sentence, or null.</summary>
+    public static string? CannotStart()
+    {
+        if (!TryMakeFolder(out string? folder, out string? problem)) return problem;
+        Forget(folder!);
+        return null;
+    }
+
+    /// <summary>Stands in for the temporary folder on this thread (a test of one that cannot be used).</summary>
+    [ThreadStatic] internal static string? TemporaryRoot;
+
+    private static bool TryMakeFolder(out string? folder, out string? problem)
+    {
+        folder = null;
+        problem = null;
+        try
+        {
+            folder = TemporaryRoot is { } root
+                ? Directory.CreateDirectory(Path.Combine(root, "handhold-demo-" + Guid.NewGuid().ToString("N"))).FullName
+                : Directory.CreateTempSubdirectory("handhold-demo-").FullName;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            problem = $"The demo cannot start: no folder for its record can be made in the temporary folder {TemporaryRoot ?? Path.GetTempPath()} ({e.Message.TrimEnd('.')}).";
+            Log.Info("demo: " + problem);
+            return false;
+        }
     }
 
     public void Steer(Scene s, ref InputFrame input)
@@ -98,13 +135,13 @@ public sealed class AutoplayDemo : IPointerPilot
         if (ReferenceEquals(scene.Pilot, this)) scene.Pilot = null;
         if (ReferenceEquals(Running, this)) Running = null;
         data.Dispose();
-        Forget();
+        Forget(folder);
         AppDomain.CurrentDomain.ProcessExit -= OnExit;
     }
 
-    private void OnExit(object? sender, EventArgs e) => Forget();
+    private void OnExit(object? sender, EventArgs e) => Forget(folder);
 
-    private void Forget()
+    private static void Forget(string folder)
     {
         try
         {

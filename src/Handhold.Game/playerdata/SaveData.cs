@@ -108,12 +108,17 @@ public static class SaveData
         {
             return SaveFileState.Missing;
         }
+        catch (NotRegularFileException e)
+        {
+            // Swapped in between the look and the open: still never read, never written over.
+            problem = e.Reason;
+            return SaveFileState.NotAFile;
+        }
         using (file)
             return Read(file, out record, out problem);
     }
 
-    internal static FileStream Open(string path) =>
-        new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+    internal static FileStream Open(string path) => SafeFile.OpenRead(path, followLinks: true);
 
     internal static SaveFileState Read(FileStream file, out nData? record, out string? problem)
     {

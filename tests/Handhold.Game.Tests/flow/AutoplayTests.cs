@@ -68,4 +68,73 @@ public class AutoplayTests
         Assert.Equal(save, File.ReadAllBytes(s.SavePath));
         Assert.Equal((2, 40), (s.Data.getLevel(), s.Data.getMoney()));
     }
+
+    private static void ClickDemo(GameScene s)
+    {
+        var button = s.Scene.Ui.Elements.First(e => e.Name == "DemoButton");
+        s.Host.Press(s.Scene.Ui.Viewport.CanvasToScreen(button.Bounds.Center));
+        s.Host.Release();
+        s.Host.Step();
+    }
+
+    [Fact]
+    public void Without_a_usable_temporary_folder_Watch_demo_says_it_cannot_start_and_the_game_goes_on()
+    {
+        using var s = new GameScene(d => d.level = 2);
+        s.Host.Step(2);
+        AutoplayDemo.TemporaryRoot = Path.Combine(Path.GetTempPath(), "handhold-nonexistent-" + Guid.NewGuid().ToString("N"), "below");
+        File.WriteAllText(Path.GetDirectoryName(AutoplayDemo.TemporaryRoot)!, "a file where the folder would be");
+        try
+        {
+            ClickDemo(s);
+            s.Host.Step(3);
+        }
+        finally
+        {
+            File.Delete(Path.GetDirectoryName(AutoplayDemo.TemporaryRoot)!);
+            AutoplayDemo.TemporaryRoot = null;
+        }
+        Assert.Null(s.Scene.Pilot);
+        s.Bind();
+        Assert.True(s.Hud.start.ActiveInHierarchy);
+        var note = s.Scene.Ui.Elements.OfType<Engine.Ui.UiText>().First(e => e.Name == "DemoNote");
+        Assert.True(note.GameObject.ActiveInHierarchy);
+        Assert.StartsWith("The demo cannot start", note.Text);
+        // The game goes on: PLAY still starts the level.
+        var play = s.Scene.Ui.Elements.First(e => e.Name == "PlayButton");
+        s.Host.Press(s.Scene.Ui.Viewport.CanvasToScreen(play.Bounds.Center));
+        s.Host.Release();
+        s.Host.Step(2);
+        Assert.False(s.Hud.start.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("named pipe")]
+    public void The_demo_plays_on_the_checked_record_never_on_a_blind_copy_of_what_game2_names(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var s = new GameScene(d => d.level = 3);
+        s.Host.Step(2);
+        string target = what;
+        if (what == "named pipe")
+        {
+            target = Path.Combine(Path.GetDirectoryName(s.SavePath)!, "pipe");
+            System.Diagnostics.Process.Start("mkfifo", [target]).WaitForExit();
+        }
+        File.Delete(s.SavePath);
+        File.CreateSymbolicLink(s.SavePath, target);
+        // A copy stuck on the pipe gets its other end after the limit, so the test fails instead of hanging.
+        using var watchdog = new Timer(_ =>
+        {
+            try { new FileStream(target, FileMode.Open, FileAccess.ReadWrite).Dispose(); } catch (IOException) { }
+        }, null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ClickDemo(s);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"the demo took {clock.Elapsed} to start");
+        var demo = Assert.IsType<AutoplayDemo>(s.Scene.Pilot);
+        s.Host.RunUntil(() => demo.Player is { Drags: > 0 }, 1200, "the demo's first move");
+        demo.End();
+        s.Host.Step(2);
+    }
 }

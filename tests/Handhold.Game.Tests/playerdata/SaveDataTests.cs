@@ -143,6 +143,32 @@ public class SaveDataTests
         Assert.Empty(save.LogLines);
     }
 
+    [Theory]
+    [InlineData(true, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+    [InlineData(false, UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    public void ASaveKeepsTheModeOfTheFileItReplaces(bool throughALink, UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var save = new TempSave();
+        new GetData().LoadData();
+        string target = save.SavePath;
+        if (throughALink)
+        {
+            target = Path.Combine(save.Dir, "real-save");
+            File.Move(save.SavePath, target);
+            File.CreateSymbolicLink(save.SavePath, target);
+        }
+        File.SetUnixFileMode(target, mode);
+
+        var d = new GetData();
+        d.LoadData();
+        d.money = 5;
+        Assert.True(SaveData.Save(d));
+
+        Assert.Equal(mode, File.GetUnixFileMode(target));
+        Assert.Equal(5, SaveData.Load()!.getMoney());
+    }
+
     private static int FlowSceneLoad()
     {
         var d = new GetData();
