@@ -97,7 +97,7 @@ public class AutoplayTests
         Assert.Null(s.Scene.Pilot);
         s.Bind();
         Assert.True(s.Hud.start.ActiveInHierarchy);
-        var note = s.Scene.Ui.Elements.OfType<Engine.Ui.UiText>().First(e => e.Name == "DemoNote");
+        var note = s.Scene.Ui.Elements.OfType<Engine.Ui.UiText>().First(e => e.GameObject.Transform.Parent?.GameObject.Name == "DemoNote");
         Assert.True(note.GameObject.ActiveInHierarchy);
         Assert.StartsWith("The demo cannot start", note.Text);
         // The game goes on: PLAY still starts the level.

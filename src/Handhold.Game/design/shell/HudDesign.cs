@@ -141,20 +141,17 @@ public static class HudDesign
 
         // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
         // scheme choice, which lies just over Skins and Goals.
-        UiText? demoNote = null;
+        GameObject? demoNote = null;
         hud.demoButton = Button(start, "DemoButton", Bottom, new(0f, -222f), new(220f, 58f), Ink.WithAlpha(0.8f), () =>
         {
             click();
             // No throwaway folder for the demo's record: say so where the button is, and the game goes on.
-            if (AutoplayDemo.TryBegin(d.scene, out _) is null && demoNote is not null)
-            {
-                demoNote.Text = "The demo cannot start here (no usable temporary folder).";
-                demoNote.GameObject.SetActive(true);
-            }
+            if (AutoplayDemo.TryBegin(d.scene, out _) is null) demoNote?.SetActive(true);
         }, radius: 29f);
         Label(hud.demoButton.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
-        demoNote = Label(start, "DemoNote", "", 20f, Bottom, new(0f, -266f), new(520f, 30f), Color.Hex(0xFFD7D7));
-        demoNote.GameObject.SetActive(false);
+        demoNote = Plate(start, "DemoNote", Bottom, new(0f, -292f), new(440f, 40f)).GameObject;
+        Label(demoNote, "Text", "The demo cannot start: no temporary folder", 21f, Center, new(0f, 0f), new(420f, 32f), Color.Hex(0xFFD7D7));
+        demoNote.SetActive(false);
 
         var baseUi = Layer(d.canvas, "baseUi");
         hud.baseUi = baseUi;
