@@ -30,7 +30,7 @@ internal sealed class LaunchRig : IDisposable
         S.Host.Step(200); // the body swings over and the camera follows it
     }
 
-    public FlowScene S { get; } = new();
+    public GameScene S { get; } = new();
     public bonesIndicator Indicator { get; }
     public trajectoryPath Traj { get; }
     public jumpController Jump { get; }
@@ -67,9 +67,9 @@ internal sealed class LaunchRig : IDisposable
     public void AimWith(Vector2 offset, int frames = 40)
     {
         Assert.True(S.Scene.Find("BIndic") is { ActiveInHierarchy: true }, "the body marker shows while both hands hold");
-        S.PressAt(S.Scene.Find("BIndic")!.Transform.Position);
+        S.Pointer.PressAt(S.Scene.Find("BIndic")!.Transform.Position);
         Vector2 mid = Midpoint;
-        S.FingerTo(mid + offset, frames);
+        S.Pointer.FingerTo(mid + offset, frames);
     }
 
     public void Dispose() => S.Dispose();

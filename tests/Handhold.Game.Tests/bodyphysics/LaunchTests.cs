@@ -21,7 +21,7 @@ public class LaunchTests
         rig.AimWith(new Vector2(fx, fy));
         Assert.True(Vector2.Distance(XY(rig.Aim), mid + new Vector2(ax, ay)) < 0.01f, $"aim at {rig.Aim}, midpoint {mid}");
         Assert.Equal(rig.Spine.Position.Z, rig.Aim.Z, 2);
-        rig.S.Lift();
+        rig.S.Pointer.Release();
     }
 
     [Fact]
@@ -35,12 +35,12 @@ public class LaunchTests
         for (int k = 0; k < 12; k++)
         {
             float a = k * MathF.PI / 6f;
-            rig.S.FingerTo(mid + 3f * new Vector2(MathF.Cos(a), MathF.Sin(a)), 30);
+            rig.S.Pointer.FingerTo(mid + 3f * new Vector2(MathF.Cos(a), MathF.Sin(a)), 30);
             highest = MathF.Max(highest, rig.Aim.Y - rig.Head.Position.Y);
         }
         Assert.True(highest <= JumpAndRopeDesign.ApexHeight, $"an aim {highest} above the head");
         Assert.True(highest > 2f, $"the sweep never aimed high ({highest})");
-        rig.S.Lift();
+        rig.S.Pointer.Release();
     }
 
     [Fact]
@@ -54,17 +54,17 @@ public class LaunchTests
         AssertDotsOnTheArc(rig);
         Vector3 before = rig.Traj.points[^1].Transform.Position;
 
-        rig.S.FingerTo(rig.Midpoint + new Vector2(-0.8f, -1.2f), 40);
+        rig.S.Pointer.FingerTo(rig.Midpoint + new Vector2(-0.8f, -1.2f), 40);
         AssertDotsOnTheArc(rig);
         Assert.True(Vector3.Distance(before, rig.Traj.points[^1].Transform.Position) > 1f, "the path did not follow the finger");
 
         // Aimed below the head a release fires nothing, and no path is shown for it.
-        rig.S.FingerTo(rig.Midpoint + new Vector2(0f, 1.5f), 40);
+        rig.S.Pointer.FingerTo(rig.Midpoint + new Vector2(0f, 1.5f), 40);
         Assert.True(rig.Aim.Y < rig.Head.Position.Y);
         Assert.All(rig.Traj.points.Skip(1), d => Assert.False(d.ActiveInHierarchy));
-        rig.S.FingerTo(rig.Midpoint + new Vector2(0f, -1.5f), 40);
+        rig.S.Pointer.FingerTo(rig.Midpoint + new Vector2(0f, -1.5f), 40);
         Assert.All(rig.Traj.points.Skip(1), d => Assert.True(d.ActiveInHierarchy));
-        rig.S.Lift();
+        rig.S.Pointer.Release();
     }
 
     /// <summary>Dot i sits where the flight will be at T·i/n, sized s·(n − i)/n; the template dot 0 never shows.</summary>
@@ -94,7 +94,7 @@ public class LaunchTests
         Vector3 gravity = rig.S.Scene.Physics.Gravity;
         rig.AimWith(new Vector2(0.3f, 1.5f));
         Assert.True(rig.Aim.Y <= rig.Head.Position.Y);
-        rig.S.Lift();
+        rig.S.Pointer.Release();
         rig.S.Host.Step(30);
 
         Assert.False(rig.Traj.Predicting);
@@ -115,7 +115,7 @@ public class LaunchTests
         using var rig = new LaunchRig();
         rig.AimWith(new Vector2(fx, fy));
         Vector3 aim = rig.Aim;
-        rig.S.Lift();
+        rig.S.Pointer.Release();
         Assert.True(rig.Bones.InLaunch);
         Assert.False(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1));
         Assert.Equal(new Vector3(0f, rig.Traj.gravity, 0f), rig.S.Scene.Physics.Gravity);
@@ -135,7 +135,7 @@ public class LaunchTests
         using var rig = new LaunchRig();
         var stick = rig.Stick(new Vector3(20.8f, 2.5f, 0f));
         rig.AimWith(new Vector2(0f, -1.5f));
-        rig.S.Lift();
+        rig.S.Pointer.Release();
 
         bool heldRising = false, brushedRising = false;
         for (int f = 0; f < 90 && !(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1)); f++)
@@ -166,13 +166,13 @@ public class LaunchTests
     [InlineData(-1f, -1.2f)]
     public void AJumpUpLevel1sCourseEndsHoldingAStickRowsHigher(float fx, float fy)
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         s.Climb(1, new Vector2(0.55f, 1f));
         s.Host.Step(60);
-        s.PressAt(s.Game.Drag.bodyMarker.Transform.Position);
-        s.FingerTo(new Vector2(0.275f + fx, 0.5f + fy), 40);
-        s.Lift();
+        s.Pointer.PressAt(s.Drag.bodyMarker.Transform.Position);
+        s.Pointer.FingerTo(new Vector2(0.275f + fx, 0.5f + fy), 40);
+        s.Pointer.Release();
         s.Host.Step(150);
         float Held(short h) => s.Bones.checkLinked(h) ? s.Bones.getLinkedStick(h)!.Transform.Position.Y : float.MinValue;
         Assert.True(MathF.Max(Held(0), Held(1)) >= 2f, $"holding at {Held(0)} / {Held(1)}");
@@ -184,7 +184,7 @@ public class LaunchTests
     {
         using var rig = new LaunchRig();
         rig.AimWith(new Vector2(0f, -1.5f));
-        rig.S.Lift();
+        rig.S.Pointer.Release();
         var ui = rig.S.Ui;
         for (int f = 0; f < 240 && !ui.getGameFinish(); f++)
         {

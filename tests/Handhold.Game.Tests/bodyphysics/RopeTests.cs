@@ -21,15 +21,15 @@ public class RopeTests
         // Aiming shows the zones; an aim below the head fires nothing and leaves them up.
         rig.AimWith(new Vector2(0f, 1f), 10);
         Assert.True(zone.ActiveInHierarchy);
-        rig.S.Lift();
+        rig.S.Pointer.Release();
         Assert.True(zone.ActiveInHierarchy);
 
         var rope = rig.Rope.rope!.Transform;
         var hand = rig.Bones.getRb(1);
-        rig.S.PressAt(zone.Transform.Position);
+        rig.S.Pointer.PressAt(zone.Transform.Position);
         Assert.True(rig.Bones.InLaunch);
         Assert.False(rig.Bones.checkLinked(0) || rig.Bones.checkLinked(1));
-        rig.S.Lift();
+        rig.S.Pointer.Release();
 
         // The rope shoots out to the zone in about 0.15 s, then reels the hand in.
         float reachedAt = -1f, start = rig.S.Scene.Time.Now;
@@ -64,12 +64,12 @@ public class RopeTests
         var zone = rig.S.Scene.Instantiate(JumpAndRopeDesign.GreenZone, new Vector3(22.2f, 1.6f + stickSpawner.GreenZoneAbove, 0f),
             parent: course.greenZoneObjs!.Transform);
         rig.AimWith(new Vector2(0f, -1.5f));
-        rig.S.Lift();
+        rig.S.Pointer.Release();
         rig.S.Host.Step(8);
         Assert.True(rig.Spine.Velocity.Y > 0f && rig.Bones.InLaunch);
 
-        rig.S.PressAt(zone.Transform.Position);
-        rig.S.Lift();
+        rig.S.Pointer.PressAt(zone.Transform.Position);
+        rig.S.Pointer.Release();
         Assert.True(rig.Rope.Following);
         // The jump's own end at its top must not let the hands take holds while the rope still has them.
         for (int f = 0; f < 120 && rig.Rope.Following; f++)

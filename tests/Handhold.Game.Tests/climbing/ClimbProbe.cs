@@ -56,7 +56,7 @@ internal sealed class ClimbProbe
     public void Climb(int level, int seed, float frameTime, int skinPath, int skin, int maxDrags, float glideSeconds = 0.3f,
         int restFrames = 3, float? gravity = null)
     {
-        using var s = new FlowScene(d =>
+        using var s = new GameScene(d =>
         {
             d.level = level;
             d.selectedPath = skinPath;
@@ -68,7 +68,7 @@ internal sealed class ClimbProbe
         try
         {
         s.Host.Step();
-        if (level > 1) s.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
+        if (level > 1) s.Pointer.Click(s.Hud.playButton);
         else s.Host.Step(5);
         // A launch leaves the stronger gravity of the flight on for the rest of the level: the hang must hold under it.
         if (gravity is { } g) s.Scene.Physics.Gravity = new Vector3(0f, -g, 0f);
@@ -123,13 +123,13 @@ internal sealed class ClimbProbe
             bool rode = false;
             for (int i = 1; i <= glide + restFrames; i++)
             {
-                s.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), target.At, MathF.Min(1f, i / (float)glide)));
+                s.Pointer.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), target.At, MathF.Min(1f, i / (float)glide)));
                 drop = MathF.Max(drop, body.HeadDrop());
                 WorstGap = MathF.Max(WorstGap, body.WorstGap());
                 rode |= hand == 0 ? s.Bones.LlinkedToElevator : s.Bones.RlinkedToElevator;
                 if (Trace) trace.Add($"  {i}: drop {body.HeadDrop():F2} up {body.Up} spin {body.Spin:F1} {body.Pose()} hand {s.Bones.getBonePos(hand)} marker {s.Marker(hand).Transform.Position} linked {s.Bones.checkLinked(hand)} slot {s.Bones.getLinkedStick(hand)?.Transform.Position} other {s.Bones.getBonePos(other)} {s.Bones.checkLinked(other)} moving {s.Bones.checkMove(hand)}");
             }
-            s.Lift();
+            s.Pointer.Release();
             s.Host.Step();
             bool held = s.Holds(hand, target.At);
             if (!crossing) HandOverHand++;
@@ -191,7 +191,7 @@ internal sealed class ClimbProbe
 
     /// <summary>Sticks that <paramref name="hand"/> may go to: in reach of the other hand, not below it by much, not the
     /// other hand's, and hand over hand (the left hand stays left of the right one; straight above or below is fine).</summary>
-    private static List<Stick> Options(FlowScene s, List<Stick> sticks, short hand, bool cross = false)
+    private static List<Stick> Options(GameScene s, List<Stick> sticks, short hand, bool cross = false)
     {
         short other = (short)(1 - hand);
         Vector3 anchor = s.Bones.getBonePos(other);

@@ -15,14 +15,14 @@ public sealed class HazardPlayTests
 {
     private sealed class Level : IDisposable
     {
-        public readonly HudScene S;
+        public readonly GameScene S;
         public readonly bonesController Bones;
         public readonly UiController Ui;
         public readonly Rigidbody LeftHand, RightHand;
 
         public Level(int level, int challenge = 1)
         {
-            S = new HudScene(d =>
+            S = new GameScene(frames: 1, record: d =>
             {
                 d.level = level;
                 d.stats!.localChallange = challenge;
@@ -79,7 +79,7 @@ public sealed class HazardPlayTests
         var host = l.S.Host;
         // One physics step per frame, so that each frame's moves land in the next one.
         host.FrameTime = 0.02f;
-        l.S.Tap(l.S.Hud.playButton.GameObject);
+        l.S.Pointer.Tap(l.S.Hud.playButton.GameObject);
         // The level starts with the left hand on the start stick and the right hand hanging free, or swung onto the
         // start row's next stick (the drag below pulls it off again); the press waits for the hand to come to rest.
         host.StepSeconds(3f);
@@ -165,7 +165,7 @@ public sealed class HazardPlayTests
         var lifts = LiftsAside(l);
         var host = l.S.Host;
         host.FrameTime = 0.02f;
-        l.S.Tap(l.S.Hud.playButton.GameObject);
+        l.S.Pointer.Tap(l.S.Hud.playButton.GameObject);
         host.StepSeconds(3f);
         var rock = PlaceLift(lifts[0], new Vector3(0.5f, 0.6f, lifts[0].Transform.Parent!.Parent!.Position.Z), goesUp: true);
         rock.Transform.Parent!.Parent!.GameObject.GetComponent<elevatorScript>()!.speed = 0f; // a lift at rest keeps the hands close
@@ -223,7 +223,7 @@ public sealed class HazardPlayTests
         Assert.Equal(line, water.Transform.Position.Y);
         Assert.False(controller.GameEnded);
 
-        l.S.Tap(l.S.Hud.playButton.GameObject);
+        l.S.Pointer.Tap(l.S.Hud.playButton.GameObject);
         Assert.True(l.S.Hud.play.ActiveInHierarchy);
         host.StepSeconds(2f);
         Assert.True(water.Transform.Position.Y > line + 0.3f);

@@ -23,7 +23,7 @@ public class SceneWiringTests
     public void Every_component_of_every_scene_finds_its_partners_in_the_tutorial_and_in_play(int index)
     {
         // Level 1 plays at once; level 2 waits on the start screen until Play.
-        using (var s = new FlowScene(sceneIndex: index))
+        using (var s = new GameScene(sceneIndex: index))
         {
             s.Host.Step(3);
             Assert.Empty(Partners.MissingIn(s.Scene));
@@ -32,11 +32,11 @@ public class SceneWiringTests
             Assert.All(climbOnly, o => Assert.Equal(index == GameScenes.Climb, o is not null));
             Assert.NotNull(s.Ui.pull);
         }
-        using (var s = new FlowScene(d => d.level = 2, sceneIndex: index))
+        using (var s = new GameScene(d => d.level = 2, sceneIndex: index))
         {
             s.Host.Step(2);
             Assert.Empty(Partners.MissingIn(s.Scene));
-            s.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
+            s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
             s.Host.Step(2);
             Assert.Empty(Partners.MissingIn(s.Scene));
             Assert.Equal(index, s.Scene.LoadedIndex);
@@ -48,7 +48,7 @@ public class SceneWiringTests
     {
         // The game's schemes and one written here: the shell offers all three and plays the new one's level.
         var schemes = GameScenes.Schemes.Append(new SchemeDesign("lift", "Lift", LiftScheme.Build)).ToArray();
-        using var save = new playerdata.TempSave();
+        using var save = new TempSave();
         GameScene.Seed(d => d.level = 2);
         var host = new HeadlessHost(GameScenes.Catalog(schemes)).Load(2);
         host.Step(2);
@@ -58,7 +58,7 @@ public class SceneWiringTests
         Assert.Equal(["climb", "launch", "lift"], choice.names);
         Assert.Equal("Lift", choice.labels[2].Text);
 
-        UiTaps.Tap(host, hud.playButton.GameObject);
+        new Pointer(host).Tap(hud.playButton.GameObject);
         var lift = host.Scene.Find(LiftScheme.ObjectName)!.GetComponent<LiftScheme>()!;
         Assert.True(lift.playing);
         var ui = host.Scene.Find(ObjectNames.Controller)!.GetComponent<UiController>()!;

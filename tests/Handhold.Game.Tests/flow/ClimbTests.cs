@@ -19,7 +19,7 @@ public class ClimbTests
     [Fact]
     public void TheTutorialLevelIsClimbedToTheWinAndTheNextLevelFollows()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         foreach (var (hand, stick) in Moves)
         {
@@ -29,26 +29,26 @@ public class ClimbTests
         s.Host.RunUntil(s.Ui.getGameWin, 60, "the win");
         Assert.True(s.Ui.succes!.ActiveInHierarchy && s.Ui.finish!.ActiveInHierarchy);
         Assert.Equal(9, s.Main.getFt());
-        Assert.Equal(2, FlowScene.Saved().level);
+        Assert.Equal(2, GameScene.Saved().level);
 
         // A finished level takes no more climbing moves.
         Vector3 left = s.Bones.getBonePos(0);
         s.PressOnMarker(0);
-        s.FingerTo(new Vector2(0.3f, 8.5f), 10);
-        s.Lift();
+        s.Pointer.FingerTo(new Vector2(0.3f, 8.5f), 10);
+        s.Pointer.Release();
         Assert.True(Vector3.Distance(left, s.Bones.getBonePos(0)) < 0.01f);
 
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.collectButton);
+        s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.collectButton);
         s.Bind();
         Assert.Equal(2, s.Data.getLevel());
-        Assert.Equal(15, FlowScene.Saved().money);
+        Assert.Equal(15, GameScene.Saved().money);
         Assert.False(s.Ui.getGameFinish());
     }
 
     [Fact]
     public void TheTutorialAdvancesWithTheTouchesAndGrabsItAsksFor()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         var pointer = s.Main.touchObj!;
         (bool, bool, bool) Phases() => (s.Main.phase1, s.Main.phase2, s.Main.phase3);
@@ -61,7 +61,7 @@ public class ClimbTests
             Assert.True(pointer.ActiveSelf, $"pointer before move {i}");
             s.PressOnMarker(steps[i].hand);
             Assert.False(pointer.ActiveSelf, $"pointer during move {i}");
-            s.Lift();
+            s.Pointer.Release();
             s.Climb(steps[i].hand, Moves[i].stick);
             Assert.Equal(steps[i].after, Phases());
         }
@@ -70,7 +70,7 @@ public class ClimbTests
     [Fact]
     public void APressOnTheMiddleOfAHandMarkerTakesThatHandWithTheBodyMarkerHangingBesideIt()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         // Quick lifts: a finger left resting while the view scrolls up after a grab drifts off the stick and may
         // pull the hand off it, which would hide the body marker this test places.
@@ -89,7 +89,7 @@ public class ClimbTests
     [Fact]
     public void AHandMarkerBehindASwingingLegStillTakesTheTouch()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
 
@@ -106,7 +106,7 @@ public class ClimbTests
     [Fact]
     public void AHandMarkerBehindALiftStillTakesTheTouch()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
 
@@ -124,7 +124,7 @@ public class ClimbTests
     [Fact]
     public void AFingerLiftedTheFrameTheHandTakesHoldLeavesTheMarkerOnTheStick()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         foreach (var (hand, stick) in Moves[..2]) s.Climb(hand, stick);
 
@@ -132,17 +132,17 @@ public class ClimbTests
         s.PressOnMarker(1);
         Vector3 from = s.Marker(1).Transform.Position;
         for (int i = 1; i <= 12 && !s.Holds(1, target); i++)
-            s.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), target, i / 12f));
+            s.Pointer.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), target, i / 12f));
         s.Host.RunUntil(() => s.Holds(1, target), 60, "the grab");
-        s.Lift();
+        s.Pointer.Release();
         s.Host.Step(3);
 
         Vector3 m = s.Marker(1).Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(m.X, m.Y), target) < 0.01f, $"the marker rests at {m}, off the stick at {target}");
         // And a touch there takes the hand again.
-        s.PressAt(m);
-        s.FingerTo(target + new Vector2(0.4f, -0.3f), 3);
+        s.Pointer.PressAt(m);
+        s.Pointer.FingerTo(target + new Vector2(0.4f, -0.3f), 3);
         Assert.True(s.Bones.checkMove(1));
-        s.Lift();
+        s.Pointer.Release();
     }
 }

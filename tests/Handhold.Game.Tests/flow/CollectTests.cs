@@ -6,7 +6,7 @@ namespace Handhold.Game.Tests.flow;
 /// <summary>Paying a level out: the ruby challenges, the money, and the next level from the save.</summary>
 public class CollectTests
 {
-    private static void PickRubies(FlowScene s, int n)
+    private static void PickRubies(GameScene s, int n)
     {
         for (int i = 0; i < n; i++) s.Ui.rubyToched(new System.Numerics.Vector3(i, 1, 0));
     }
@@ -22,13 +22,13 @@ public class CollectTests
     [InlineData(3, int.MaxValue, 1, 7, 4, 0)] // a total at the limit stays there and completes
     public void RubyChallenges(int c, int rubyCount, int rubies, int progress, int cAfter, int rubyCountAfter)
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange, d.stats.rubyCount) = (3, c, rubyCount));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange, d.stats.rubyCount) = (3, c, rubyCount));
         s.Host.Step();
         PickRubies(s, rubies);
         s.Ui.endGame(false);
         s.Ui.collectMoney();
 
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal((progress, cAfter, rubyCountAfter), (saved.getNodeVal(c - 1, 5), saved.stats!.localChallange, saved.stats.rubyCount));
         Assert.Equal(rubies, saved.money);
     }
@@ -37,14 +37,14 @@ public class CollectTests
     public void MoneyAndElevatorRidesStopAtTheirLimitInsteadOfWrapping()
     {
         // Challenge 7 wants 5 elevator rides; a wrapped total would be negative progress that never completes.
-        using var s = new FlowScene(d => (d.level, d.money, d.stats!.localChallange, d.stats.elevatorCount) = (3, 2147483640, 7, int.MaxValue));
+        using var s = new GameScene(d => (d.level, d.money, d.stats!.localChallange, d.stats.elevatorCount) = (3, 2147483640, 7, int.MaxValue));
         s.Host.Step();
         s.Ui.encElevator();
         s.Ui.endGame(true);
         s.Main.winReward();
         s.Ui.collectMoney();
 
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal(int.MaxValue, saved.money);
         Assert.Equal((8, 0, 5), (saved.stats!.localChallange, saved.stats.elevatorCount, saved.getNodeVal(6, 5)));
     }
@@ -52,7 +52,7 @@ public class CollectTests
     [Fact]
     public void RubiesOfALevelThatCompletedAChallengeDoNotCountForTheNextOne()
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange) = (3, 2));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange) = (3, 2));
         s.Host.Step();
         PickRubies(s, 7);
         s.Main.setFt(15);
@@ -60,7 +60,7 @@ public class CollectTests
         s.Main.winReward();
         s.Ui.collectMoney();
 
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal(3, saved.stats!.localChallange);
         Assert.Equal((0, 0), (saved.getNodeVal(2, 5), saved.stats.rubyCount));
         Assert.Equal(7 + 15, saved.money);
@@ -72,30 +72,30 @@ public class CollectTests
     public void AChallengeJustReachedCompletesOnlyIfTheRubiesAlreadyCover(int rubyCount, int cAfter, int rubyCountAfter)
     {
         // Height 35 completes challenge 8; challenge 9 wants 10 rubies.
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange, d.stats.rubyCount) = (3, 8, rubyCount));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange, d.stats.rubyCount) = (3, 8, rubyCount));
         s.Host.Step();
         s.Main.setFt(35);
         s.Ui.endGame(true);
         s.Ui.collectMoney();
 
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal((cAfter, rubyCountAfter), (saved.stats!.localChallange, saved.stats.rubyCount));
     }
 
     [Fact]
     public void AWonLevelWithTheHeightChallengeCompletesItAndTheNextSceneStartsOneLevelHigher()
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange, d.stats.alert) = (5, 2, false));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange, d.stats.alert) = (5, 2, false));
         s.Host.Step();
         s.Main.setFt(15);
         s.Ui.endGame(true);
 
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal((6, 15, 3, true), (saved.level, saved.getNodeVal(1, 5), saved.stats!.localChallange, saved.stats.alert));
 
         Assert.True(s.Ui.finish!.ActiveInHierarchy && s.Ui.succes!.ActiveInHierarchy);
         int loads = s.Scene.LoadCount;
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.collectButton);
+        s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.collectButton);
         Assert.Equal(loads + 1, s.Scene.LoadCount);
         s.Bind();
         Assert.Equal(6, s.Data.getLevel());

@@ -64,7 +64,7 @@ public class CourseClimbTests
     {
         for (int seed = 1; seed <= 12; seed++)
         {
-            using var s = new FlowScene(d => d.level = level, seed);
+            using var s = new GameScene(d => d.level = level, seed);
             s.Host.Step();
             var course = s.Controller.GetComponent<stickSpawner>()!;
             bool lifts = course.RowModes.Contains((sbyte)stickSpawner.ModeElevator);
@@ -78,7 +78,7 @@ public class CourseClimbTests
     [InlineData(7, 2)]
     public void A_generated_course_is_climbed_hand_over_hand_to_the_win(int level, int seed)
     {
-        using var s = new FlowScene(d =>
+        using var s = new GameScene(d =>
         {
             d.level = level;
             d.stats!.alert = false;
@@ -88,7 +88,7 @@ public class CourseClimbTests
         var route = Route(Sticks(course), course.Length);
         Assert.True(route is not null, $"level {level}, seed {seed}: no route of sticks to the finish");
 
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
+        s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
         Assert.True(s.Bones.checkLinked(0));
         // The left hand starts on the first stick of the route; the hands take the next sticks in turn.
         short hand = 1;
@@ -98,6 +98,6 @@ public class CourseClimbTests
             s.Climb(hand, route[k]);
         }
         s.Host.RunUntil(s.Ui.getGameWin, 120, "the win");
-        Assert.Equal(level + 1, FlowScene.Saved().level);
+        Assert.Equal(level + 1, GameScene.Saved().level);
     }
 }

@@ -9,7 +9,7 @@ public class LevelEndTests
     private const float Frame = 0.25f;
 
     /// <summary>Plays for <paramref name="seconds"/> from the start of play (coarse frames keep long levels cheap).</summary>
-    private static void PlayFor(FlowScene s, float seconds)
+    private static void PlayFor(GameScene s, float seconds)
     {
         s.Host.FrameTime = Frame;
         s.Host.Step();
@@ -62,7 +62,7 @@ public class LevelEndTests
         float timePlayed, int elevatorCount, int emptyPath,
         int progress, int cAfter, float timePlayedAfter, int elevatorCountAfter)
     {
-        using var s = new FlowScene(d =>
+        using var s = new GameScene(d =>
         {
             d.level = level;
             d.stats!.localChallange = c;
@@ -77,7 +77,7 @@ public class LevelEndTests
 
         s.Ui.endGame(won);
 
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal(progress, saved.getNodeVal(c - 1, 5));
         Assert.Equal(cAfter, saved.stats!.localChallange);
         Assert.Equal(cAfter != c, saved.stats.alert);
@@ -91,7 +91,7 @@ public class LevelEndTests
     [Fact]
     public void ALossOutsideTheStreakChallengesLeavesTheSaveAlone()
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange) = (4, 2));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange) = (4, 2));
         s.Host.Step();
         byte[] before = File.ReadAllBytes(s.SavePath);
         s.Main.setFt(40);
@@ -105,13 +105,13 @@ public class LevelEndTests
     [InlineData(19)]
     public void WinsInARowCountOnlyUnbrokenStreaks(int c)
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange) = (3, c));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange) = (3, c));
         var seen = new List<(int progress, int row, int c)>();
         foreach (bool won in new[] { true, false, true, true })
         {
             s.Host.Step();
             s.Ui.endGame(won);
-            var saved = FlowScene.Saved();
+            var saved = GameScene.Saved();
             seen.Add((saved.getNodeVal(c - 1, 5), saved.stats!.rowGames, saved.stats.localChallange));
             s.Ui.collectMoney();
             s.Host.Step();
@@ -128,12 +128,12 @@ public class LevelEndTests
     [InlineData(LevelEnd.LostByFall, LevelEnd.Won)]
     public void ALevelEndsOnceAndTheFirstEndStands(LevelEnd first, LevelEnd later)
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.localChallange) = (3, 4));
+        using var s = new GameScene(d => (d.level, d.stats!.localChallange) = (3, 4));
         s.Host.Step();
         s.Ui.EndLevel(first);
         s.Ui.EndLevel(later);
         bool won = first == LevelEnd.Won;
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         // Challenge 4 counts wins in a row: a win makes it 1, a loss keeps it at 0.
         Assert.Equal((won ? 4 : 3, won ? 1 : 0, won ? 1 : 0), (saved.level, saved.stats!.rowGames, saved.getNodeVal(3, 5)));
         Assert.Equal((won, !won), (s.Ui.succes!.ActiveSelf, s.Ui.fail!.ActiveSelf));
@@ -145,11 +145,11 @@ public class LevelEndTests
     public void WinningTheTopLevelPlaysItAgain()
     {
         // The scene is built for a small level; the level end reads the record, which says the top one.
-        using var s = new FlowScene(d => d.level = 3);
+        using var s = new GameScene(d => d.level = 3);
         s.Host.Step();
-        FlowScene.Seed(d => d.level = SaveFile.MaxLevel);
+        GameScene.Seed(d => d.level = SaveFile.MaxLevel);
         s.Ui.endGame(true);
         Assert.True(s.Ui.succes!.ActiveSelf);
-        Assert.Equal(SaveFile.MaxLevel, FlowScene.Saved().level);
+        Assert.Equal(SaveFile.MaxLevel, GameScene.Saved().level);
     }
 }

@@ -15,7 +15,7 @@ public class LevelRecordsTests
     {
         var recording = Fixture();
         long collect = recording.Events.Last(e => e.Kind == PointerEventKind.Press).Frame;
-        using var s = new FlowScene(seedRandom: recording.Seed ?? 1);
+        using var s = new GameScene(random: recording.Seed ?? 1);
         s.Host.Play(recording);
         s.Host.Step((int)collect);
 
@@ -34,7 +34,7 @@ public class LevelRecordsTests
         var records = PlayerRecords.Load();
         records.Of("climb").BestFeetPerMinute = level.FeetPerMinute + 1f;
         records.Save();
-        FlowScene.Seed(d => { d.level = 1; d.money = 0; });
+        GameScene.Seed(d => { d.level = 1; d.money = 0; });
         s.Scene.LoadScene(s.Scene.LoadedIndex);
         s.Host.Step();
         s.Bind();

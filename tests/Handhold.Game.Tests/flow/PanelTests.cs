@@ -12,7 +12,7 @@ public class PanelTests
     [Fact]
     public void TheTutorialLevelStartsPlayAtOnce()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step();
         var ui = s.Ui;
         Assert.Equal((false, false, true, false, true),
@@ -22,13 +22,13 @@ public class PanelTests
     [Fact]
     public void LaterLevelsWaitOnTheStartScreenUntilPlayIsPressed()
     {
-        using var s = new FlowScene(d => d.level = 2);
+        using var s = new GameScene(d => d.level = 2);
         s.Host.Step();
         var ui = s.Ui;
         Assert.Equal((true, true, false, false), (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght)));
 
         s.Host.Step(30);
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.playButton);
+        s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.playButton);
         Assert.Equal((false, false, true, true, true),
             (Shown(ui.start), Shown(ui.baseUi), Shown(ui.play), Shown(ui.armStrenght), Shown(ui.RIndic)));
         Assert.InRange(s.Main.getPlayTime(), 0.5f, s.Scene.Time.Now);
@@ -42,13 +42,13 @@ public class PanelTests
     [Fact]
     public void TheChallengeMarkerShowsUntilItIsSwitchedOff()
     {
-        using var s = new FlowScene(d => (d.level, d.stats!.alert) = (2, true));
+        using var s = new GameScene(d => (d.level, d.stats!.alert) = (2, true));
         s.Host.Step();
         Assert.True(Shown(s.Ui.alert));
 
         s.Ui.setAlertOff();
         Assert.False(Shown(s.Ui.alert));
-        Assert.False(FlowScene.Saved().stats!.alert);
+        Assert.False(GameScene.Saved().stats!.alert);
 
         s.Ui.collectMoney();
         s.Host.Step();
@@ -62,20 +62,20 @@ public class PanelTests
     [InlineData(false)]
     public void TheSoundIconsFollowTheSwitch(bool on)
     {
-        using var s = new FlowScene(d => d.sound = on);
+        using var s = new GameScene(d => d.sound = on);
         s.Host.Step();
         Assert.Equal((on, !on), (Shown(s.Ui.soundOn), Shown(s.Ui.soundOff)));
 
         s.Ui.setSound(!on);
         s.Ui.checkSound();
         Assert.Equal((!on, on), (Shown(s.Ui.soundOn), Shown(s.Ui.soundOff)));
-        Assert.Equal(!on, FlowScene.Saved().sound);
+        Assert.Equal(!on, GameScene.Saved().sound);
     }
 
     [Fact]
     public void PullHintsShowWithTheirBackground()
     {
-        using var s = new FlowScene(d => d.level = 2);
+        using var s = new GameScene(d => d.level = 2);
         s.Host.Step();
         var ui = s.Ui;
         ui.setAnim(1, true);
@@ -90,7 +90,7 @@ public class PanelTests
     [Fact]
     public void ASecondRubyRestartsTheMarkerTimer()
     {
-        using var s = new FlowScene(d => d.level = 2);
+        using var s = new GameScene(d => d.level = 2);
         s.Host.FrameTime = 0.05f;
         s.Host.Step();
         s.Ui.rubyToched(new Vector3(1, 4, 0));
@@ -107,19 +107,19 @@ public class PanelTests
     [Fact]
     public void AfterALossTheViewStaysWhereTheFallBegan()
     {
-        using var s = new FlowScene(d => d.level = 2);
+        using var s = new GameScene(d => d.level = 2);
         s.Host.Step(30);
-        s.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.playButton);
+        s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<Handhold.Game.design.shell.HudObjects>()!.playButton);
         // Let go of the start stick, with the left marker parked away so it cannot take hold again.
         s.Marker(0).Transform.Position = new Vector3(-40f, -40f, -0.11f);
         s.Bones.setLinked(0, false);
         s.Bones.setRagdollEffect(s.Bones.getRb(0), true);
         s.Ui.endGame(false);
-        Vector3 rig = s.Cam.Transform.Position;
+        Vector3 rig = s.Camera.Transform.Position;
         var spine = s.Scene.Find("spine")!.Transform;
         float spineBefore = spine.Position.Y;
         s.Host.Step(120);
         Assert.True(spine.Position.Y < spineBefore - 3f, "the climber falls");
-        Assert.Equal(rig, s.Cam.Transform.Position);
+        Assert.Equal(rig, s.Camera.Transform.Position);
     }
 }

@@ -19,7 +19,7 @@ public class RecordedClimbTests
         var recording = Fixture("level1-climb.txt");
         // The recording's last press is the player's click on the collect button.
         long collect = recording.Events.Last(e => e.Kind == PointerEventKind.Press).Frame;
-        using var s = new FlowScene(seedRandom: recording.Seed ?? 1);
+        using var s = new GameScene(random: recording.Seed ?? 1);
         var hud = s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
         s.Host.Play(recording);
         s.Host.Step((int)collect);
@@ -34,7 +34,7 @@ public class RecordedClimbTests
         s.Host.RunUntil(() => s.Host.ReplayFinished, (int)(recording.FrameSpan - collect) + 1, "the end of the recording");
         s.Host.Step();
         s.Bind();
-        var saved = FlowScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal((2, 15), (saved.level, saved.money));
         Assert.Equal(2, s.Data.getLevel());
         Assert.Equal("Level 2", s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.levelShow.GetComponent<UiText>()!.Text);

@@ -12,7 +12,7 @@ public class SaveFailureTests
     private static InputRecording Level1Climb() =>
         InputRecording.Load(Path.Combine(AppContext.BaseDirectory, "fixtures", "level1-climb.txt"));
 
-    private static GameObjectView Warning(FlowScene s) => new(s.Scene.Find("saveWarning")!.GetComponent<Handhold.Game.hud.UiSaveWarning>()!.warning!);
+    private static GameObjectView Warning(GameScene s) => new(s.Scene.Find("saveWarning")!.GetComponent<Handhold.Game.hud.UiSaveWarning>()!.warning!);
 
     private readonly record struct GameObjectView(Engine.Scene.GameObject Go)
     {
@@ -27,7 +27,7 @@ public class SaveFailureTests
         var recording = Level1Climb();
         ReadOnlyFolder? readOnly = null;
         byte[]? before = null;
-        using var s = new FlowScene(d => d.money = 3, recording.Seed ?? 1, dir =>
+        using var s = new GameScene(d => d.money = 3, recording.Seed ?? 1, prepare: dir =>
         {
             before = File.ReadAllBytes(Path.Combine(dir, "game2"));
             readOnly = new ReadOnlyFolder(dir);
@@ -43,7 +43,7 @@ public class SaveFailureTests
             // Level 2 is playing from the record kept in memory; every load reads that record.
             Assert.Equal(2, s.Data.getLevel());
             Assert.Equal(3 + 15, s.Data.getMoney());
-            Assert.Equal((2, 18), (FlowScene.Saved().level, FlowScene.Saved().money));
+            Assert.Equal((2, 18), (GameScene.Saved().level, GameScene.Saved().money));
             Assert.True(Warning(s).Shown);
             Assert.Contains("not saved", Warning(s).Text);
             Assert.Contains(s.LogLines, l => l.StartsWith("error: save:") && l.Contains("cannot be written"));
@@ -73,7 +73,7 @@ public class SaveFailureTests
         if (OperatingSystem.IsWindows()) return;
         ReadOnlyFolder? readOnly = null;
         string dir = "";
-        using var s = new FlowScene(prepare: d =>
+        using var s = new GameScene(prepare: d =>
         {
             dir = d;
             File.Delete(Path.Combine(d, "game2"));
@@ -90,7 +90,7 @@ public class SaveFailureTests
             Assert.Equal((1, 0), (s.Data.getLevel(), s.Data.getMoney()));
             Assert.True(Warning(s).Shown);
             s.Ui.setAlertOff();
-            Assert.False(FlowScene.Saved().stats!.alert);
+            Assert.False(GameScene.Saved().stats!.alert);
             readOnly?.Dispose();
             readOnly = null;
             s.Ui.setAlertOff();

@@ -13,7 +13,7 @@ public class StrengthTests
 
     private sealed class Hanging : IDisposable
     {
-        public readonly FlowScene S = new(d => d.level = 2);
+        public readonly GameScene S = new(d => d.level = 2);
         private readonly GameObject stickL, stickR;
 
         public Hanging(bool left, bool right)

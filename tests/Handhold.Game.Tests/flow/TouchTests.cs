@@ -11,9 +11,9 @@ public class TouchTests
     private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Level 1 with both hands holding: the left on row 0, the right moved up onto row 1.</summary>
-    private static FlowScene BothHolding()
+    private static GameScene BothHolding()
     {
-        var s = new FlowScene();
+        var s = new GameScene();
         s.Host.Step(30);
         s.Climb(1, Row1);
         Assert.True(s.Holds(0, Row0) && s.Holds(1, Row1));
@@ -23,14 +23,14 @@ public class TouchTests
     [Fact]
     public void AHandDraggedWhileTheOtherHangsFreeKeepsItsHold()
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         Assert.True(s.Holds(0, Row0) && !s.Bones.checkLinked(1));
         s.PressOnMarker(0);
-        s.FingerTo(new Vector2(-0.7f, 0.6f), 30);
+        s.Pointer.FingerTo(new Vector2(-0.7f, 0.6f), 30);
         Assert.True(s.Holds(0, Row0));
         Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), Row0) < 0.02f);
-        s.Lift();
+        s.Pointer.Release();
         Assert.True(s.Holds(0, Row0));
     }
 
@@ -43,10 +43,10 @@ public class TouchTests
         s.PressOnMarker(0);
         // Straight up, toward the right hand: the reach clamp stays out of it.
         var finger = Row0 + new Vector2(0f, pull);
-        s.FingerTo(finger, 20);
+        s.Pointer.FingerTo(finger, 20);
         Assert.Equal(keeps, s.Holds(0, Row0));
         if (!keeps) Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), finger) < 0.01f);
-        s.Lift();
+        s.Pointer.Release();
     }
 
     [Fact]
@@ -56,10 +56,10 @@ public class TouchTests
         // The right hand's hold counts as a ride: it is carried with what it holds, here a stick at rest.
         s.Bones.RlinkedToElevator = true;
         s.PressOnMarker(0);
-        s.FingerTo(Row0 + new Vector2(0f, 0.5f), 10);
+        s.Pointer.FingerTo(Row0 + new Vector2(0f, 0.5f), 10);
         Assert.True(s.Holds(0, Row0));
         Assert.True(s.Bones.checkMove(0));
-        s.Lift();
+        s.Pointer.Release();
         Assert.True(s.Holds(0, Row0));
     }
 
@@ -72,16 +72,16 @@ public class TouchTests
 
         // Within reach the hand goes where the finger is; beyond it, it stops 1.1 away, toward the finger.
         var near = right + new Vector2(-1.05f, 0f);
-        s.FingerTo(near, 25);
+        s.Pointer.FingerTo(near, 25);
         Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), near) < 0.01f);
 
         var far = right + new Vector2(-3f, -0.5f);
-        s.FingerTo(far, 25);
+        s.Pointer.FingerTo(far, 25);
         Vector2 hand = XY(s.Bones.getBonePos(0));
         // Holds and drag targets share the wall plane, so the reach is the plain distance between the hands.
         Assert.InRange(Vector3.Distance(s.Bones.getBonePos(0), s.Bones.getBonePos(1)), 1.09f, 1.101f);
         Assert.True(Vector2.Dot(Vector2.Normalize(hand - right), Vector2.Normalize(far - right)) > 0.999f);
-        s.Lift();
+        s.Pointer.Release();
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class TouchTests
         bool touched = false;
         for (int i = 0; i < 40; i++)
         {
-            s.FingerTo(finger);
+            s.Pointer.FingerTo(finger);
             // The grab comes in the physics step and the pull-off in the same frame's touch update: the hand
             // never stays on the stick, but the stick it took is remembered.
             Assert.False(s.Holds(0, Row2));
@@ -105,8 +105,8 @@ public class TouchTests
         Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(0)), finger) < 0.01f);
 
         // With the finger on the stick the hand stays, and keeps its hold once the finger lifts.
-        s.FingerTo(Row2, 10);
-        s.Lift();
+        s.Pointer.FingerTo(Row2, 10);
+        s.Pointer.Release();
         s.Host.Step(3);
         Assert.True(s.Holds(0, Row2));
     }
@@ -115,9 +115,9 @@ public class TouchTests
     public void ATouchBesideTheMarkersStartsNothing()
     {
         using var s = BothHolding();
-        s.PressAt(new Vector3(-2f, 0.5f, 0f));
-        s.FingerTo(new Vector2(-1f, 0.5f), 20);
-        s.Lift();
+        s.Pointer.PressAt(new Vector3(-2f, 0.5f, 0f));
+        s.Pointer.FingerTo(new Vector2(-1f, 0.5f), 20);
+        s.Pointer.Release();
         Assert.True(s.Holds(0, Row0) && s.Holds(1, Row1));
     }
 
@@ -140,43 +140,43 @@ public class TouchTests
     [InlineData(true)]
     public void OnceTheLevelHasEndedATouchOnAMarkerStartsNoDrag(bool ended)
     {
-        using var s = new FlowScene();
+        using var s = new GameScene();
         s.Host.Step(30);
         // Ended as the win check and the level's losses end it, with no end panel over the markers.
         if (ended) s.Touch.setGameEnd();
         s.PressOnMarker(1);
-        s.FingerTo(new Vector2(0.4f, 0.6f), 5);
+        s.Pointer.FingerTo(new Vector2(0.4f, 0.6f), 5);
         Assert.Equal(!ended, s.Bones.checkMove(1));
-        s.Lift();
+        s.Pointer.Release();
     }
 
     [Fact]
     public void OnTheStartScreenNoTouchReachesTheClimb()
     {
-        using var s = new FlowScene(d => d.level = 2);
+        using var s = new GameScene(d => d.level = 2);
         s.Host.Step(30);
         Vector3 hand = s.Bones.getBonePos(0);
 
         // The left hand's marker and the body marker show behind the start screen.
-        foreach (var marker in new[] { s.Marker(0), s.Game.Drag.bodyMarker })
+        foreach (var marker in new[] { s.Marker(0), s.Drag.bodyMarker })
         {
             Vector3 at = marker.Transform.Position;
-            s.PressAt(at);
-            s.FingerTo(new Vector2(at.X + 0.4f, at.Y + 0.8f), 20);
+            s.Pointer.PressAt(at);
+            s.Pointer.FingerTo(new Vector2(at.X + 0.4f, at.Y + 0.8f), 20);
             Assert.False(s.Bones.checkMove(0) || s.Touch.canBodyMove(), $"a press on {marker.Name} took hold of the climber");
-            s.Lift();
+            s.Pointer.Release();
         }
         Assert.True(Vector3.Distance(hand, s.Bones.getBonePos(0)) < 0.01f);
 
         // The sound switch in the top bar stays above the start screen.
         bool sound = s.Data.getSound();
-        s.Click(sound ? s.Hud.soundOn.GetComponent<Engine.Ui.UiButton>()! : s.Hud.soundOff.GetComponent<Engine.Ui.UiButton>()!);
-        Assert.Equal(!sound, FlowScene.Saved().sound);
+        s.Pointer.Click(sound ? s.Hud.soundOn.GetComponent<Engine.Ui.UiButton>()! : s.Hud.soundOff.GetComponent<Engine.Ui.UiButton>()!);
+        Assert.Equal(!sound, GameScene.Saved().sound);
 
         // Once play has begun the same press drags.
-        s.Click(s.Hud.playButton);
+        s.Pointer.Click(s.Hud.playButton);
         s.PressOnMarker(1);
         Assert.True(s.Bones.checkMove(1));
-        s.Lift();
+        s.Pointer.Release();
     }
 }

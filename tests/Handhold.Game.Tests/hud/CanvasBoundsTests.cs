@@ -11,8 +11,8 @@ public class CanvasBoundsTests
     [InlineData(GameScenes.Launch)]
     public void Every_panel_and_screen_lies_inside_the_view(int scene)
     {
-        using var s = new HudScene(d => d.level = 2, scene);
-        s.Tap(s.Hud.marketButton.GameObject); // the market wakes at its first opening and puts its frame on the skin worn
+        using var s = new GameScene(d => d.level = 2, sceneIndex: scene, frames: 1);
+        s.Pointer.Tap(s.Hud.marketButton.GameObject); // the market wakes at its first opening and puts its frame on the skin worn
         // Every layer at once, as no frame of play shows them, so an element added to any one is checked.
         foreach (var layer in s.Scene.Ui.Root!.Transform.Children) layer.GameObject.SetActive(true);
         foreach (var panel in new[] { s.Hud.start, s.Hud.baseUi, s.Hud.play, s.Hud.finish, s.Hud.succes, s.Hud.fail })

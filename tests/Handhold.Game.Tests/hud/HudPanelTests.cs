@@ -11,7 +11,7 @@ public class HudPanelTests
     public void Play_control_starts_play_and_the_game_never_sees_the_press()
     {
         // Level 1 skips the start screen; from level 2 on the player starts each level with the play control.
-        using var s = new HudScene(d => d.level = 2);
+        using var s = new GameScene(level: 2, frames: 1);
         var hud = s.Hud;
         int started = 0, playBegun = 0;
         hud.actions.startGame = () => started++;
@@ -21,7 +21,7 @@ public class HudPanelTests
 
         int gamePresses = 0;
         s.Host.AfterFrame += _ => { if (s.Scene.Input.Pressed || s.Scene.Input.Released) gamePresses++; };
-        s.Tap(hud.playButton.GameObject);
+        s.Pointer.Tap(hud.playButton.GameObject);
 
         Assert.Equal((1, 1), (started, playBegun));
         Assert.False(hud.start.ActiveInHierarchy);
@@ -33,44 +33,44 @@ public class HudPanelTests
     [Fact]
     public void Goals_control_opens_its_screen_on_the_stack_over_the_start_screen_and_Esc_returns_to_it()
     {
-        using var s = new HudScene(d => d.level = 2);
+        using var s = new GameScene(level: 2, frames: 1);
         var hud = s.Hud;
-        s.Tap(hud.challengeButton.GameObject);
+        s.Pointer.Tap(hud.challengeButton.GameObject);
         var goals = s.Scene.Ui.Screens.Top;
         Assert.Equal("ChallengeScreen", goals?.Name);
-        s.Tap(hud.playButton.GameObject); // under the open screen: not pressed
+        s.Pointer.Tap(hud.playButton.GameObject); // under the open screen: not pressed
         Assert.True(hud.start.ActiveInHierarchy);
 
         s.Host.Key(Handhold.Engine.Input.InputKey.Escape);
         s.Host.Step();
         Assert.False(goals!.ActiveSelf);
         Assert.False(s.Host.Paused);
-        s.Tap(hud.playButton.GameObject);
+        s.Pointer.Tap(hud.playButton.GameObject);
         Assert.False(hud.start.ActiveInHierarchy);
     }
 
     [Fact]
     public void Collect_control_on_the_end_panel_calls_collectMoney()
     {
-        using var s = new HudScene();
+        using var s = new GameScene(frames: 1);
         int collected = 0;
         s.Hud.actions.collectMoney = () => collected++;
         s.Hud.finish.SetActive(true);
         s.Host.Step();
-        s.Tap(s.Hud.collectButton.GameObject);
+        s.Pointer.Tap(s.Hud.collectButton.GameObject);
         Assert.Equal(1, collected);
     }
 
     [Fact]
     public void Sound_icons_switch_the_sound_and_swap()
     {
-        using var s = new HudScene();
+        using var s = new GameScene(frames: 1);
         var calls = new List<bool>();
         s.Hud.actions.setSound = calls.Add;
-        s.Tap(s.Hud.soundOn);
+        s.Pointer.Tap(s.Hud.soundOn);
         Assert.False(s.Hud.soundOn.ActiveSelf);
         Assert.True(s.Hud.soundOff.ActiveSelf);
-        s.Tap(s.Hud.soundOff);
+        s.Pointer.Tap(s.Hud.soundOff);
         Assert.Equal(new[] { false, true }, calls);
         Assert.True(s.Hud.soundOn.ActiveSelf);
     }
@@ -80,14 +80,14 @@ public class HudPanelTests
     [InlineData(3, "Level 3")]
     public void Level_counter_shows_the_saved_level(int level, string text)
     {
-        using var s = new HudScene(r => r.level = level);
+        using var s = new GameScene(r => r.level = level, frames: 1);
         Assert.Equal(text, s.Hud.levelShow.GetComponent<Engine.Ui.UiText>()!.Text);
     }
 
     [Fact]
     public void Money_counter_shows_the_saved_money_and_reloads_it_after_a_change()
     {
-        using var s = new HudScene(r => r.money = 42);
+        using var s = new GameScene(r => r.money = 42, frames: 1);
         var text = s.Scene.Find("MoneyShow")!.GetComponent<Engine.Ui.UiText>()!;
         Assert.Equal("42", text.Text);
         var data = new Handhold.Game.playerdata.GetData();
@@ -117,10 +117,10 @@ public class HudPanelTests
     [InlineData(LevelEnd.LostToBrokenStick, "STICK BROKE!", "Launch before its ring runs out!")]
     public void End_panels_show_their_pictures_money_and_cause_in_the_frame_that_ends_the_level(LevelEnd end, string header, string? hint)
     {
-        using var s = new HudScene(d => d.level = 2);
-        s.Tap(s.Hud.playButton.GameObject);
-        var ui = s.Game.Ui;
-        var main = s.Game.Main;
+        using var s = new GameScene(level: 2, frames: 1);
+        s.Pointer.Tap(s.Hud.playButton.GameObject);
+        var ui = s.Ui;
+        var main = s.Main;
         for (int i = 0; i < 6; i++) main.encraseMoney();
         var ender = s.Scene.CreateObject("Ender").AddComponent(new EndsLate(ui, end));
         ender.armed = true;
@@ -143,14 +143,14 @@ public class HudPanelTests
         s.Host.Step();
         int shown = int.Parse(money.Text.TrimStart('+'));
         int before = GameScene.Saved().money;
-        s.Tap(s.Hud.collectButton.GameObject);
+        s.Pointer.Tap(s.Hud.collectButton.GameObject);
         Assert.Equal(before + shown, GameScene.Saved().money);
     }
 
     [Fact]
     public void Icons_take_their_sprites_from_the_atlas_by_name()
     {
-        using var s = new HudScene();
+        using var s = new GameScene(frames: 1);
         var icon = s.Hud.soundOn.transformChild("Icon");
         Assert.Same(HudSprites.Atlas.GetSprite(HudSprites.SoundOn), icon.GetComponent<Engine.Ui.UiImage>()!.Sprite);
     }

@@ -9,7 +9,7 @@ namespace Handhold.Game.Tests.hud;
 /// <summary>Esc over the level's panels: the pause screen's buttons sit clear of theirs, and Quit asks before it loses money or progress.</summary>
 public class PauseQuitTests
 {
-    private static CanvasRect BoundsOf(HudScene s, UiRect e)
+    private static CanvasRect BoundsOf(GameScene s, UiRect e)
     {
         s.Scene.Ui.Layout(s.Scene.Input.ScreenWidth, s.Scene.Input.ScreenHeight);
         return e.Bounds;
@@ -18,10 +18,10 @@ public class PauseQuitTests
     private static bool Overlap(CanvasRect a, CanvasRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static UiRect PauseButton(HudScene s, string name) =>
+    private static UiRect PauseButton(GameScene s, string name) =>
         s.Scene.Find(PauseScreen.ObjectName)!.Transform.Find(name)!.GameObject.GetComponent<UiRect>()!;
 
-    private static void Pause(HudScene s)
+    private static void Pause(GameScene s)
     {
         s.Host.Key(InputKey.Escape);
         s.Host.Step();
@@ -33,7 +33,7 @@ public class PauseQuitTests
     [InlineData(GameScenes.Launch)]
     public void The_pause_buttons_lie_clear_of_every_button_of_the_levels_panels(int scene)
     {
-        using var s = new HudScene(d => d.level = 2, scene);
+        using var s = new GameScene(d => d.level = 2, sceneIndex: scene, frames: 1);
         Pause(s);
         var pause = new[] { BoundsOf(s, PauseButton(s, "Resume")), BoundsOf(s, PauseButton(s, "Quit")) };
         s.Host.Key(InputKey.Escape);
@@ -67,30 +67,30 @@ public class PauseQuitTests
     [Fact]
     public void On_the_end_panel_a_press_where_Collect_was_does_nothing_and_Quit_asks_once_before_it_leaves()
     {
-        using var s = new HudScene(d => d.level = 2);
-        s.Tap(s.Hud.playButton.GameObject);
-        s.Game.Main.encraseMoney();
-        s.Game.Ui.EndLevel(LevelEnd.LostToWater);
+        using var s = new GameScene(level: 2, frames: 1);
+        s.Pointer.Tap(s.Hud.playButton.GameObject);
+        s.Main.encraseMoney();
+        s.Ui.EndLevel(LevelEnd.LostToWater);
         s.Host.Step();
 
         Pause(s);
-        s.Tap(s.Hud.collectButton.GameObject);
+        s.Pointer.Tap(s.Hud.collectButton.GameObject);
         Assert.True(s.Host.Paused);
         Assert.False(s.Host.Driver.QuitRequested);
 
-        s.Tap(PauseButton(s, "Quit").GameObject);
+        s.Pointer.Tap(PauseButton(s, "Quit").GameObject);
         Assert.False(s.Host.Driver.QuitRequested);
         var question = s.Scene.Find(PauseScreen.ObjectName)!.Transform.Find("Ask")!.Find("Question")!.GameObject;
         Assert.True(question.ActiveInHierarchy);
         Assert.Equal(UiQuitGuard.UncollectedQuestion, question.GetComponent<UiText>()!.Text);
 
         // Resumed and paused again, Quit asks again; asked, a second Quit leaves.
-        s.Tap(PauseButton(s, "Resume").GameObject);
+        s.Pointer.Tap(PauseButton(s, "Resume").GameObject);
         Pause(s);
         Assert.False(question.ActiveInHierarchy);
-        s.Tap(PauseButton(s, "Quit").GameObject);
+        s.Pointer.Tap(PauseButton(s, "Quit").GameObject);
         Assert.False(s.Host.Driver.QuitRequested);
-        s.Tap(PauseButton(s, "Quit").GameObject);
+        s.Pointer.Tap(PauseButton(s, "Quit").GameObject);
         Assert.True(s.Host.Driver.QuitRequested);
     }
 
@@ -99,9 +99,9 @@ public class PauseQuitTests
     [InlineData(4)]
     public void A_press_that_went_down_before_Esc_never_presses_the_pause_screens_buttons(int heldFrames)
     {
-        using var s = new HudScene(d => d.level = 2);
+        using var s = new GameScene(level: 2, frames: 1);
         Pause(s);
-        var quit = UiTaps.ScreenOf(s.Scene, PauseButton(s, "Quit").GameObject);
+        var quit = s.Pointer.ScreenOf(PauseButton(s, "Quit").GameObject);
         s.Host.Key(InputKey.Escape);
         s.Host.Step();
         Assert.False(s.Host.Paused);
@@ -116,29 +116,29 @@ public class PauseQuitTests
         s.Host.Step();
         Assert.False(s.Host.Driver.QuitRequested);
         // The next press is the screen's.
-        s.Tap(PauseButton(s, "Quit").GameObject);
+        s.Pointer.Tap(PauseButton(s, "Quit").GameObject);
         Assert.True(s.Host.Driver.QuitRequested);
     }
 
     [Fact]
     public void With_nothing_to_lose_Quit_leaves_at_once_and_with_a_save_pending_it_asks()
     {
-        using (var s = new HudScene(d => d.level = 2))
+        using (var s = new GameScene(level: 2, frames: 1))
         {
             Pause(s);
-            s.Tap(PauseButton(s, "Quit").GameObject);
+            s.Pointer.Tap(PauseButton(s, "Quit").GameObject);
             Assert.True(s.Host.Driver.QuitRequested);
         }
 
-        using (var s = new HudScene(d => d.level = 2))
+        using (var s = new GameScene(level: 2, frames: 1))
         {
             // The disk refuses the save: game2 has become a folder.
-            File.Delete(s.Game.SavePath);
-            Directory.CreateDirectory(s.Game.SavePath);
-            s.Game.Ui.setAlertOff();
+            File.Delete(s.SavePath);
+            Directory.CreateDirectory(s.SavePath);
+            s.Ui.setAlertOff();
             s.Host.Step();
             Pause(s);
-            s.Tap(PauseButton(s, "Quit").GameObject);
+            s.Pointer.Tap(PauseButton(s, "Quit").GameObject);
             Assert.False(s.Host.Driver.QuitRequested);
             Assert.Equal(UiQuitGuard.UnsavedQuestion,
                 s.Scene.Find(PauseScreen.ObjectName)!.Transform.Find("Ask")!.Find("Question")!.GameObject.GetComponent<UiText>()!.Text);

@@ -15,7 +15,7 @@ public class ProgressUiTests
     /// </summary>
     private sealed class Climb : IDisposable
     {
-        public readonly HudScene S;
+        public readonly GameScene S;
         public readonly Rigidbody L, R;
         public ProgressUi P => S.Hud.pUi;
         public readonly bonesController Bones;
@@ -24,17 +24,17 @@ public class ProgressUiTests
 
         public Climb(int level = 1, int challenge = 1)
         {
-            S = new HudScene(d => (d.level, d.stats!.localChallange) = (level, challenge));
+            S = new GameScene(d => (d.level, d.stats!.localChallange) = (level, challenge), frames: 1);
             var controller = S.Scene.Find("Controller")!;
             Bones = controller.GetComponent<bonesController>()!;
             Main = controller.GetComponent<mainController>()!;
             Ui = controller.GetComponent<UiController>()!;
-            L = S.Marker("LIndicTest", 0f);
-            R = S.Marker("RIndicTest", 0f);
+            L = S.StandIn("LIndicTest", 0f);
+            R = S.StandIn("RIndicTest", 0f);
             var scheme = controller.GetComponent<LimbDragScheme>()!;
             scheme.leftMarker = L;
             scheme.rightMarker = R;
-            S.Tap(S.Hud.playButton.GameObject);
+            S.Pointer.Tap(S.Hud.playButton.GameObject);
             // Level 1 is in play from the first frame, so the bar has already eased toward the real markers.
             S.Hud.progressImg.FillAmount = 0f;
         }

@@ -11,13 +11,13 @@ public class SchemeChoiceTests
 {
     private static string ReadScheme() => Settings.Load(GameScenes.Catalog().SettingKeys).Get(GameSettings.Scheme);
 
-    private static UiButton Choice(FlowScene s, string name) => s.Scene.Find(name)!.GetComponent<UiButton>()!;
+    private static UiButton Choice(GameScene s, string name) => s.Scene.Find(name)!.GetComponent<UiButton>()!;
 
     [Fact]
     public void Picking_the_other_scheme_plays_the_level_in_its_scene_and_keeps_it_in_the_settings()
     {
-        using var s = new FlowScene(d => d.level = 3);
-        s.Click(Choice(s, "LaunchChoice"));
+        using var s = new GameScene(d => d.level = 3);
+        s.Pointer.Click(Choice(s, "LaunchChoice"));
         s.Host.Step();
         Assert.Equal(GameScenes.Launch, s.Scene.LoadedIndex);
         Assert.Equal("launch", ReadScheme());
@@ -27,9 +27,9 @@ public class SchemeChoiceTests
 
         // The scheme playing is lit; pressing it again changes nothing.
         int loads = s.Scene.LoadCount;
-        s.Click(Choice(s, "LaunchChoice"));
+        s.Pointer.Click(Choice(s, "LaunchChoice"));
         Assert.Equal(loads, s.Scene.LoadCount);
-        s.Click(Choice(s, "ClimbChoice"));
+        s.Pointer.Click(Choice(s, "ClimbChoice"));
         s.Host.Step();
         Assert.Equal(GameScenes.Climb, s.Scene.LoadedIndex);
         Assert.Equal("climb", ReadScheme());
@@ -38,15 +38,15 @@ public class SchemeChoiceTests
     [Fact]
     public void A_choice_made_during_the_run_survives_what_the_run_writes_when_it_ends()
     {
-        using var s = new FlowScene(d => d.level = 3);
+        using var s = new GameScene(d => d.level = 3);
         var settings = s.Scene.Settings;
-        s.Click(Choice(s, "LaunchChoice"));
+        s.Pointer.Click(Choice(s, "LaunchChoice"));
         s.Host.Step();
         // The window closing writes its size and the measured quality, as the desktop host reports them.
         settings.Set(EngineSettings.Window, new WindowSize(600, 1000));
         settings.Set(EngineSettings.Multisampling, false);
         settings.Set(EngineSettings.FrameTime, 0.02f);
-        string file = File.ReadAllText(Path.Combine(s.Game.Dir, SettingsFile.FileName));
+        string file = File.ReadAllText(Path.Combine(s.Dir, SettingsFile.FileName));
         Assert.Contains("\nscheme launch\n", file);
         Assert.Contains("\nwindow 600 1000\n", file);
         Assert.Contains("\nquality auto\n", file); // what was measured never becomes a choice

@@ -9,7 +9,7 @@ public class SoundTests
     [Fact]
     public void With_the_switch_off_no_effect_plays_or_changes_the_clip()
     {
-        using var s = new HudScene(r => r.sound = false);
+        using var s = new GameScene(r => r.sound = false, frames: 1);
         var music = s.Scene.Find("GameSound")!.GetComponent<playMusic>()!;
         var source = s.Scene.Find("GameSound")!.GetComponent<AudioSource>()!;
         music.onClick();
@@ -22,7 +22,7 @@ public class SoundTests
     [Fact]
     public void A_new_effect_replaces_the_one_playing_and_the_switch_acts_at_once()
     {
-        using var s = new HudScene();
+        using var s = new GameScene(frames: 1);
         var music = s.Scene.Find("GameSound")!.GetComponent<playMusic>()!;
         var source = s.Scene.Find("GameSound")!.GetComponent<AudioSource>()!;
         music.onTouch();

@@ -22,14 +22,14 @@ public class CharacterTemplateTests
     [Fact]
     public void EveryMarketSkinSpawnsAsAWiredHangingRagdoll()
     {
-        using var s = new LevelScene(level: 2);
+        using var s = new GameScene(level: 2);
         Assert.Equal(3, s.Main.objects.Count);
         for (int path = 0; path < 3; path++)
         {
             Assert.Equal(9, s.Main.objects[path].obj.Length);
             for (int idx = 0; idx < 9; idx++)
             {
-                LevelScene.Select(path, idx);
+                GameScene.Select(path, idx);
                 s.Main.destroyLast();
                 s.Main.spawnSelectedObj();
                 string who = $"skin {path}/{idx}";
@@ -99,7 +99,7 @@ public class CharacterTemplateTests
     [Fact]
     public void TheStartingViewFramesTheWholeClimberInPortrait()
     {
-        using var s = new LevelScene(level: 1);
+        using var s = new GameScene(level: 1);
         var cam = s.Scene.MainCamera!;
         Assert.Equal(CameraDesign.RigStart, cam.Transform.Position);
         foreach (var b in s.Main.Looked.bones)

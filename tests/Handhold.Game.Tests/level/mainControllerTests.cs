@@ -16,7 +16,7 @@ public class mainControllerTests
     [Fact]
     public void LevelOneStartsTheTutorialWithThePointerOnPhaseOne()
     {
-        using var s = new LevelScene(level: 1);
+        using var s = new GameScene(level: 1);
         var pointer = s.Scene.Find("TutorialHand");
         Assert.NotNull(pointer);
         Assert.Equal(1, pointer.GetComponent<Animator>()!.GetInteger("phase"));
@@ -36,7 +36,7 @@ public class mainControllerTests
     [InlineData(7)]
     public void LaterLevelsLeaveThePointerHiddenAndNoPhaseSet(int level)
     {
-        using var s = new LevelScene(level);
+        using var s = new GameScene(level: level);
         Assert.Null(s.Scene.Find("TutorialHand"));
         Assert.Null(s.Main.Anim);
         Assert.Equal((false, false, false), (s.Main.phase1, s.Main.phase2, s.Main.phase3));
@@ -48,7 +48,7 @@ public class mainControllerTests
     [InlineData(10, 31f / 6.8f)]
     public void OnlyTheChosenWallMaterialIsScaledToTheLevel(int level, float v)
     {
-        using var s = new LevelScene(level);
+        using var s = new GameScene(level: level);
         var walls = s.Main.mainWall;
         Assert.True(walls.Length >= 4);
         Assert.InRange(s.Main.randMaterial, 0, walls.Length - 1);
@@ -62,12 +62,12 @@ public class mainControllerTests
     [Fact]
     public void MarketRespawnRemovesTheOldCharacterBeforeLookingUpTheNewOne()
     {
-        using var s = new LevelScene(level: 4);
+        using var s = new GameScene(level: 4);
         var old = s.Main.Looked;
         var registry = s.Scene.Find("Controller")!.GetComponent<bonesController>()!;
         var stick = s.Scene.CreateObject("held stick");
         registry.setLinkedStick(0, stick);
-        LevelScene.Select(path: 2, selected: 4);
+        GameScene.Select(path: 2, selected: 4);
 
         s.Main.destroyLast();
         Assert.False(old.character!.IsAlive);
@@ -94,7 +94,7 @@ public class mainControllerTests
     [Fact]
     public void SetInActionWalksTheTutorialAndItsLastStepOnlyClearsTheFlag()
     {
-        using var s = new LevelScene(level: 1);
+        using var s = new GameScene(level: 1);
         var m = s.Main;
         var pointer = s.Scene.Find("TutorialHand")!;
         var anim = pointer.GetComponent<Animator>()!;
@@ -132,11 +132,11 @@ public class mainControllerTests
     [Fact]
     public void CameraClosesFourPointTwoPercentPerFrameAndStaysWhenStopped()
     {
-        using var s = new LevelScene(level: 2);
+        using var s = new GameScene(level: 2);
         s.Host.Step(5);
-        var rig = s.Cam.Transform;
+        var rig = s.CamRig.Transform;
         Vector3 home = CameraDesign.RigStart;
-        s.Cam.setPos(home.X + 1.5f, home.Y - 0.8f);
+        s.CamRig.setPos(home.X + 1.5f, home.Y - 0.8f);
         // A fresh copy stands in its spawn pose, held still: the follow's target is then the rig's design
         // position, since the framing taken at the level's start is kept through a re-spawn.
         s.Main.destroyLast();
@@ -161,7 +161,7 @@ public class mainControllerTests
     [Fact]
     public void TalliesAddRubiesAndTheWinReward()
     {
-        using var s = new LevelScene(level: 3);
+        using var s = new GameScene(level: 3);
         var m = s.Main;
         Assert.Equal((0, 0, 0, 0f), (m.getLocalMoney(), m.getCollectedRubies(), m.getFt(), m.getPlayTime()));
         m.encraseMoney();

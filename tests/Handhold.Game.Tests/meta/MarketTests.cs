@@ -15,17 +15,17 @@ public class MarketTests
     [InlineData(100, true)]
     public void A_purchase_on_path_0_needs_100_and_exactly_100_leaves_0(int money, bool bought)
     {
-        using var s = new MetaScene(d => d.money = money);
+        using var s = new GameScene(d => d.money = money, level: 2, frames: 1);
         s.OpenMarket();
         // The price reads as out of reach before the press, and after a purchase that spent it all.
         var need = s.Market.button[0]!.Transform.Find("Need")!.GameObject;
         Assert.Equal(!bought, need.ActiveInHierarchy);
         if (!bought) Assert.Equal("Need 1 more", need.GetComponent<UiText>()!.Text);
-        s.Tap(s.Market.button[0]!);
+        s.Pointer.Tap(s.Market.button[0]!);
         Assert.True(need.ActiveInHierarchy);
         Assert.Equal(bought ? "Need 100 more" : "Need 1 more", need.GetComponent<UiText>()!.Text);
 
-        var saved = MetaScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal(bought ? 0 : money, saved.money);
         Assert.Equal(bought ? 2 : 1, saved.own[0].Length);
         Assert.Equal(bought ? 7 : 8, saved.dispon[0].Length);
@@ -40,9 +40,9 @@ public class MarketTests
     [InlineData(4)]
     public void The_highlight_hops_over_every_candidate_and_stops_on_the_winner_which_shows_owned_only_then(int seed)
     {
-        using var s = new MetaScene(d => d.money = 300, seed);
+        using var s = new GameScene(d => d.money = 300, seed, level: 2, frames: 1);
         s.OpenMarket();
-        int[] candidates = MetaScene.Saved().dispon[0];
+        int[] candidates = GameScene.Saved().dispon[0];
         var win = s.Market.winImg!;
         var hops = new List<string>();
         Handhold.Engine.Scene.GameObject? last = null;
@@ -54,13 +54,13 @@ public class MarketTests
             if (win.ActiveSelf && on != last) { hops.Add(on!.Name); last = on; }
             lockedDuring &= s.Locked(0, s.Market.RandomUnlocked);
         };
-        s.Tap(s.Market.button[0]!);
+        s.Pointer.Tap(s.Market.button[0]!);
         int w = s.Market.RandomUnlocked;
-        Assert.Contains(w, MetaScene.Saved().own[0]); // already owned in the record while it hops
+        Assert.Contains(w, GameScene.Saved().own[0]); // already owned in the record while it hops
 
         // A second purchase during the hops is refused.
-        s.Tap(s.Market.button[0]!);
-        Assert.Equal(200, MetaScene.Saved().money);
+        s.Pointer.Tap(s.Market.button[0]!);
+        Assert.Equal(200, GameScene.Saved().money);
 
         s.Host.RunUntil(() => !s.Market.Animating, 300, "the end of the purchase animation");
         int a = Array.IndexOf(candidates, w);
@@ -77,7 +77,7 @@ public class MarketTests
     [Fact]
     public void Hops_are_a_fifth_of_a_second_apart()
     {
-        using var s = new MetaScene(d => d.money = 100);
+        using var s = new GameScene(d => d.money = 100, level: 2, frames: 1);
         s.OpenMarket();
         var times = new List<float>();
         int seen = 0;
@@ -85,7 +85,7 @@ public class MarketTests
         {
             if (s.Market.Hops != seen) { seen = s.Market.Hops; times.Add(s.Scene.Time.Now); }
         };
-        s.Tap(s.Market.button[0]!);
+        s.Pointer.Tap(s.Market.button[0]!);
         s.Host.RunUntil(() => !s.Market.Animating, 300, "the end of the purchase animation");
         for (int i = 1; i < times.Count - 1; i++)
             Assert.InRange(times[i] - times[i - 1], MainMarket.HopTime, MainMarket.HopTime + 2.5f / 60f);
@@ -94,22 +94,22 @@ public class MarketTests
     [Fact]
     public void The_last_skin_of_a_path_is_owned_at_once_and_its_buy_button_goes()
     {
-        using var s = new MetaScene(d =>
+        using var s = new GameScene(d =>
         {
             d.money = 260;
             d.own[1] = [0, 1, 2, 3, 5, 6, 7, 8];
             d.dispon[1] = [4];
-        });
+        }, level: 2, frames: 1);
         s.OpenMarket();
-        s.Tap(s.Scene.Find("Next")!);
+        s.Pointer.Tap(s.Scene.Find("Next")!);
         s.Host.StepSeconds(0.6f);
         Assert.True(s.Market.button[1]!.ActiveInHierarchy);
-        s.Tap(s.Market.button[1]!);
+        s.Pointer.Tap(s.Market.button[1]!);
 
         Assert.False(s.Market.Animating);
         Assert.False(s.Locked(1, 4));
         Assert.False(s.Market.button[1]!.ActiveSelf);
-        var saved = MetaScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal(10, saved.money);
         Assert.Empty(saved.dispon[1]);
         Assert.Equal(9, saved.own[1].Length);
@@ -118,51 +118,51 @@ public class MarketTests
     [Fact]
     public void Only_the_current_page_shows_its_buy_button_and_only_while_its_path_has_skins_to_win()
     {
-        using var s = new MetaScene(d =>
+        using var s = new GameScene(d =>
         {
             d.own[2] = [0, 1, 2, 3, 4, 5, 6, 7, 8];
             d.dispon[2] = [];
-        });
+        }, level: 2, frames: 1);
         s.OpenMarket();
         bool[] Shown() => [.. s.Market.button.Select(b => b!.ActiveSelf)];
         Assert.Equal([true, false, false], Shown());
-        s.Tap(s.Scene.Find("Next")!);
+        s.Pointer.Tap(s.Scene.Find("Next")!);
         Assert.Equal([false, true, false], Shown());
-        s.Tap(s.Scene.Find("Next")!);
+        s.Pointer.Tap(s.Scene.Find("Next")!);
         Assert.Equal([false, false, false], Shown());
         Assert.False(s.Locked(2, 8));
         Assert.True(s.Locked(1, 0));
 
         // Mended: a purchase on a path with nothing left would still take the price.
-        var d = MetaScene.Saved();
+        var d = GameScene.Saved();
         d.money = 600;
         d.SavingData();
         s.Market.randomUnlock(2);
-        Assert.Equal(600, MetaScene.Saved().money);
+        Assert.Equal(600, GameScene.Saved().money);
     }
 
     [Fact]
     public void A_selected_skin_gets_the_frame_and_climbs_after_closing_and_after_a_restart()
     {
-        using var s = new MetaScene(d =>
+        using var s = new GameScene(d =>
         {
             d.own[2] = [3];
             d.dispon[2] = [0, 1, 2, 4, 5, 6, 7, 8];
-        });
+        }, level: 2, frames: 1);
         // The market wakes at its first opening, not with the level: it has not placed its frame yet.
         Assert.Equal(s.MarketUi, s.Market.selectedImg!.Transform.Parent!.GameObject);
         s.OpenMarket();
         Assert.Equal(s.Skin(0, 0), s.Market.selectedImg.Transform.Parent!.GameObject);
 
         // A locked skin cannot be picked; an owned one can, two pages on.
-        s.Tap(s.Skin(0, 1));
-        Assert.Equal(0, MetaScene.Saved().selected);
-        s.Tap(s.Scene.Find("Next")!);
-        s.Tap(s.Scene.Find("Next")!);
+        s.Pointer.Tap(s.Skin(0, 1));
+        Assert.Equal(0, GameScene.Saved().selected);
+        s.Pointer.Tap(s.Scene.Find("Next")!);
+        s.Pointer.Tap(s.Scene.Find("Next")!);
         s.Host.StepSeconds(0.6f);
-        s.Tap(s.Skin(2, 3));
+        s.Pointer.Tap(s.Skin(2, 3));
         Assert.Equal(s.Skin(2, 3), s.Market.selectedImg.Transform.Parent!.GameObject);
-        var saved = MetaScene.Saved();
+        var saved = GameScene.Saved();
         Assert.Equal((3, 2), (saved.selected, saved.selectedPath));
 
         var old = s.Scene.Find("Human");
@@ -186,24 +186,24 @@ public class MarketTests
     [Fact]
     public void Selecting_keeps_money_collected_on_the_challenge_screen_since_the_market_last_loaded()
     {
-        using var s = new MetaScene(d =>
+        using var s = new GameScene(d =>
         {
             d.money = 5;
             d.stats!.localChallange = 2;
             d.setProgress(0, 1);
             d.own[0] = [0, 4];
             d.dispon[0] = [1, 2, 3, 5, 6, 7, 8];
-        });
+        }, level: 2, frames: 1);
         s.OpenMarket();
         s.Close(s.MarketUi);
         s.OpenGoals();
-        s.Tap(s.Challenges.challanges[0].win!);
+        s.Pointer.Tap(s.Challenges.challanges[0].win!);
         s.Close(s.Goals);
-        Assert.Equal(30, MetaScene.Saved().money);
+        Assert.Equal(30, GameScene.Saved().money);
 
         s.OpenMarket();
-        s.Tap(s.Skin(0, 4));
-        var saved = MetaScene.Saved();
+        s.Pointer.Tap(s.Skin(0, 4));
+        var saved = GameScene.Saved();
         Assert.Equal(4, saved.selected);
         Assert.Equal(30, saved.money);
         Assert.True(saved.getNodeVal(0, 3) == 1, "the collect was undone");
@@ -214,7 +214,7 @@ public class MarketTests
     [InlineData(7)]
     public void The_in_use_tag_and_every_card_lie_inside_the_clipped_page_clear_of_the_buy_button_and_of_each_other(int selected)
     {
-        using var s = new MetaScene(d => { d.own[0] = [0, 7]; d.dispon[0] = [1, 2, 3, 4, 5, 6, 8]; d.selected = selected; });
+        using var s = new GameScene(d => { d.own[0] = [0, 7]; d.dispon[0] = [1, 2, 3, 4, 5, 6, 8]; d.selected = selected; }, level: 2, frames: 1);
         s.OpenMarket();
         s.Scene.Ui.Layout(s.Scene.Input.ScreenWidth, s.Scene.Input.ScreenHeight);
         CanvasRect Of(Engine.Scene.GameObject go) => go.GetComponent<UiRect>()!.Bounds;

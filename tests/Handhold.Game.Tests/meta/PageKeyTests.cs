@@ -8,16 +8,16 @@ public class PageKeyTests
     [Fact]
     public void Arrow_keys_and_the_edge_arrows_turn_pages_and_stop_at_either_end()
     {
-        using var s = new MetaScene();
+        using var s = new GameScene(level: 2, frames: 1);
         s.OpenMarket();
         var strip = s.Swiper.GetComponent<UiRect>()!;
         var steps = new (Action act, int page)[]
         {
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.Left), 1),
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.Right), 2),
-            (() => s.Tap(s.Scene.Find("Next")!), 3),
+            (() => s.Pointer.Tap(s.Scene.Find("Next")!), 3),
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.Right), 3),
-            (() => s.Tap(s.Scene.Find("Previous")!), 2),
+            (() => s.Pointer.Tap(s.Scene.Find("Previous")!), 2),
             (() => s.Host.Key(Handhold.Engine.Input.InputKey.PageUp), 1),
         };
         foreach (var (act, page) in steps)

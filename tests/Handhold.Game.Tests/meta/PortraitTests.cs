@@ -8,7 +8,7 @@ public class PortraitTests
     [Fact]
     public void The_market_shows_27_different_portraits_made_once()
     {
-        using var s = new MetaScene();
+        using var s = new GameScene(level: 2, frames: 1);
         s.OpenMarket();
         var seen = new List<Handhold.Engine.Rendering.Texture>();
         for (int p = 0; p < 3; p++)

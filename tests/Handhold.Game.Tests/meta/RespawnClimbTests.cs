@@ -12,7 +12,7 @@ public class RespawnClimbTests
     [Fact]
     public void A_skin_picked_in_the_market_climbs_the_tutorial_course()
     {
-        using var s = new FlowScene(d =>
+        using var s = new GameScene(d =>
         {
             d.own[1] = [5];
             d.dispon[1] = [0, 1, 2, 3, 4, 6, 7, 8];
@@ -22,10 +22,10 @@ public class RespawnClimbTests
         hud.actions.openMarket!();
         s.Host.Step();
         var market = s.Scene.Find("MarketUi")!.GetComponent<MainMarket>()!;
-        s.Click(s.Scene.Find("Next")!.GetComponent<UiButton>()!);
+        s.Pointer.Click(s.Scene.Find("Next")!.GetComponent<UiButton>()!);
         s.Host.StepSeconds(0.6f);
-        s.Click(market.all[1].characters[5].GetComponent<UiButton>()!);
-        s.Click(s.Scene.Find("MarketUi")!.GetComponentsInChildren<UiButton>().First(b => b.Name == "Close"));
+        s.Pointer.Click(market.all[1].characters[5].GetComponent<UiButton>()!);
+        s.Pointer.Click(s.Scene.Find("MarketUi")!.GetComponentsInChildren<UiButton>().First(b => b.Name == "Close"));
         s.Bind();
 
         var human = s.Scene.Find("Human")!;

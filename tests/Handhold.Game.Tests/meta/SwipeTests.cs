@@ -18,16 +18,16 @@ public class SwipeTests
     [InlineData(3, 0.5f, 3)]  // last page: snaps back
     public void A_swipe_changes_page_from_a_fifth_of_the_width_and_slides_exactly_onto_it(int startPage, float share, int endPage)
     {
-        using var s = new MetaScene(d => d.own[0] = [0, 4], screenWidth: Width, screenHeight: Height);
+        using var s = new GameScene(d => d.own[0] = [0, 4], level: 2, frames: 1, screenWidth: Width, screenHeight: Height);
         s.OpenMarket();
-        for (int p = 1; p < startPage; p++) s.Tap(s.Scene.Find("Next")!);
+        for (int p = 1; p < startPage; p++) s.Pointer.Tap(s.Scene.Find("Next")!);
         s.Host.StepSeconds(0.6f);
         var strip = s.Swiper.GetComponent<UiRect>()!;
         float rest = -(startPage - 1) * UiCanvas.ReferenceWidth;
         Assert.Equal(rest, strip.Position.X, 3);
 
         // The swipe starts on an owned skin: following the finger, it selects nothing.
-        var from = s.ScreenOf(s.Market.all[startPage - 1].characters[4]);
+        var from = s.Pointer.ScreenOf(s.Market.all[startPage - 1].characters[4]);
         float dx = share * Width;
         s.Host.Move(from);
         s.Host.Press(from);
@@ -47,7 +47,7 @@ public class SwipeTests
         Assert.NotEqual(target, strip.Position.X);
         s.Host.StepSeconds(0.27f);
         Assert.Equal(target, strip.Position.X);
-        Assert.Equal(0, MetaScene.Saved().selected);
+        Assert.Equal(0, GameScene.Saved().selected);
         for (int p = 0; p < 3; p++) Assert.Equal(p == endPage - 1, s.Market.button[p]!.ActiveSelf);
     }
 }

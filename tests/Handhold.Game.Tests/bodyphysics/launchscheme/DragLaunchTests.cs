@@ -23,9 +23,9 @@ public class DragLaunchTests
     public void A_drag_step_moves_the_character_and_the_aim_three_times_as_far_back(float dx, float dy, float ex, float ey)
     {
         using var r = new SlingRig();
-        r.Press();
+        r.Pointer.Press();
         Vector3 man = r.Man.Position, aim = r.Aim;
-        r.Drag(dx, dy);
+        r.Pointer.MoveBy(dx, dy);
         Vector2 step = XY(r.Man.Position - man);
         Assert.True(Vector2.Distance(step, new Vector2(ex, ey)) < 1e-4f, $"stepped {step}");
         Assert.True(Vector2.Distance(XY(r.Aim - aim), -3f * step) < 1e-4f, $"aim stepped {r.Aim - aim}");
@@ -35,16 +35,16 @@ public class DragLaunchTests
     public void A_touch_held_still_moves_nothing_until_it_has_moved_once()
     {
         using var r = new SlingRig();
-        r.Press();
+        r.Pointer.Press();
         Vector3 man = r.Man.Position;
-        r.Drag(0f, 0f, 10);
+        r.Pointer.MoveBy(0f, 0f, 10);
         Assert.Equal(man, r.Man.Position);
         Assert.False(r.Touch.CanRot);
-        r.Drag(0f, -36f);
+        r.Pointer.MoveBy(0f, -36f);
         Assert.Equal(man.Y - 0.2f, r.Man.Position.Y, 4);
         // From then on every frame's movement counts, a still one included (it moves by nothing).
         Assert.True(r.Touch.CanRot);
-        r.Drag(0f, -18f * 2f);
+        r.Pointer.MoveBy(0f, -18f * 2f);
         Assert.Equal(man.Y - 0.4f, r.Man.Position.Y, 4);
     }
 
@@ -54,10 +54,10 @@ public class DragLaunchTests
         // At 32 frames a second on a 768-pixel-wide view a step is exactly the pixels over 256: 25.6 pixels make 0.1.
         using var r = new SlingRig(frameTime: 1f / 32f);
         r.Scene.Input.SetScreenSize(768, 960);
-        r.Press();
-        r.MoveTo(300f, 0f);
+        r.Pointer.Press();
+        r.Pointer.MoveTo(300f, 0f);
         Vector3 man = r.Man.Position, aim = r.Aim;
-        r.MoveTo(332f, 0.1f * 256f);
+        r.Pointer.MoveTo(332f, 0.1f * 256f);
         Assert.Equal(0.1f, r.Touch.StepY);
         Assert.Equal(man.Y, r.Man.Position.Y);
         Assert.Equal(aim.Y, r.Aim.Y);
@@ -69,10 +69,10 @@ public class DragLaunchTests
     public void After_the_release_the_character_returns_at_most_a_unit_a_frame_and_launches_as_it_arrives()
     {
         using var r = new SlingRig();
-        r.Press();
-        r.Drag(0f, -150f, 3);   // 2.5 below the stick point
+        r.Pointer.Press();
+        r.Pointer.MoveBy(0f, -150f, 3);   // 2.5 below the stick point
         var man = r.Touch.ManBody!;
-        r.Release();
+        r.Pointer.Release();
         Vector3 target = r.Touch.PointPos;
         float last = Vector3.Distance(r.Man.Position, target);
         int expected = (int)MathF.Ceiling(last);
@@ -116,20 +116,20 @@ public class DragLaunchTests
         Assert.True(r.Touch.ManBody!.IsKinematic, "held");
         Assert.True(r.Indicator.indicator!.ActiveSelf, "indicator");
         // Anchored again: a new pull starts from the stick it landed on.
-        r.Press();
+        r.Pointer.Press();
         Assert.True(r.Touch.Aiming, "aiming again");
-        r.Release();
+        r.Pointer.Release();
     }
 
     [Fact]
     public void While_pulled_the_dots_show_the_flight_the_climber_then_makes_from_the_stick_point()
     {
         using var r = new SlingRig();
-        r.Press();
-        r.Drag(-6f, -12f, 10);
+        r.Pointer.Press();
+        r.Pointer.MoveBy(-6f, -12f, 10);
         var dots = r.Traj.points.Skip(1).Take(4).Select(d => d.Transform.Position).ToList();
         Assert.All(dots, d => Assert.True(d.Y > r.Body(Bones.Head).Position.Y + 1f, "the dots start where the flight will, above the pulled head"));
-        r.Release();
+        r.Pointer.Release();
         var path = new List<Vector3>();
         for (int i = 0; i < 30 && !r.Touch.InFlight; i++) r.Host.Step();
         for (int i = 0; i < 20 && r.Touch.InFlight; i++)
@@ -150,9 +150,9 @@ public class DragLaunchTests
         {
             using var r = new SlingRig(frameTime: frameTime);
             var start = r.Touch.linkedStick!;
-            r.Press();
-            r.Drag(60f / frames, -300f / frames, frames);   // the same 60 by 300 pixels over 0.4 s
-            r.Release();
+            r.Pointer.Press();
+            r.Pointer.MoveBy(60f / frames, -300f / frames, frames);   // the same 60 by 300 pixels over 0.4 s
+            r.Pointer.Release();
             r.Host.RunUntil(() => r.Touch.linkedStick != start, 200, "a landing");
             return (r.Touch.DragDist, r.Touch.linkedStick!.Transform.Position);
         }
@@ -168,10 +168,10 @@ public class DragLaunchTests
         using var r = new SlingRig();
         var hint = r.Scene.Find("pull");
         Assert.True(hint is { ActiveInHierarchy: true }, "the hint shows as level 1 starts");
-        r.Press();
-        r.Drag(0f, -30f, 3);
+        r.Pointer.Press();
+        r.Pointer.MoveBy(0f, -30f, 3);
         Assert.True(hint.ActiveInHierarchy, "still up while aiming");
-        r.Release();
+        r.Pointer.Release();
         r.Host.RunUntil(() => r.Touch.InFlight, 10, "the launch");
         r.Host.Step();
         Assert.False(hint.ActiveInHierarchy);
@@ -179,8 +179,8 @@ public class DragLaunchTests
 
     internal static void Launch(SlingRig r, float dx, float dy)
     {
-        r.Press();
-        r.Drag(dx / 4f, dy / 4f, 4);
-        r.Release();
+        r.Pointer.Press();
+        r.Pointer.MoveBy(dx / 4f, dy / 4f, 4);
+        r.Pointer.Release();
     }
 }

@@ -17,7 +17,7 @@ public class PostureTests
     public void After_a_landing_the_spine_points_up_at_the_stick_point(float dx, float dy, float degrees)
     {
         using var r = new SlingRig();
-        r.Press();   // held: only the posture turns it
+        r.Pointer.Press();   // held: only the posture turns it
         var spine = r.Posture.spine!.Transform;
         r.Posture.setJumpStat(true, spine.Position + new Vector3(dx, dy, 0f));
         r.Host.Step();

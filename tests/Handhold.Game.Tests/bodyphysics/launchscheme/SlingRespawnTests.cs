@@ -17,7 +17,7 @@ public class SlingRespawnTests
         var old = r.Touch.man!;
         // What closing the market after a new pick does.
         r.Game.Main.destroyLast();
-        FlowScene.Seed(d => d.selected = 4);
+        GameScene.Seed(d => d.selected = 4);
         r.Game.Main.spawnSelectedObj();
         r.Host.Step(20);
         Assert.Empty(Partners.MissingIn(r.Scene));

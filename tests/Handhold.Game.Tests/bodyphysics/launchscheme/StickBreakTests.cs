@@ -52,11 +52,11 @@ public class StickBreakTests
         using var r = Landed();
         r.Host.RunUntil(() => !r.Indicator.Counting, 300, "the break");
         r.Host.Step(3);
-        r.Press();
+        r.Pointer.Press();
         Assert.False(r.Touch.Aiming);
         Assert.False(r.Touch.ManBody!.IsKinematic);
         r.Host.Step(10);
-        r.Release();
+        r.Pointer.Release();
         // Nothing to land on after a break: the fall goes on past the floor and the level is lost.
         r.Host.RunUntil(() => r.Game.Ui.getGameFinish(), 240, "the level's end");
         Assert.False(r.Game.Ui.getGameWin());

@@ -2,9 +2,9 @@ using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Storage;
 using Handhold.Game.playerdata;
 
-namespace Handhold.Game.Tests.playerdata;
+namespace Handhold.Game.Tests;
 
-/// <summary>Points the data directory at a fresh temporary folder and captures log lines, for one test.</summary>
+/// <summary>Points the data directory at a fresh temporary folder and captures log lines, for one test: the save part of the game tests' fixtures (see <see cref="GameScene"/>).</summary>
 internal sealed class TempSave : IDisposable
 {
     public string Dir { get; } = Directory.CreateTempSubdirectory("handhold-save-").FullName;
