@@ -17,29 +17,18 @@ public sealed class SpherePredictor : Component, INeedsPartners
     private const string LeftSensor = ObjectNames.LeftMarker;
     private const string RightSensor = ObjectNames.RightMarker;
 
-    private UiController? uiScript;
-    private armStrenght? armS;
+    /// <summary>Design: the limb registry and markers, the strength budget, the course, the record (the
+    /// tutorial's level), the level start (the tutorial's phases), the level flow and the sound.</summary>
+    public bonesController? boneS;
+    public bonesIndicator? boneInd;
+    public armStrenght? armS;
+    public stickSpawner? stickS;
+    public PublicData? pData;
+    public mainController? mainS;
+    public UiController? uiScript;
+    public playMusic? playM;
     /// <summary>Set in the level's design; the sensor itself does not use it.</summary>
     public touchScript? touchScript;
-    private stickSpawner? stickS;
-    private PublicData? pData;
-    private playMusic? playM;
-    private bonesController? boneS;
-    private bonesIndicator? boneInd;
-    private mainController? mainS;
-
-    protected override void Start()
-    {
-        var controller = Scene.Find(ObjectNames.Controller);
-        boneS = controller?.GetComponent<bonesController>();
-        boneInd = controller?.GetComponent<bonesIndicator>();
-        stickS = controller?.GetComponent<stickSpawner>();
-        pData = controller?.GetComponent<PublicData>();
-        mainS = controller?.GetComponent<mainController>();
-        uiScript = controller?.GetComponent<UiController>();
-        armS = controller?.GetComponent<armStrenght>();
-        playM = Scene.Find(ObjectNames.GameSound)?.GetComponent<playMusic>();
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -12,14 +12,10 @@ namespace Handhold.Game.course;
 /// </summary>
 public sealed class boneCollect : Component, INeedsPartners
 {
-    private UiController? uiScript;
-    private playMusic? playM;
-
-    protected override void Start()
-    {
-        uiScript = Scene.Find(ObjectNames.Controller)?.GetComponent<UiController>();
-        playM = Scene.Find(ObjectNames.GameSound)?.GetComponent<playMusic>();
-    }
+    /// <summary>Given by the level each time it spawns the character (which is made after the level's build):
+    /// the level flow, which counts the ruby and shows its marker, and the sound.</summary>
+    public UiController? uiScript;
+    public playMusic? playM;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -67,8 +67,9 @@ public sealed class stickSpawner : Component, INeedsPartners
     private int liveLo, liveHi = -1;
     private GameObject?[] rubyObjs = [];
     private bool[] rubyTaken = [];
-    private Transform? cam;
-    private Transform? water;
+    /// <summary>Design: the camera rig and the water, between which the course keeps its rows alive.</summary>
+    public Transform? cam;
+    public Transform? water;
     private long stepBase;
     // The motion since the level's start of a lift of each template, advanced as late lifts ask for it.
     private readonly LiftClock[] liftClocks = [new(), new()];
@@ -76,8 +77,6 @@ public sealed class stickSpawner : Component, INeedsPartners
     protected override void Start()
     {
         Generate(CourseLevel.Read(this, out publicD));
-        cam = Scene.Find(ObjectNames.MainCamera)?.Transform;
-        water = Scene.Find(ObjectNames.Water)?.Transform;
         stepBase = Scene.Time.FixedStepCount;
         Stream();
         greenZoneObjs!.SetActive(false);

@@ -17,7 +17,8 @@ public sealed class waterController : Component, INeedsPartners
     public const float MaxLag = 4f;
 
     private GameObject? human;
-    private UiController? controller;
+    /// <summary>Design: the level flow, which ends the level.</summary>
+    public UiController? controller;
     private Rigidbody? waterRb;
     public float speed = 0.2f;
     private bool gameStarted;
@@ -26,8 +27,6 @@ public sealed class waterController : Component, INeedsPartners
 
     protected override void Start()
     {
-        var main = Scene.Find(ObjectNames.Controller);
-        controller = main?.GetComponent<UiController>();
         waterRb = GetComponent<Rigidbody>();
         speed = 0.2f;
     }

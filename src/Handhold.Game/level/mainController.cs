@@ -53,7 +53,7 @@ public class mainController : Component, INeedsPartners
     public bool phase1, phase2, phase3;
     private float playTime;
 
-    /// <summary>Design: the control scheme's own hand-out of a freshly spawned character (the limb-drag scheme's
+    /// <summary>Design: what the shell and the control scheme hand a freshly spawned character (the limb-drag scheme's
     /// components beside this one get theirs above), called after every spawn with the character.</summary>
     public Action<GameObject>? characterSpawned;
 

@@ -39,7 +39,11 @@ public sealed class RubyPickUpTests : IDisposable
         part.Transform.Position = gemAt + away;
         var body = part.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         part.AddComponent(new SphereCollider { Radius = 0.1f });
-        part.AddComponent(new boneCollect());
+        part.AddComponent(new boneCollect
+        {
+            uiScript = main.GetComponent<Handhold.Game.hud.UiController>(),
+            playM = host.Scene.Find("GameSound")!.GetComponent<Handhold.Game.hud.playMusic>(),
+        });
         host.Step(2);
 
         body.MovePosition(gemAt + new Vector3(0.05f, 0f, 0f));

@@ -39,7 +39,7 @@ public sealed class StreamedCourseTests : IDisposable
         var sp = scene.CreateObject("Controller").AddComponent(new stickSpawner
         {
             spawnObjs = CourseFixture.Sticks, endSticks = CourseFixture.Ends, elevators = elevators ?? CourseFixture.Elevators,
-            rubyn = CourseFixture.Ruby, greenZone = Zone,
+            rubyn = CourseFixture.Ruby, greenZone = Zone, cam = cam,
         });
         scene.RunFrame(1f / 60f);
         return (scene, sp, cam);

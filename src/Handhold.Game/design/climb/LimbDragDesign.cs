@@ -48,6 +48,7 @@ public static class LimbDragDesign
         TutorialHints(d, o);
         o.tutorialPointer = TutorialDesign.TutorialPointer(d.scene, o.leftMarker, o.rightMarker);
         d.main.touchObj = o.tutorialPointer;
+        Sensors(d, o);
         return o.scheme;
     }
 
@@ -99,6 +100,23 @@ public static class LimbDragDesign
             rightMarker = o.rightMarker.GetComponent<Rigidbody>(),
         });
         d.ui.RIndic = o.rightMarker;
+    }
+
+    /// <summary>The hand markers' grab sensors get the scheme's and the shell's parts they report to.</summary>
+    private static void Sensors(LevelShell d, LimbDragObjects o)
+    {
+        foreach (var marker in (ReadOnlySpan<GameObject>)[o.leftMarker, o.rightMarker])
+        {
+            var sensor = marker.GetComponent<SpherePredictor>()!;
+            sensor.boneS = d.controller.GetComponent<bonesController>();
+            sensor.boneInd = d.controller.GetComponent<bonesIndicator>();
+            sensor.armS = d.controller.GetComponent<armStrenght>();
+            sensor.stickS = d.sticks;
+            sensor.pData = d.data;
+            sensor.mainS = d.main;
+            sensor.uiScript = d.ui;
+            sensor.playM = d.sound;
+        }
     }
 
     private static void StrengthBar(LevelShell d, LimbDragObjects o)

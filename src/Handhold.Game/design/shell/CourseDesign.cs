@@ -20,5 +20,7 @@ public static class CourseDesign
             finish = WallTemplates.Finish,
         });
         d.water = WaterDesign.Build(d.scene);
+        d.sticks.cam = d.cameraRig.Transform;
+        d.sticks.water = d.water.Transform;
     }
 }

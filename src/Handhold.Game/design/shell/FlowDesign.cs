@@ -1,6 +1,7 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
+using Handhold.Game.course;
 using Handhold.Game.hud;
 
 namespace Handhold.Game.design.shell;
@@ -36,6 +37,14 @@ public static class FlowDesign
         shell.hud.pUi.scheme = scheme;
         shell.hud.pUi.uiScript = ui;
         shell.hud.levelEnd.uiScript = ui;
+        water.controller = ui;
+
+        // The character is made at each spawn, after the build: its bones take rubies for the level flow and the sound.
+        var sound = shell.sound;
+        main.characterSpawned += character =>
+        {
+            foreach (var bone in character.GetComponentsInChildren<boneCollect>()) (bone.uiScript, bone.playM) = (ui, sound);
+        };
 
         var actions = shell.hud.actions;
         actions.startGame = ui.startGame;
