@@ -24,6 +24,11 @@ public class armStrenght : Component, INeedsPartners
     /// <summary>Grace before the loss when the right hand went last.</summary>
     public const float LoseDelayRight = 1.0f;
 
+    /// <summary>Design: the level's assists; stronger arms multiply the budget (unlimited: it never runs out).</summary>
+    public Assists assists = Assists.None;
+
+    private float LevelBudget => Budget * assists.ArmsFactor;
+
     private UiController? controller;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
@@ -69,11 +74,11 @@ public class armStrenght : Component, INeedsPartners
         var time = Scene.Time;
         if (!stopTimeSet)
         {
-            stopTime = time.Now + Budget;
+            stopTime = time.Now + LevelBudget;
             SetFill(spent ? 0f : 1f);
             stopTimeSet = true;
         }
-        if (img is not null) SetFill(img.FillAmount - time.FrameDeltaTime / Budget);
+        if (img is not null) SetFill(img.FillAmount - time.FrameDeltaTime / LevelBudget);
 
         if (stopTime <= time.Now)
         {

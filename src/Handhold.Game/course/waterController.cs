@@ -20,7 +20,13 @@ public sealed class waterController : Component, INeedsPartners
     /// <summary>Design: the level flow, which ends the level.</summary>
     public UiController? controller;
     private Rigidbody? waterRb;
-    public float speed = 0.2f;
+    /// <summary>The design speed in units a second, before the assists.</summary>
+    public const float DesignSpeed = 0.2f;
+
+    public float speed = DesignSpeed;
+
+    /// <summary>Design: the level's assists (slower water, or none).</summary>
+    public Assists assists = Assists.None;
     private bool gameStarted;
     private bool gameEnded;
     private int ends;
@@ -28,7 +34,7 @@ public sealed class waterController : Component, INeedsPartners
     protected override void Start()
     {
         waterRb = GetComponent<Rigidbody>();
-        speed = 0.2f;
+        speed = DesignSpeed * assists.WaterSpeed;
     }
 
     /// <summary>The body to watch: the object of the given rigid body (the character's spine).</summary>

@@ -5,7 +5,7 @@ using Handhold.Game.playerdata;
 
 namespace Handhold.Game.hud;
 
-/// <summary>The game's three sound effects on one audio source, each only while the sound switch is on;
+/// <summary>The game's three sound effects on one audio source, each only while the sound switch is on, at the settings' volume;
 /// on the object named "GameSound". A new effect cuts the previous one off.</summary>
 public class playMusic : Component, INeedsPartners
 {
@@ -32,6 +32,8 @@ public class playMusic : Component, INeedsPartners
     {
         if (pData is null || !pData.getSound() || source is null || clip is null) return;
         source.Clip = clip;
+        // The settings' volume scales what the switch lets through; the switch (the record's) still mutes.
+        source.Volume = Scene.Settings.Get(GameSettings.SoundVolume) / 100f;
         source.Play();
     }
 

@@ -20,6 +20,12 @@ public sealed class stickIndicatorController : Component, INeedsPartners
     public UiImage? indicatorImg;
     public touchController? touchScript;
     private boneController? boneS;
+    /// <summary>Design: the level's assists; the slower ring empties in 8 s instead of 4.</summary>
+    public Assists assists = Assists.None;
+
+    /// <summary>The share of the ring that empties each second at the design pace (4 s a ring).</summary>
+    public const float DesignPace = 0.25f;
+
     private bool indicatorSet;
     private float indicatorTime;
 
@@ -28,7 +34,7 @@ public sealed class stickIndicatorController : Component, INeedsPartners
         var controller = Scene.Find(ObjectNames.Controller);
         touchScript = controller?.GetComponent<touchController>();
         boneS = controller?.GetComponent<boneController>();
-        indicatorTime = 0.25f;
+        indicatorTime = assists.RingSlow ? DesignPace * 0.5f : DesignPace;
     }
 
     public void setIndicator(Vector3 val)

@@ -90,7 +90,7 @@ public static class LimbDragDesign
         // Where a body launch is aimed; the finger moves it while the body marker is dragged.
         o.aimPoint = d.scene.CreateObject("AimPoint");
         var touch = d.controller.AddComponent(new touchScript { cam = d.camera, target = o.aimPoint });
-        var strength = d.controller.AddComponent(new armStrenght());
+        var strength = d.controller.AddComponent(new armStrenght { assists = d.assists });
         o.scheme = d.controller.AddComponent(new LimbDragScheme
         {
             touchS = touch,

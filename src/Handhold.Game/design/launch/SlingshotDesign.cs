@@ -51,7 +51,7 @@ public static class SlingshotDesign
 
         var indicator = Indicator(d, out var fill);
         var touch = d.controller.AddComponent(new touchController { point = point, target = aim });
-        d.controller.AddComponent(new stickIndicatorController { indicator = indicator, indicatorImg = fill });
+        d.controller.AddComponent(new stickIndicatorController { indicator = indicator, indicatorImg = fill, assists = d.assists });
         var posture = d.controller.AddComponent(new boneController());
         var scheme = d.controller.AddComponent(new LaunchScheme());
 

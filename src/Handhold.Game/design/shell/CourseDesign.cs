@@ -22,5 +22,6 @@ public static class CourseDesign
         d.water = WaterDesign.Build(d.scene);
         d.sticks.cam = d.cameraRig.Transform;
         d.sticks.water = d.water.Transform;
+        d.water.assists = d.assists;
     }
 }

@@ -86,6 +86,7 @@ public static class HudDesign
         var level = Plate(bar, "LevelPlate", Top, new(0f, 26f), new(164f, 54f));
         var levelText = Label(level.GameObject, "LevelShow", "Level 1", 30f, Center, new(0f, 1f), new(160f, 44f));
         hud.levelShow = levelText.GameObject.AddComponent(new UiShowLevel { pData = d.data });
+        hud.assistTag = AssistTag(bar, "AssistTag", Top, new(0f, 88f), d.assists.Any);
 
         // Two icons for one switch: the one showing says what the sound is now; pressing it flips it.
         var on = Button(bar, "soundOn", TopRight, new(-20f, 22f), new(62f, 62f), Blue, () =>
@@ -259,6 +260,8 @@ public static class HudDesign
             hud.actions.collectMoney?.Invoke();
         });
         Label(hud.collectButton.GameObject, "Text", "COLLECT", 44f, Center, new(0f, -3f), new(260f, 60f));
+        // The level was played with an assist: challenges and payouts count as usual, the panel says so.
+        hud.endAssistTag = AssistTag(card.GameObject, "AssistTag", TopRight, new(-16f, 16f), d.assists.Any);
         finish.SetActive(false);
 
         var succes = Layer(d.canvas, "succes");
@@ -291,6 +294,16 @@ public static class HudDesign
             broken = ("STICK BROKE!", "Launch before its ring runs out!"),
         });
         fail.SetActive(false);
+    }
+
+    /// <summary>The small "Assist" tag, shown when the level plays with any assist.</summary>
+    private static GameObject AssistTag(GameObject parent, string name, Vector2 anchor, Vector2 position, bool shown)
+    {
+        var tag = Box(parent, name, anchor, position, new(112f, 34f), Orange, 17f);
+        tag.Touchable = false;
+        Label(tag.GameObject, "Text", "Assist", 22f, Center, new(0f, -1f), new(108f, 30f));
+        tag.GameObject.SetActive(shown);
+        return tag.GameObject;
     }
 
     /// <summary>An icon whose sprite comes from the atlas by name when it first shows.</summary>

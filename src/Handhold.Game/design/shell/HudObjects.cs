@@ -24,6 +24,10 @@ public sealed class HudObjects : Component
     public GameObject soundOff = null!;
     public GameObject rubyInGame = null!;
 
+    /// <summary>"Assist" under the level number and on the end panel's card: shown when the level plays with an assist.</summary>
+    public GameObject assistTag = null!;
+    public GameObject endAssistTag = null!;
+
     /// <summary>Where a control scheme puts its own panels: over the play panel, under the pop-ups and end panels.</summary>
     public GameObject schemeLayer = null!;
 

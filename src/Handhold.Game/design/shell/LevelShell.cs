@@ -33,4 +33,7 @@ public sealed class LevelShell
     public waterController water = null!;
     public playMusic sound = null!;
     public HudObjects hud = null!;
+
+    /// <summary>What this level plays with (<see cref="LevelAssists"/>): the shell and the scheme hand it to the parts it eases.</summary>
+    public Handhold.Game.core.Assists assists;
 }

@@ -18,7 +18,7 @@ public static class LevelShellDesign
     /// which the start screen offers as the choice.</summary>
     public static void Build(Scene scene, IReadOnlyList<SchemeDesign> schemes, int index)
     {
-        var shell = new LevelShell { scene = scene };
+        var shell = new LevelShell { scene = scene, assists = LevelAssists.For(scene) };
         shell.controller = scene.CreateObject(ObjectNames.Controller);
         shell.gameSound = scene.CreateObject(ObjectNames.GameSound);
         shell.cameraRig = scene.CreateObject(ObjectNames.MainCamera);

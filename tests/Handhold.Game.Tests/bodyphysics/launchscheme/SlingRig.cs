@@ -13,9 +13,9 @@ namespace Handhold.Game.Tests.bodyphysics.launchscheme;
 /// <summary>The drag-and-launch scheme's parts on a <see cref="GameScene"/>; the finger is the scene's <see cref="Pointer"/>.</summary>
 internal sealed class SlingRig : IDisposable
 {
-    public SlingRig(Action<GetData>? seed = null, float frameTime = 1f / 60f, bool play = true, int random = 1)
+    public SlingRig(Action<GetData>? seed = null, float frameTime = 1f / 60f, bool play = true, int random = 1, Action<string>? prepare = null)
     {
-        Game = new GameScene(seed, random, frameTime, GameScenes.Launch);
+        Game = new GameScene(seed, random, frameTime, GameScenes.Launch, prepare);
         Bind();
         if (play && Data.getLevel() >= 2) Pointer.Click(Game.Hud.playButton);
         Host.Step(2);
