@@ -14,7 +14,7 @@ public class AssistTests
     internal static Action<string> Choose(string assists) =>
         dir => File.WriteAllText(Path.Combine(dir, SettingsFile.FileName), $"{SettingsFile.Header}\nassists {assists}\n");
 
-    private static float WaterY(FlowScene s) => s.Scene.Find(ObjectNames.Water)!.Transform.Position.Y;
+    private static float WaterY(GameScene s) => s.Scene.Find(ObjectNames.Water)!.Transform.Position.Y;
 
     [Theory]
     [InlineData("none", 0.2f)]
@@ -22,8 +22,8 @@ public class AssistTests
     [InlineData("water-off arms-2", 0f)]
     public void The_water_rises_at_the_speed_the_assist_leaves_it(string assists, float speed)
     {
-        using var s = new FlowScene(d => d.level = 2, prepare: Choose(assists));
-        s.Click(s.Hud.playButton);
+        using var s = new GameScene(level: 2, prepare: Choose(assists));
+        s.Pointer.Click(s.Hud.playButton);
         s.Host.Step(30);
         float from = WaterY(s);
         s.Host.StepSeconds(2f);
@@ -35,8 +35,8 @@ public class AssistTests
     /// <summary>Seconds from PLAY to the loss by strength, hanging from the level's first hold with the water held back.</summary>
     private static (float Seconds, bool Tagged) HangUntilTheArmsGiveOut(string arms, int maxSeconds)
     {
-        using var s = new FlowScene(d => d.level = 2, prepare: Choose("water-off" + arms));
-        s.Click(s.Hud.playButton);
+        using var s = new GameScene(level: 2, prepare: Choose("water-off" + arms));
+        s.Pointer.Click(s.Hud.playButton);
         float start = s.Scene.Time.Now;
         s.Host.RunUntil(s.Ui.getGameFinish, maxSeconds * 60, "the end of the level");
         Assert.Equal(LevelEnd.LostByStrength, s.Ui.getLevelEnd());
@@ -57,8 +57,8 @@ public class AssistTests
         Assert.InRange(x2 - plain, 7f - 0.05f, 14f + 0.05f);
         Assert.True(x2 > x15 + 3f);
 
-        using var s = new FlowScene(d => d.level = 2, prepare: Choose("water-off arms-unlimited"));
-        s.Click(s.Hud.playButton);
+        using var s = new GameScene(level: 2, prepare: Choose("water-off arms-unlimited"));
+        s.Pointer.Click(s.Hud.playButton);
         s.Host.StepSeconds(60f);
         Assert.False(s.Ui.getGameFinish());
         Assert.True(s.Bones.checkLinked(0) || s.Bones.checkLinked(1));
@@ -85,12 +85,12 @@ public class AssistTests
         // Recorded with stronger arms and no water: the arms give out late.
         float lostAt;
         InputRecording recording;
-        using (var s = new FlowScene(d => d.level = 2, prepare: Choose("water-off arms-2")))
+        using (var s = new GameScene(level: 2, prepare: Choose("water-off arms-2")))
         {
             recording = s.Host.StartRecording(seed: 1, sceneName: "climb");
             s.Host.Driver.Start(GameScenes.Climb);
             s.Bind();
-            s.Click(s.Hud.playButton);
+            s.Pointer.Click(s.Hud.playButton);
             s.Host.RunUntil(s.Ui.getGameFinish, 60 * 60, "the recorded loss");
             lostAt = s.Scene.Time.Now;
         }
@@ -100,7 +100,7 @@ public class AssistTests
         var read = InputRecording.Read(new StringReader(text.ToString()));
 
         // Replayed where the settings choose none: the same end at the same frame, tagged as played.
-        using (var s = new FlowScene(d => d.level = 2, prepare: Choose("none")))
+        using (var s = new GameScene(level: 2, prepare: Choose("none")))
         {
             s.Host.Driver.Start(GameScenes.Climb, replay: read);
             s.Bind();
