@@ -11,7 +11,8 @@ namespace Handhold.Game.bodyphysics.launchscheme;
 /// </summary>
 public sealed class boneController : Component, INeedsPartners
 {
-    private touchController? mainContr;
+    /// <summary>Design: the launch controller, whose permission to aim this withdraws off a stick.</summary>
+    public touchController? mainContr;
     private GameObject? lastStick;
     /// <summary>Design: the character's hips.</summary>
     public GameObject? hips;
@@ -49,7 +50,6 @@ public sealed class boneController : Component, INeedsPartners
 
     protected override void Start()
     {
-        mainContr = Scene.Find(ObjectNames.Controller)?.GetComponent<touchController>();
         onStick = true;
         RecordPose();
         canGo = true;

@@ -18,8 +18,12 @@ public sealed class stickIndicatorController : Component, INeedsPartners
     public GameObject? indicator;
     /// <summary>Design: the indicator's filled image; its fill is the time left.</summary>
     public UiImage? indicatorImg;
+    /// <summary>Design: the launch controller and the posture controller, which the break drops off the stick;
+    /// the level flow, told of the loss under way; the course, which the broken stick leaves.</summary>
     public touchController? touchScript;
-    private boneController? boneS;
+    public boneController? boneS;
+    public UiController? uiScript;
+    public stickSpawner? course;
     /// <summary>Design: the level's assists; the slower ring empties in 8 s instead of 4.</summary>
     public Assists assists = Assists.None;
 
@@ -31,9 +35,6 @@ public sealed class stickIndicatorController : Component, INeedsPartners
 
     protected override void Start()
     {
-        var controller = Scene.Find(ObjectNames.Controller);
-        touchScript = controller?.GetComponent<touchController>();
-        boneS = controller?.GetComponent<boneController>();
         indicatorTime = assists.RingSlow ? DesignPace * 0.5f : DesignPace;
     }
 
@@ -69,7 +70,7 @@ public sealed class stickIndicatorController : Component, INeedsPartners
             stickBreak();
             touchScript?.setBoneFall();
             // Nothing catches the drop: whatever ends the level next (the water, the fall line) ends it for this.
-            Scene.Find(ObjectNames.Controller)?.GetComponent<UiController>()?.setLossUnderway(LevelEnd.LostToBrokenStick);
+            uiScript?.setLossUnderway(LevelEnd.LostToBrokenStick);
         }
     }
 
@@ -79,7 +80,7 @@ public sealed class stickIndicatorController : Component, INeedsPartners
         if (holder is not null)
         {
             // Gone from the course for good: its row, made again after the climber has left it, comes back without it.
-            Scene.Find(ObjectNames.Controller)?.GetComponent<stickSpawner>()?.TakeOut(holder);
+            course?.TakeOut(holder);
             // Holders are static until they break: only a broken one costs the physics anything.
             var rb = holder.GetComponent<Rigidbody>() ?? holder.AddComponent(new Rigidbody());
             rb.IsKinematic = false;
@@ -96,6 +97,8 @@ public sealed class stickIndicatorController : Component, INeedsPartners
         need.Of(indicatorImg);
         need.Of(touchScript);
         need.Of(boneS);
+        need.Of(uiScript);
+        need.Of(course);
     }
 
     // Read by tests.

@@ -32,7 +32,8 @@ public sealed class touchController : Component, INeedsPartners
     public GameObject? linkedStick;
     public trajectoryPath? trajScript;
     public stickIndicatorController? stickIndicatorScript;
-    private camController? cam;
+    /// <summary>Design: the camera rig, which this scheme moves with the character.</summary>
+    public camController? cam;
     private Rigidbody? manRb;
     private readonly Vector3[] armsPos = new Vector3[2];
     private Vector3 pointPos;
@@ -55,8 +56,8 @@ public sealed class touchController : Component, INeedsPartners
     private Vector3 manConnectToPos;
     private GameObject[] bones = [];
     private Rigidbody? boneRB;
-    // Looked up at start as the level has always done; nothing reads it.
-    private GameObject? test;
+    /// <summary>Design: the aim point "Target" once more, as the level has always had it; nothing reads it.</summary>
+    public GameObject? test;
 
     // Launched since the last landing: only a flight lands, not the fall after a stick breaks.
     private bool launched;
@@ -72,12 +73,10 @@ public sealed class touchController : Component, INeedsPartners
     {
         started = true;
         moved = false;
-        cam = Scene.Find(ObjectNames.MainCamera)?.GetComponent<camController>();
         TakeCharacter();
         trajScript = GetComponent<trajectoryPath>();
         stickIndicatorScript = GetComponent<stickIndicatorController>();
         boneMain = GetComponent<boneController>();
-        test = Scene.Find("Target");
         if (man is not null && cam is not null) manCamdDiff = man.Transform.Position - cam.Transform.Position;
         manConnect = true;
         speedToDrag = 2f;

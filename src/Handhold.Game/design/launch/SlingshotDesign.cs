@@ -8,6 +8,7 @@ using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.core;
 using static Handhold.Game.design.look.UiKit;
 using Handhold.Game.design.shell;
+using Handhold.Game.level;
 
 namespace Handhold.Game.design.launch;
 
@@ -50,9 +51,16 @@ public static class SlingshotDesign
         AimPathDesign.Build(d, aim, ApexHeight);
 
         var indicator = Indicator(d, out var fill);
-        var touch = d.controller.AddComponent(new touchController { point = point, target = aim });
-        d.controller.AddComponent(new stickIndicatorController { indicator = indicator, indicatorImg = fill, assists = d.assists });
-        var posture = d.controller.AddComponent(new boneController());
+        var touch = d.controller.AddComponent(new touchController
+        {
+            point = point, target = aim, test = aim, cam = d.cameraRig.GetComponent<camController>(),
+        });
+        var countdown = d.controller.AddComponent(new stickIndicatorController
+        {
+            indicator = indicator, indicatorImg = fill, assists = d.assists, touchScript = touch, uiScript = d.ui, course = d.sticks,
+        });
+        var posture = d.controller.AddComponent(new boneController { mainContr = touch });
+        countdown.boneS = posture;
         var scheme = d.controller.AddComponent(new LaunchScheme());
 
         d.main.characterSpawned = character => Fit(character, touch, posture);
