@@ -140,8 +140,8 @@ public sealed class PlayerRecords
 
     private static byte[] ReadBounded(string path)
     {
-        // A regular file was checked for, but it may have been swapped since: never wait on what opens.
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        // A regular file was checked for, but it may have been swapped since: only a regular file opens, without waiting.
+        using var file = SafeFile.OpenRead(path, followLinks: true);
         var buffer = new byte[MaxFileBytes + 1];
         int count = 0, read;
         while (count < buffer.Length && (read = file.Read(buffer, count, buffer.Length - count)) > 0) count += read;
