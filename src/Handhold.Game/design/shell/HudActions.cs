@@ -27,4 +27,7 @@ public sealed class HudActions
 
     /// <summary>Opens the skin market.</summary>
     public Action? openMarket;
+
+    /// <summary>Opens the records screen.</summary>
+    public Action? openRecords;
 }

@@ -153,6 +153,13 @@ public static class HudDesign
         demoNote = Plate(start, "DemoNote", Bottom, new(0f, -292f), new(440f, 40f)).GameObject;
         Label(demoNote, "Text", "The demo cannot start: no temporary folder", 21f, Center, new(0f, 0f), new(420f, 32f), Color.Hex(0xFFD7D7));
         demoNote.SetActive(false);
+        // Left of the demo, the player's records (the right side is kept for the settings).
+        hud.recordsButton = Button(start, "RecordsButton", Bottom, new(-194f, -222f), new(134f, 58f), Ink.WithAlpha(0.8f), () =>
+        {
+            click();
+            hud.actions.openRecords?.Invoke();
+        }, radius: 29f);
+        Label(hud.recordsButton.GameObject, "Text", "Records", 25f, Center, new(0f, -2f), new(126f, 40f));
 
         var baseUi = Layer(d.canvas, "baseUi");
         hud.baseUi = baseUi;

@@ -45,6 +45,9 @@ public sealed class HudObjects : Component
     /// <summary>"New best!" under the money of the end panel.</summary>
     public GameObject newBest = null!;
 
+    /// <summary>The start screen's button to the records screen.</summary>
+    public UiButton recordsButton = null!;
+
     /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
     public UiText startHint = null!;
 

@@ -31,6 +31,7 @@ public static class LevelShellDesign
         shell.data = shell.controller.AddComponent<PublicData>();
         HudDesign.Build(shell, schemes);
         MetaDesign.Build(shell);
+        RecordsScreenDesign.Build(shell, schemes, index);
         shell.ui = shell.controller.AddComponent(FlowDesign.Flow(shell.hud));
 
         IControlScheme scheme = schemes[index].Build(shell);
