@@ -3,7 +3,6 @@ using Handhold.Game.core;
 using Handhold.Game.design.shell;
 using Handhold.Game.meta;
 using Handhold.Game.playerdata;
-using Handhold.Game.Tests.flow;
 
 namespace Handhold.Game.Tests.meta;
 
@@ -22,9 +21,9 @@ public class RecordsScreenTests
     [Fact]
     public void RecordsOpensFromTheStartScreenWithTheSchemesFiguresAndPlotAndEachTabShowsItsOwn()
     {
-        using var s = new FlowScene(d => d.level = 3, prepare: Records);
+        using var s = new GameScene(level: 3, prepare: Records);
         var hud = s.Hud;
-        s.Click(hud.recordsButton);
+        s.Pointer.Click(hud.recordsButton);
         var root = s.Scene.Ui.Screens.Top!;
         Assert.Equal("RecordsScreen", root.Name);
         var screen = root.GetComponent<RecordsScreen>()!;
@@ -45,12 +44,12 @@ public class RecordsScreenTests
         Assert.Equal(("Level 2", "Level 3"), (screen.firstLevel!.Text, screen.lastLevel!.Text));
         Assert.False(screen.empty!.GameObject.ActiveSelf);
 
-        s.Click(root.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "LaunchTab"));
+        s.Pointer.Click(root.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "LaunchTab"));
         Assert.Equal("launch", screen.Shown);
         Assert.Equal(("0 / 1", "water 0, arms 0, fall 0, broken 1", "-"), (screen.wonLost.Text, screen.causes.Text, screen.bestSpeed.Text));
         Assert.Single(screen.bars, b => b.GameObject.ActiveSelf);
 
-        s.Click(root.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "Close"));
+        s.Pointer.Click(root.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "Close"));
         Assert.Equal(0, s.Scene.Ui.Screens.Count);
         Assert.True(hud.start.ActiveInHierarchy);
     }
@@ -58,8 +57,8 @@ public class RecordsScreenTests
     [Fact]
     public void WithNoRecordsThePlotSaysSo()
     {
-        using var s = new FlowScene(d => d.level = 2);
-        s.Click(s.Hud.recordsButton);
+        using var s = new GameScene(level: 2);
+        s.Pointer.Click(s.Hud.recordsButton);
         var screen = s.Scene.Ui.Screens.Top!.GetComponent<RecordsScreen>()!;
         Assert.True(screen.empty!.GameObject.ActiveSelf);
         Assert.DoesNotContain(screen.bars, b => b.GameObject.ActiveSelf);
