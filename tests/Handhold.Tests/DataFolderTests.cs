@@ -1,4 +1,5 @@
 using Handhold.Engine.Storage;
+using Handhold.Testing;
 
 namespace Handhold.Tests;
 
@@ -18,7 +19,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_second_copy_on_a_held_folder_exits_1_in_one_sentence_and_leaves_its_temporaries_while_save_show_still_reads()
+    public async Task A_second_copy_on_a_held_folder_exits_1_in_one_sentence_and_leaves_its_temporaries_while_save_show_still_reads()
     {
         Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", dir).Code);
         string stale = Path.Combine(dir, "game2.4242-00ff.tmp");
@@ -27,7 +28,8 @@ public sealed class DataFolderTests : IDisposable
         using (var running = DataFolderLock.TryTake(dir))
         {
             Assert.False(running!.Unlocked);
-            var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", dir);
+            // Refused at once: a copy that waited for the lock would never start.
+            var (code, _, error) = await Blocking.Within(() => Run("--headless", "--frames", "1", "--data-dir", dir));
             Assert.Equal(1, code);
             Assert.Contains("already running", error);
             Assert.Single(error.TrimEnd().Split('\n'));

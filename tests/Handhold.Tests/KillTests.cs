@@ -34,6 +34,7 @@ public sealed class KillTests : IDisposable
                 string dir = Directory.CreateDirectory(Path.Combine(root, i.ToString())).FullName;
                 var start = new ProcessStartInfo(dotnet, [exe, "save", "churn", "--data-dir", dir]) { RedirectStandardOutput = true, RedirectStandardError = true };
                 using var game = Process.Start(start)!;
+                using var reaper = new Reaper(game);
                 string? first = await game.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
                 if (first != "saving")
                 {
@@ -74,4 +75,19 @@ public sealed class KillTests : IDisposable
     }
 
     private const string DataFolderLockName = Engine.Storage.DataFolderLock.FileName;
+
+    /// <summary>Kills a child that is still running when its trial ends, so a trial that timed out leaves no churn behind.</summary>
+    private sealed class Reaper(Process game) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Handhold.Engine.Storage;
 using Handhold.Game.playerdata;
+using Handhold.Testing;
 
 namespace Handhold.Tests;
 
@@ -90,19 +91,19 @@ public sealed class SaveCommandTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         string pipe = Path.Combine(dir, "pipe");
+        var pipes = new Pipes();
         switch (what)
         {
             case "folder":
                 Directory.CreateDirectory(SavePath);
                 break;
             default:
-                System.Diagnostics.Process.Start("mkfifo", [what == "named pipe" ? SavePath : pipe]).WaitForExit();
+                pipes.Make(what == "named pipe" ? SavePath : pipe);
                 if (what != "named pipe") File.CreateSymbolicLink(SavePath, pipe);
                 break;
         }
         // Opening a pipe for reading would wait for a writer forever: the run finishing at all is the test.
-        var run = Task.Run(() => Run("show", "--data-dir", dir));
-        var (code, output, error) = await run.WaitAsync(TimeSpan.FromSeconds(10));
+        var (code, output, error) = await Blocking.Within(() => Run("show", "--data-dir", dir), pipes);
         Assert.Equal((1, ""), (code, output));
         Assert.Contains(expected, Assert.Single(error.TrimEnd().Split('\n')));
     }

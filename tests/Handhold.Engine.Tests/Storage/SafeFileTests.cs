@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Handhold.Engine.Storage;
+using Handhold.Testing;
 
 namespace Handhold.Engine.Tests.Storage;
 
@@ -28,13 +29,14 @@ public sealed class SafeFileTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         string path = Path.Combine(dir, "file"), real = Path.Combine(dir, "real");
+        var pipes = new Pipes();
         switch (what)
         {
             case "regular file": File.WriteAllText(path, "content"); break;
             case "link to a regular file": File.WriteAllText(real, "content"); File.CreateSymbolicLink(path, real); break;
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-            case "named pipe": Process.Start("mkfifo", [path]).WaitForExit(); break;
-            case "link to a named pipe": Process.Start("mkfifo", [real]).WaitForExit(); File.CreateSymbolicLink(path, real); break;
+            case "named pipe": pipes.Make(path); break;
+            case "link to a named pipe": pipes.Make(real); File.CreateSymbolicLink(path, real); break;
             default: Directory.CreateDirectory(path); break;
         }
         foreach (Func<FileStream> open in new Func<FileStream>[]
@@ -44,21 +46,17 @@ public sealed class SafeFileTests : IDisposable
             () => SafeFile.OpenOrCreate(path, FileAccess.ReadWrite, followLinks),
         })
         {
-            var opening = Task.Run(open);
+            FileStream stream;
             try
             {
-                await opening.WaitAsync(TimeSpan.FromSeconds(10));
+                stream = await Blocking.Within(open, pipes, TimeSpan.FromSeconds(10));
             }
             catch (NotRegularFileException) when (!opens)
             {
                 continue;
             }
-            finally
-            {
-                if (!opening.IsCompleted && what.Contains("pipe")) new FileStream(what == "named pipe" ? path : real, FileMode.Open, FileAccess.ReadWrite).Dispose();
-            }
             Assert.True(opens, $"{what} was opened");
-            using var stream = await opening;
+            using var opened = stream;
             Assert.True(stream.Length >= 7);
         }
         if (what.StartsWith("link to a regular", StringComparison.Ordinal)) Assert.Equal("content", File.ReadAllText(real));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Handhold.Engine.Diagnostics;
 using Handhold.Engine.Storage;
+using Handhold.Testing;
 
 namespace Handhold.Engine.Tests.Storage;
 
@@ -172,16 +173,19 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void NamedPipeIsNeitherOpenedNorWrittenOver()
+    public async Task NamedPipeIsNeitherOpenedNorWrittenOver()
     {
         if (OperatingSystem.IsWindows()) return;
-        Process.Start("mkfifo", [SettingsPath]).WaitForExit();
-        var clock = Stopwatch.StartNew();
-        var settings = Load();
-        Assert.Equal(Defaults, Values(settings));
-        Assert.False(settings.Set(EngineSettings.Fullscreen, true));
-        Assert.True(settings.Get(EngineSettings.Fullscreen), "the change is kept for the run");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5));
+        var pipes = new Pipes();
+        pipes.Make(SettingsPath);
+        await Blocking.Within(() =>
+        {
+            using var scope = PersistentData.Use(dir); // the data folder is the thread's own
+            var settings = Load();
+            Assert.Equal(Defaults, Values(settings));
+            Assert.False(settings.Set(EngineSettings.Fullscreen, true));
+            Assert.True(settings.Get(EngineSettings.Fullscreen), "the change is kept for the run");
+        }, pipes, TimeSpan.FromSeconds(5));
         Assert.Equal(FileKind.Special, NativeFiles.Kind(SettingsPath));
         Assert.Equal([SettingsFile.FileName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }

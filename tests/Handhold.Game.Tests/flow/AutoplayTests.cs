@@ -1,5 +1,6 @@
 using Handhold.Engine.Input;
 using Handhold.Game.autoplay;
+using Handhold.Testing;
 
 namespace Handhold.Game.Tests.flow;
 
@@ -111,30 +112,25 @@ public class AutoplayTests
     [Theory]
     [InlineData("/dev/zero")]
     [InlineData("named pipe")]
-    public void The_demo_plays_on_the_checked_record_never_on_a_blind_copy_of_what_game2_names(string what)
+    public async Task The_demo_plays_on_the_checked_record_never_on_a_blind_copy_of_what_game2_names(string what)
     {
         if (OperatingSystem.IsWindows()) return;
-        using var s = new GameScene(d => d.level = 3);
-        s.Host.Step(2);
-        string target = what;
-        if (what == "named pipe")
+        var pipes = new Pipes();
+        // A copy stuck on the pipe fails the test within the limit and gets the pipe's other end.
+        await Blocking.Within(() =>
         {
-            target = Path.Combine(Path.GetDirectoryName(s.SavePath)!, "pipe");
-            System.Diagnostics.Process.Start("mkfifo", [target]).WaitForExit();
-        }
-        File.Delete(s.SavePath);
-        File.CreateSymbolicLink(s.SavePath, target);
-        // A copy stuck on the pipe gets its other end after the limit, so the test fails instead of hanging.
-        using var watchdog = new Timer(_ =>
-        {
-            try { new FileStream(target, FileMode.Open, FileAccess.ReadWrite).Dispose(); } catch (IOException) { }
-        }, null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        ClickDemo(s);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"the demo took {clock.Elapsed} to start");
-        var demo = Assert.IsType<AutoplayDemo>(s.Scene.Pilot);
-        s.Host.RunUntil(() => demo.Player is { Drags: > 0 }, 1200, "the demo's first move");
-        demo.End();
-        s.Host.Step(2);
+            using var s = new GameScene(d => d.level = 3);
+            s.Host.Step(2);
+            string target = what == "named pipe" ? pipes.Make(Path.Combine(Path.GetDirectoryName(s.SavePath)!, "pipe")) : what;
+            File.Delete(s.SavePath);
+            File.CreateSymbolicLink(s.SavePath, target);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            ClickDemo(s);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), $"the demo took {clock.Elapsed} to start");
+            var demo = Assert.IsType<AutoplayDemo>(s.Scene.Pilot);
+            s.Host.RunUntil(() => demo.Player is { Drags: > 0 }, 1200, "the demo's first move");
+            demo.End();
+            s.Host.Step(2);
+        }, pipes);
     }
 }

@@ -3,6 +3,7 @@ using Handhold.Engine.Hosting;
 using Handhold.Engine.Ui;
 using Handhold.Game.design;
 using Handhold.Game.Tests.playerdata;
+using Handhold.Testing;
 
 namespace Handhold.Game.Tests.flow;
 
@@ -68,41 +69,46 @@ public class SaveFailureTests
 
     [Theory]
     [MemberData(nameof(UnusableFromTheStart))]
-    public void AnUnusableSaveFromTheStartPlaysOnDefaultsInMemoryWithTheWarningShown(string what)
+    public async Task AnUnusableSaveFromTheStartPlaysOnDefaultsInMemoryWithTheWarningShown(string what)
     {
         if (OperatingSystem.IsWindows()) return;
-        ReadOnlyFolder? readOnly = null;
-        string dir = "";
-        using var s = new GameScene(prepare: d =>
+        var pipes = new Pipes();
+        // The whole run on a thread of its own with a time limit: a start that opened the pipe would wait forever.
+        await Blocking.Within(() =>
         {
-            dir = d;
-            File.Delete(Path.Combine(d, "game2"));
-            switch (what)
+            ReadOnlyFolder? readOnly = null;
+            string dir = "";
+            using var s = new GameScene(prepare: d =>
             {
-                case "read-only folder": readOnly = new ReadOnlyFolder(d); break;
-                case "named pipe": Process.Start("mkfifo", [Path.Combine(d, "game2")]).WaitForExit(); break;
-                case "folder": Directory.CreateDirectory(Path.Combine(d, "game2", "inside")); break;
+                dir = d;
+                File.Delete(Path.Combine(d, "game2"));
+                switch (what)
+                {
+                    case "read-only folder": readOnly = new ReadOnlyFolder(d); break;
+                    case "named pipe": pipes.Make(Path.Combine(d, "game2")); break;
+                    case "folder": Directory.CreateDirectory(Path.Combine(d, "game2", "inside")); break;
+                }
+            });
+            try
+            {
+                s.Host.Step(3);
+                Assert.Equal((1, 0), (s.Data.getLevel(), s.Data.getMoney()));
+                Assert.True(Warning(s).Shown);
+                s.Ui.setAlertOff();
+                Assert.False(GameScene.Saved().stats!.alert);
+                readOnly?.Dispose();
+                readOnly = null;
+                s.Ui.setAlertOff();
+                // A read-only folder that turns writable takes the save; a pipe or a folder in its place is never written over.
+                var entries = Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).ToList();
+                Assert.Equal(["game2"], entries);
+                Assert.Equal(what == "read-only folder", File.Exists(Path.Combine(dir, "game2")) && !Directory.Exists(Path.Combine(dir, "game2"))
+                    && Handhold.Engine.Storage.AtomicFile.Kind(Path.Combine(dir, "game2")) == Handhold.Engine.Storage.FileKind.Regular);
             }
-        });
-        try
-        {
-            s.Host.Step(3);
-            Assert.Equal((1, 0), (s.Data.getLevel(), s.Data.getMoney()));
-            Assert.True(Warning(s).Shown);
-            s.Ui.setAlertOff();
-            Assert.False(GameScene.Saved().stats!.alert);
-            readOnly?.Dispose();
-            readOnly = null;
-            s.Ui.setAlertOff();
-            // A read-only folder that turns writable takes the save; a pipe or a folder in its place is never written over.
-            var entries = Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).ToList();
-            Assert.Equal(["game2"], entries);
-            Assert.Equal(what == "read-only folder", File.Exists(Path.Combine(dir, "game2")) && !Directory.Exists(Path.Combine(dir, "game2"))
-                && Handhold.Engine.Storage.AtomicFile.Kind(Path.Combine(dir, "game2")) == Handhold.Engine.Storage.FileKind.Regular);
-        }
-        finally
-        {
-            readOnly?.Dispose();
-        }
+            finally
+            {
+                readOnly?.Dispose();
+            }
+        }, pipes);
     }
 }

@@ -1,4 +1,5 @@
 using Handhold.Engine.Storage;
+using Handhold.Testing;
 
 namespace Handhold.Game.Tests.playerdata;
 
@@ -6,13 +7,14 @@ namespace Handhold.Game.Tests.playerdata;
 public class DataFolderLockTests
 {
     [Fact]
-    public void OneHolderAtATimeAndTheLockIsFreeOnceReleased()
+    public async Task OneHolderAtATimeAndTheLockIsFreeOnceReleased()
     {
         using var save = new TempSave();
         using (var first = DataFolderLock.TryTake(save.Dir))
         {
             Assert.False(first!.Unlocked);
-            Assert.Null(DataFolderLock.TryTake(save.Dir));
+            // A second taker is refused at once; one that waited for the holder would never return.
+            Assert.Null(await Blocking.Within(() => DataFolderLock.TryTake(save.Dir)));
         }
         using var again = DataFolderLock.TryTake(save.Dir);
         Assert.False(again!.Unlocked);
@@ -41,6 +43,7 @@ public class DataFolderLockTests
         using var save = new TempSave();
         string lockPath = Path.Combine(save.Dir, DataFolderLock.FileName);
         string target = Path.Combine(save.Dir, "precious.txt");
+        var pipes = new Pipes();
         switch (what)
         {
             case "symbolic link":
@@ -49,24 +52,15 @@ public class DataFolderLockTests
                 break;
             case "dangling link": File.CreateSymbolicLink(lockPath, target); break;
             case "folder": Directory.CreateDirectory(lockPath); break;
-            default: System.Diagnostics.Process.Start("mkfifo", [lockPath]).WaitForExit(); break;
+            default: pipes.Make(lockPath); break;
         }
         var log = new List<string>();
-        var taking = Task.Run(() =>
+        using var held = await Blocking.Within(() =>
         {
             using (Engine.Diagnostics.Log.Capture(log.Add))
                 return DataFolderLock.TryTake(save.Dir);
-        });
-        try
-        {
-            using var held = await taking.WaitAsync(TimeSpan.FromSeconds(10));
-            Assert.True(held!.Unlocked);
-        }
-        finally
-        {
-            // A thread stuck opening the pipe gets its other end.
-            if (what == "named pipe" && !taking.IsCompleted) new FileStream(lockPath, FileMode.Open, FileAccess.ReadWrite).Dispose();
-        }
+        }, pipes);
+        Assert.True(held!.Unlocked);
         Assert.Contains("not a regular file", Assert.Single(log));
         if (what == "symbolic link") Assert.Equal("the player's notes", File.ReadAllText(target));
         if (what == "dangling link") Assert.False(File.Exists(target));
