@@ -30,10 +30,10 @@ public static class JumpAndRopeDesign
     public const float RopeReel = 8f;
 
     /// <summary>Builds the launches on the scheme's aim point (which touch control moves).</summary>
-    public static void Build(LevelShell d, LimbDragObjects o)
+    public static void Build(LevelShell d, GameObject aimPoint)
     {
         d.controller.AddComponent(new jumpController());
-        AimPathDesign.Build(d, o.aimPoint, ApexHeight);
+        AimPathDesign.Build(d, aimPoint, ApexHeight);
         Rope(d);
         d.sticks.greenZone = GreenZone;
         d.controller.AddComponent(new FallWatch());

@@ -39,20 +39,27 @@ public static class LimbDragDesign
     /// <summary>Builds the scheme on the shell's objects and gives back what the shell needs of it.</summary>
     public static IControlScheme Build(LevelShell d)
     {
-        var o = d.controller.AddComponent<LimbDragObjects>();
-        Markers(d, o);
+        var (left, right, body, leftRed, rightRed) = Markers(d);
         d.controller.AddComponent(new jointController());
-        Flow(d, o);
-        JumpAndRopeDesign.Build(d, o);
-        StrengthBar(d, o);
-        TutorialHints(d, o);
-        o.tutorialPointer = TutorialDesign.TutorialPointer(d.scene, o.leftMarker, o.rightMarker);
-        d.main.touchObj = o.tutorialPointer;
-        Sensors(d, o);
-        return o.scheme;
+        var (aimPoint, scheme) = Flow(d, left, right);
+        JumpAndRopeDesign.Build(d, aimPoint);
+        var (strength, strengthFill) = StrengthBar(d);
+        var (pullBG, pull, pullAgain) = TutorialHints(d);
+        var pointer = TutorialDesign.TutorialPointer(d.scene, left, right);
+        d.main.touchObj = pointer;
+        Sensors(d, left, right);
+        d.controller.AddComponent(new LimbDragObjects
+        {
+            leftMarker = left, rightMarker = right, bodyMarker = body, leftRed = leftRed, rightRed = rightRed,
+            aimPoint = aimPoint, tutorialPointer = pointer,
+            pullBG = pullBG, pull = pull, pullAgain = pullAgain,
+            armStrenght = strength, armStrenghtImg = strengthFill,
+            scheme = scheme,
+        });
+        return scheme;
     }
 
-    private static void Markers(LevelShell d, LimbDragObjects o)
+    private static (GameObject left, GameObject right, GameObject body, GameObject leftRed, GameObject rightRed) Markers(LevelShell d)
     {
         var leftLook = Glow("LeftMarker", Color.Hex(0x33D6FF));
         var rightLook = Glow("RightMarker", Color.Hex(0xFFB02E));
@@ -72,7 +79,6 @@ public static class LimbDragDesign
         FlatDisc.Add(d.scene, "BIndicCore", body.Transform, BodyMarkerRadius * 0.8f, -0.004f, core);
         body.SetActive(false); // shown once both hands hold
 
-        (o.leftMarker, o.rightMarker, o.bodyMarker, o.leftRed, o.rightRed) = (left, right, body, leftRed, rightRed);
         d.controller.AddComponent(new bonesIndicator
         {
             boneIndL = left,
@@ -82,30 +88,32 @@ public static class LimbDragDesign
             boneIndRRed = rightRed,
         });
         d.controller.AddComponent(new bonesController());
+        return (left, right, body, leftRed, rightRed);
     }
 
     /// <summary>Touch control and the strength budget, and the scheme's part of the level flow's design.</summary>
-    private static void Flow(LevelShell d, LimbDragObjects o)
+    private static (GameObject aimPoint, LimbDragScheme scheme) Flow(LevelShell d, GameObject left, GameObject right)
     {
         // Where a body launch is aimed; the finger moves it while the body marker is dragged.
-        o.aimPoint = d.scene.CreateObject("AimPoint");
-        var touch = d.controller.AddComponent(new touchScript { cam = d.camera, target = o.aimPoint });
+        var aimPoint = d.scene.CreateObject("AimPoint");
+        var touch = d.controller.AddComponent(new touchScript { cam = d.camera, target = aimPoint });
         var strength = d.controller.AddComponent(new armStrenght { assists = d.assists });
-        o.scheme = d.controller.AddComponent(new LimbDragScheme
+        var scheme = d.controller.AddComponent(new LimbDragScheme
         {
             touchS = touch,
             boneS = d.controller.GetComponent<bonesController>(),
             armS = strength,
-            leftMarker = o.leftMarker.GetComponent<Rigidbody>(),
-            rightMarker = o.rightMarker.GetComponent<Rigidbody>(),
+            leftMarker = left.GetComponent<Rigidbody>(),
+            rightMarker = right.GetComponent<Rigidbody>(),
         });
-        d.ui.RIndic = o.rightMarker;
+        d.ui.RIndic = right;
+        return (aimPoint, scheme);
     }
 
     /// <summary>The hand markers' grab sensors get the scheme's and the shell's parts they report to.</summary>
-    private static void Sensors(LevelShell d, LimbDragObjects o)
+    private static void Sensors(LevelShell d, GameObject left, GameObject right)
     {
-        foreach (var marker in (ReadOnlySpan<GameObject>)[o.leftMarker, o.rightMarker])
+        foreach (var marker in (ReadOnlySpan<GameObject>)[left, right])
         {
             var sensor = marker.GetComponent<SpherePredictor>()!;
             sensor.boneS = d.controller.GetComponent<bonesController>();
@@ -119,13 +127,12 @@ public static class LimbDragDesign
         }
     }
 
-    private static void StrengthBar(LevelShell d, LimbDragObjects o)
+    private static (GameObject bar, UiImage fill) StrengthBar(LevelShell d)
     {
         var atlas = d.hud.atlas;
         var play = d.hud.play;
         // Strength: a draining bar along the bottom.
         var strength = Plate(play, "armStrenght", Bottom, new(0f, -36f), new(360f, 60f));
-        o.armStrenght = strength.GameObject;
         HudDesign.AtlasIcon(strength.GameObject, "Bolt", atlas, HudSprites.Bolt, Left, new(10f, 0f), 44f);
         var strengthTrack = Box(strength.GameObject, "Track", Left, new(60f, 0f), new(282f, 26f), Color.White.WithAlpha(0.18f), 13f);
         strengthTrack.Touchable = false;
@@ -133,13 +140,13 @@ public static class LimbDragDesign
         fill.Stretch();
         fill.Touchable = false;
         fill.Gloss = true;
-        o.armStrenghtImg = fill;
 
-        d.controller.GetComponent<armStrenght>()!.img = o.armStrenghtImg;
-        d.ui.armStrenght = o.armStrenght;
+        d.controller.GetComponent<armStrenght>()!.img = fill;
+        d.ui.armStrenght = strength.GameObject;
+        return (strength.GameObject, fill);
     }
 
-    private static void TutorialHints(LevelShell d, LimbDragObjects o)
+    private static (GameObject pullBG, GameObject pull, GameObject pullAgain) TutorialHints(LevelShell d)
     {
         // One line along the bottom, where the strength bar would sit (level 1 hides it): the sticks the
         // pointer shows are above the climber and stay clear.
@@ -147,13 +154,14 @@ public static class LimbDragDesign
         var bg = Box(layer, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
         bg.Touchable = false;
         bg.ShadowSize = 14f;
-        o.pullBG = bg.GameObject;
-        o.pull = Label(layer, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
-        o.pullAgain = Label(layer, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
-        o.pullBG.SetActive(false);
-        o.pull.SetActive(false);
-        o.pullAgain.SetActive(false);
-        (d.ui.pullBG, d.ui.pull, d.ui.pullAgain) = (o.pullBG, o.pull, o.pullAgain);
+        var pullBG = bg.GameObject;
+        var pull = Label(layer, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        var pullAgain = Label(layer, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        pullBG.SetActive(false);
+        pull.SetActive(false);
+        pullAgain.SetActive(false);
+        (d.ui.pullBG, d.ui.pull, d.ui.pullAgain) = (pullBG, pull, pullAgain);
+        return (pullBG, pull, pullAgain);
     }
 
     private static GameObject HandMarker(Scene scene, string name, Vector3 position, Material look, Material core)

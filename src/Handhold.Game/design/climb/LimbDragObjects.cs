@@ -4,26 +4,27 @@ using Handhold.Game.climbing;
 
 namespace Handhold.Game.design.climb;
 
-/// <summary>The limb-drag scheme's own objects, as its design built them; on "Controller", where tests and tools find them.</summary>
+/// <summary>The limb-drag scheme's own objects, as its design built them; on "Controller", where tests and tools find them.
+/// Made once every one of them exists: a handle left out does not compile.</summary>
 public sealed class LimbDragObjects : Component
 {
-    public GameObject leftMarker = null!;
-    public GameObject rightMarker = null!;
-    public GameObject bodyMarker = null!;
-    public GameObject leftRed = null!;
-    public GameObject rightRed = null!;
+    public required GameObject leftMarker ;
+    public required GameObject rightMarker ;
+    public required GameObject bodyMarker ;
+    public required GameObject leftRed ;
+    public required GameObject rightRed ;
     /// <summary>Where a body launch is aimed.</summary>
-    public GameObject aimPoint = null!;
-    public GameObject tutorialPointer = null!;
+    public required GameObject aimPoint ;
+    public required GameObject tutorialPointer ;
 
     /// <summary>The tutorial's pull hints and their background.</summary>
-    public GameObject pullBG = null!;
-    public GameObject pull = null!;
-    public GameObject pullAgain = null!;
+    public required GameObject pullBG ;
+    public required GameObject pull ;
+    public required GameObject pullAgain ;
 
     /// <summary>The arm strength display (shown or hidden as a whole) and its draining fill.</summary>
-    public GameObject armStrenght = null!;
-    public UiImage armStrenghtImg = null!;
+    public required GameObject armStrenght ;
+    public required UiImage armStrenghtImg ;
 
-    public LimbDragScheme scheme = null!;
+    public required LimbDragScheme scheme ;
 }
