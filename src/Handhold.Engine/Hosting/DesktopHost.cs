@@ -99,7 +99,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         if (options.Settings is { } settings) scene.Settings = settings;
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
-        driver = new FrameDriver(scene);
+        driver = new FrameDriver(scene) { Gamepad = new RaylibGamepad() };
         driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed, options.Pilot);
         var pacing = new Pacing();
         pacing.Apply(scene.Render);
@@ -179,26 +179,29 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     }
 
     /// <summary>
-    /// Keys from the key queue, which keeps a key pressed and released between two frames (the key's up/down state
-    /// alone misses such a quick tap). F11 is the window's own; the rest go to the frame driver.
+    /// The keys the game reads, by their place (Raylib names keys after the US keyboard whatever the layout): each
+    /// one's going down and up goes to the frame driver. The key queue adds what the up/down state alone misses, a
+    /// key pressed and released between two frames, as a tap. F11 is the window's own.
     /// </summary>
-    private static void ReadKeys(FrameDriver driver)
+    private void ReadKeys(FrameDriver driver)
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            switch ((KeyboardKey)key)
-            {
-                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
-                case KeyboardKey.Escape: driver.Key(InputKey.Escape); break;
-                case KeyboardKey.Left: driver.Key(InputKey.Left); break;
-                case KeyboardKey.Right: driver.Key(InputKey.Right); break;
-                case KeyboardKey.Up: driver.Key(InputKey.Up); break;
-                case KeyboardKey.Down: driver.Key(InputKey.Down); break;
-                case KeyboardKey.PageUp: driver.Key(InputKey.PageUp); break;
-                case KeyboardKey.PageDown: driver.Key(InputKey.PageDown); break;
-            }
+            if ((KeyboardKey)key == KeyboardKey.F11) { Raylib.ToggleBorderlessWindowed(); continue; }
+            if (RaylibKeys.ToKey((KeyboardKey)key) is { } k && !Raylib.IsKeyDown((KeyboardKey)key) && !keysDown[(int)k])
+                driver.Key(k);
+        }
+        for (int i = 0; i < RaylibKeys.Count; i++)
+        {
+            bool down = Raylib.IsKeyDown(RaylibKeys.Of((InputKey)i));
+            if (down == keysDown[i]) continue;
+            keysDown[i] = down;
+            if (down) driver.KeyDown((InputKey)i);
+            else driver.KeyUp((InputKey)i);
         }
     }
+
+    private readonly bool[] keysDown = new bool[RaylibKeys.Count];
 
     private void ReportPlacement()
     {

@@ -7,15 +7,26 @@ namespace Handhold.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene's frames for a host, the same under the window and headless: it starts the scene, plays a
-/// recording back or records the input, feeds each frame's input (the host's live pointer and keys, or the
-/// replay's) and runs the frame. Esc closes the top screen, else pauses under the pause screen; while paused a
-/// frame handles only the UI (no component phase, no game time, and the replay's and recording's frame clock
-/// stands still), so pausing never enters a recording.
+/// recording back or records the input, feeds each frame's input (the host's live pointer, keys and pad, or the
+/// replay's) and runs the frame. The keys and the pad become the scene's actions, and the virtual finger they move
+/// becomes the pointer while it is down. Esc (or the pad's Start) closes the top screen, else pauses under the pause
+/// screen; while paused a frame handles only the UI (no component phase, no game time, and the replay's and
+/// recording's frame clock stands still), so pausing never enters a recording. A pad unplugged while the game runs
+/// pauses it, with a line saying so; one plugged in is taken up with a line saying so.
 /// </summary>
 public sealed class FrameDriver(Scene.Scene scene)
 {
+    /// <summary>The lines shown when the pad comes or goes.</summary>
+    public const string PadGone = "Gamepad unplugged: plug it back in, or play on with the mouse or keys";
+    public const string PadCame = "Gamepad connected";
+
     private readonly PointerInput pausedInput = new();
+    private readonly InputActions pausedActions = new(scene.Actions.Bindings);
+    private readonly VirtualFinger finger = new();
     private InputFrame live;
+    private InputFrame uiKeys; // the live keys' edges since the last frame of either kind (the game's wait for a game frame)
+    private bool padWas;
+    private bool padStartWas;
     private InputReplay? replay;
     private long replayStart;
     private InputRecorder? recorder;
@@ -41,6 +52,12 @@ public sealed class FrameDriver(Scene.Scene scene)
 
     /// <summary>The recording being made, if any.</summary>
     public InputRecording? Recording => recorder?.Recording;
+
+    /// <summary>The live pad, polled once a frame (the window's first pad; a test's scripted one).</summary>
+    public IGamepad? Gamepad { get; set; }
+
+    /// <summary>The keyboard's and pad's finger (down while a hand or the body is taken by a key or the pad).</summary>
+    public VirtualFinger Finger => finger;
 
     /// <summary>The live pointer as last reported (or as a finished replay left it).</summary>
     internal bool PointerHeld => live.Held;
@@ -95,24 +112,41 @@ public sealed class FrameDriver(Scene.Scene scene)
     public void Pointer(bool held, Vector2 position, bool pressed = false, bool released = false)
     {
         if (Pilot is not null && !Paused && (pressed || (held && !live.Held))) interrupted = true;
+        if (pressed || (held && !live.Held)) { Scene.Actions.PointerUsed(); pausedActions.PointerUsed(); }
         live.Held = held;
         live.Position = position;
         live.Pressed |= pressed;
         live.Released |= released;
     }
 
-    /// <summary>A live key went down. Esc resumes a paused game, closes the top screen (a game key, recorded), or
-    /// pauses when no screen is open or a replay drives the game. Other keys are ignored while paused or replaying.</summary>
+    /// <summary>A live key tapped: down and up before the next frame (see <see cref="KeyDown"/>).</summary>
     public void Key(InputKey key)
+    {
+        if (KeyDown(key)) KeyUp(key);
+    }
+
+    /// <summary>A live key went down; false when it went nowhere. Esc resumes a paused game, closes the top screen (a
+    /// game key, recorded), or pauses when no screen is open or a replay drives the game. While paused keys reach only
+    /// the pause screen; while replaying, none.</summary>
+    public bool KeyDown(InputKey key)
     {
         if (key == InputKey.Escape)
         {
-            if (Paused) { Resume(); return; }
-            if (Pilot is not null && !Replaying) { interrupted = true; return; }
-            if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return; }
+            if (Paused) { Resume(); return false; }
+            if (Pilot is not null && !Replaying) { interrupted = true; return false; }
+            if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return false; }
         }
-        if (Paused || Replaying) return;
-        live.AddKey(key);
+        if (Replaying && !Paused) return false;
+        uiKeys.KeyDown(key);
+        if (!Replaying) live.KeyDown(key);
+        return true;
+    }
+
+    /// <summary>A live key went up.</summary>
+    public void KeyUp(InputKey key)
+    {
+        uiKeys.KeyUp(key);
+        live.KeyUp(key);
     }
 
     /// <summary>Live wheel notches turned (positive away from the player).</summary>
@@ -122,11 +156,12 @@ public sealed class FrameDriver(Scene.Scene scene)
         live.Wheel += notches;
     }
 
-    /// <summary>Opens the pause screen over everything.</summary>
-    public void Pause()
+    /// <summary>Opens the pause screen over everything, with <paramref name="note"/> under its title when given.</summary>
+    public void Pause(string? note = null)
     {
         if (Paused) return;
         if (pauseScreen is not { IsAlive: true }) pauseScreen = PauseScreen.Build(Scene, Resume, () => QuitRequested = true);
+        PauseScreen.SetNote(pauseScreen, note);
         // The paused UI starts from the pointer as it is, so a finger already down does not press a button. A press
         // that went down since the last frame (finger down, then Esc) began before the screen: its edge is dropped, so
         // it never presses the button that opens under it, whenever it lifts.
@@ -146,14 +181,30 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// it has one), or, while paused, a frame of the UI alone. Returns whether a game frame ran.</summary>
     public bool RunFrame(float frameTime)
     {
+        var pad = PadState.Read(Gamepad);
+        bool padCame = pad.Connected && !padWas, padGone = padWas && !pad.Connected;
+        padWas = pad.Connected;
+        bool start = pad.Down(PadButton.Start), startPressed = start && !padStartWas;
+        padStartWas = start;
+        if (padCame) Scene.Ui.Notice(PadCame);
+        if (startPressed && !Paused && Pilot is not null && !Replaying) interrupted = true;
+        else if (startPressed && Paused) Resume();
+        else if (startPressed) Pause();
+        uiKeys.Pad = pad;
+        if (!Replaying) live.Pad = pad;
+
         if (Paused)
         {
             pausedInput.SetScreenSize(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
             pausedInput.Feed(live.Held, live.Position, live.Pressed, live.Released);
             live.ClearEdges();
-            Scene.RunUiFrame(pausedInput);
+            uiKeys.FeedKeysTo(pausedInput);
+            uiKeys.FeedTo(pausedActions);
+            uiKeys.ClearEdges();
+            Scene.RunUiFrame(pausedInput, pausedActions);
             return false;
         }
+        uiKeys.ClearEdges();
 
         if (!ReferenceEquals(Pilot, lastPilot))
         {
@@ -203,19 +254,27 @@ public sealed class FrameDriver(Scene.Scene scene)
         live.ClearEdges();
 
         float dt = replay?.Recording.FrameTimeAt(Frame - replayStart) ?? frameTime;
+        // The recording keeps what the devices gave; the finger is made again from the keys and pad on replay.
+        var devices = input;
+        input.FeedTo(Scene.Actions);
+        if (Replaying || Pilot is null)
+            finger.Steer(Scene.Actions, Scene.FingerGuide, dt, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight,
+                canTake: Scene.Ui.Screens.Count == 0 && !input.Held, ref input);
         if (recorder is not null)
         {
-            var recorded = input;
+            var recorded = devices;
             var rec = recorder.Recording;
             // Positions stay in the view the recording started in, so a resize while recording keeps their scale.
             float sx = (float)rec.ScreenWidth / Scene.Input.ScreenWidth, sy = (float)rec.ScreenHeight / Scene.Input.ScreenHeight;
-            recorded.Position = new Vector2(input.Position.X * sx, input.Position.Y * sy);
+            recorded.Position = new Vector2(devices.Position.X * sx, devices.Position.Y * sy);
             recorder.Observe(Frame - recordStart, recorded);
             recorder.ObserveFrameTime(dt);
         }
         input.FeedTo(Scene.Input);
         Scene.RunFrame(dt);
         Frame++;
+        // The frame saw the pad's inputs go; now the game waits for the player.
+        if (padGone && !Replaying) Pause(PadGone);
         return true;
     }
 }

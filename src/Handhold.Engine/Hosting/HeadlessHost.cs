@@ -45,8 +45,18 @@ public sealed class HeadlessHost
 
     public void Release() => Driver.Pointer(false, Driver.PointerPosition, released: true);
 
-    /// <summary>A key goes down before the next frame (Esc pauses or closes the top screen, as in the window).</summary>
+    /// <summary>A key is tapped (down and up) before the next frame (Esc pauses or closes the top screen, as in the window).</summary>
     public void Key(InputKey key) => Driver.Key(key);
+
+    /// <summary>A key goes down before the next frame and stays down until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(InputKey key) => Driver.KeyDown(key);
+
+    public void KeyUp(InputKey key) => Driver.KeyUp(key);
+
+    /// <summary>The injected pad (no real pad can be plugged into a test machine), polled once a frame.</summary>
+    public ScriptedGamepad Pad => pad ??= (ScriptedGamepad)(Driver.Gamepad = new ScriptedGamepad());
+
+    private ScriptedGamepad? pad;
 
     /// <summary>The wheel turns before the next frame (positive away from the player).</summary>
     public void Wheel(float notches) => Driver.Wheel(notches);

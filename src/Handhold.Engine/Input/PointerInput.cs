@@ -25,7 +25,7 @@ public sealed class PointerInput
     private bool wasHeld;
     private Vector2 lastPosition;
     private bool capturedByUi;
-    private int rawKeys, keys;
+    private ulong rawKeys, keys;
     private float rawWheel;
 
     public bool RawPressed { get; private set; }
@@ -50,7 +50,7 @@ public sealed class PointerInput
     public float Wheel { get; private set; }
 
     /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
-    public bool KeyPressed(InputKey key) => (keys & (1 << (int)key)) != 0;
+    public bool KeyPressed(InputKey key) => (keys & (1UL << (int)key)) != 0;
 
     /// <summary>Whether any key went down this frame.</summary>
     public bool AnyKeyPressed => keys != 0;
@@ -93,7 +93,7 @@ public sealed class PointerInput
     }
 
     /// <summary>Hosts report a key that went down before the next frame.</summary>
-    public void FeedKey(InputKey key) => rawKeys |= 1 << (int)key;
+    public void FeedKey(InputKey key) => rawKeys |= 1UL << (int)key;
 
     /// <summary>Hosts report wheel notches turned before the next frame (they add up).</summary>
     public void FeedWheel(float notches)

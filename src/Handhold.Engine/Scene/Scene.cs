@@ -46,6 +46,9 @@ public sealed partial class Scene
     public GameTime Time { get; }
     public GameRandom Random { get; }
     public PointerInput Input { get; } = new();
+
+    /// <summary>This frame's actions from the keyboard and the pad (the pointer is <see cref="Input"/>).</summary>
+    public InputActions Actions { get; } = new();
     public PhysicsWorld Physics { get; private set; }
     public UiCanvas Ui { get; private set; }
     public RenderSettings Render { get; } = new();
@@ -69,6 +72,16 @@ public sealed partial class Scene
 
     /// <summary>The header of the recording being made, if any: a level notes what it is played with here.</summary>
     public Hosting.RecordingHeader? Recorded { get; internal set; }
+
+    /// <summary>Where the keyboard's and the pad's finger goes (the control scheme in play sets itself here; null while
+    /// nothing can be taken). Read only while its object is alive and active.</summary>
+    public IFingerGuide? FingerGuide
+    {
+        get => fingerGuide is Component { GameObject.IsAlive: false } or Component { GameObject.ActiveInHierarchy: false } ? null : fingerGuide;
+        set => fingerGuide = value;
+    }
+
+    private IFingerGuide? fingerGuide;
 
     /// <summary>Where audio sources play; silent unless the host has a device.</summary>
     public IAudioBackend Audio { get; set; } = SilentAudio.Instance;
@@ -298,7 +311,7 @@ public sealed partial class Scene
         Time.BeginFrame(frameTime);
         Input.BeginFrame(Time.FrameDeltaTime);
         RunPendingStarts();
-        Ui.ProcessPointer(Input);
+        Ui.ProcessPointer(Input, Actions);
 
         accumulator += Time.DeltaTime;
         float step = Time.FixedDeltaTime;
@@ -329,10 +342,10 @@ public sealed partial class Scene
 
     /// <summary>Runs a frame of the UI alone, while the game is paused: <paramref name="input"/> reaches the open
     /// screens; no component phase, routine, physics step or game time moves.</summary>
-    public void RunUiFrame(PointerInput input)
+    public void RunUiFrame(PointerInput input, InputActions? actions = null)
     {
         input.BeginFrame();
-        Ui.ProcessPointer(input);
+        Ui.ProcessPointer(input, actions ?? Actions);
         // A screen's click may show an element that sets itself up in Start; it is drawn after this frame.
         RunPendingStarts();
     }

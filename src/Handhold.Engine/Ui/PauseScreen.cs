@@ -6,7 +6,8 @@ namespace Handhold.Engine.Ui;
 
 /// <summary>
 /// The pause screen the hosts open on Esc: the view dimmed under "Paused", with Resume and Quit side by side.
-/// Quit asks once first while the scene's <see cref="IQuitGuard"/> has a question; a second Quit leaves.
+/// Quit asks once first while the scene's <see cref="IQuitGuard"/> has a question; a second Quit leaves. Resume has
+/// the focus when it opens, so Enter or A resumes.
 /// </summary>
 public static class PauseScreen
 {
@@ -48,8 +49,12 @@ public static class PauseScreen
         Text(scene, ask, "Hint", ConfirmHint, 26f, 388f, 36f).Color = new Color(0.85f, 0.88f, 0.95f, 1f);
         ask.SetActive(false);
 
+        var note = Text(scene, root, NoteName, "", 30f, 640f, 120f);
+        note.Wrap = true;
+        note.GameObject.SetActive(false);
+
         var state = root.AddComponent(new QuitAsk { ask = ask });
-        Button(scene, root, "Resume", Color.Hex(0xFFC440), -122f, resume);
+        Button(scene, root, "Resume", Color.Hex(0xFFC440), -122f, resume).DefaultFocus = true;
         Button(scene, root, "Quit", Color.Hex(0xF0F0EC), 122f, () =>
         {
             string? q = state.asked ? null : scene.FindComponent<IQuitGuard>()?.QuitQuestion;
@@ -66,6 +71,21 @@ public static class PauseScreen
         return root;
     }
 
+    /// <summary>The object of the line under the buttons saying why the game paused (a pad unplugged).</summary>
+    public const string NoteName = "Note";
+
+    /// <summary>Shows <paramref name="note"/> under the buttons, or hides the line for null.</summary>
+    public static void SetNote(GameObject screen, string? note)
+    {
+        for (int i = 0; i < screen.Transform.Children.Count; i++)
+        {
+            var child = screen.Transform.Children[i].GameObject;
+            if (child.Name != NoteName || child.GetComponent<UiText>() is not { } t) continue;
+            t.Text = note ?? "";
+            child.SetActive(note is not null);
+        }
+    }
+
     private static UiText Text(Scene.Scene scene, GameObject parent, string name, string text, float size, float centreY, float height)
     {
         var t = scene.CreateObject(name, parent.Transform).AddComponent<UiText>();
@@ -75,7 +95,7 @@ public static class PauseScreen
         return t;
     }
 
-    private static void Button(Scene.Scene scene, GameObject parent, string text, Color color, float x, Action onClick)
+    private static UiButton Button(Scene.Scene scene, GameObject parent, string text, Color color, float x, Action onClick)
     {
         var go = scene.CreateObject(text, parent.Transform);
         var face = go.AddComponent<UiImage>();
@@ -86,12 +106,13 @@ public static class PauseScreen
         face.ShadowSize = 10f;
         face.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
         face.Gloss = true;
-        go.AddComponent<UiButton>().OnClick(onClick);
+        var button = go.AddComponent<UiButton>().OnClick(onClick);
         var label = scene.CreateObject("Text", go.Transform).AddComponent<UiText>();
         label.Stretch();
         label.Text = text;
         label.FontSize = 44f;
         label.Color = Ink;
+        return button;
     }
 
     /// <summary>Whether Quit has asked during this opening of the screen; each opening starts unasked.</summary>

@@ -11,7 +11,12 @@ namespace Handhold.Engine.Ui;
 /// view. Once per frame, before the physics steps, it routes the pointer: a press on a touchable element is
 /// the UI's (the game never sees it), a release over the pressed button clicks it, and moves of a press
 /// over a drag handler become drag events. Screens (<see cref="Screens"/>) lie over the canvas and take the pointer
-/// while open; Esc closes the top one. Keys and the wheel scroll list panels (<see cref="UiScrollPanel"/>).
+/// while open; Esc (or the pad's B: the Back action) closes the top one. The keys and the pad reach buttons through
+/// the focus (<see cref="Focused"/>): the top layer's focusable buttons (the top screen's, else the canvas's) take it
+/// in turn with the arrows, the d-pad or Tab, the first one (or the one marked <see cref="UiButton.DefaultFocus"/>)
+/// when the layer comes up; Confirm clicks it; a list scrolls to keep it in view. Page actions, the wheel and, where
+/// no button can take the focus, the arrows scroll list panels (<see cref="UiScrollPanel"/>). A notice
+/// (<see cref="Notice"/>) shows one line over everything for a few seconds without taking the pointer.
 /// Works without a window; only drawing needs one.
 /// </summary>
 public sealed class UiCanvas
@@ -36,6 +41,17 @@ public sealed class UiCanvas
     private bool layoutCameraFound;
     // Index in the draw list where the top screen's elements begin (0 with no screen open).
     private int topScreenStart;
+    // The top layer's focusable buttons and their elements, in draw order, from the last pointer frame.
+    private readonly List<UiButton> focusables = new();
+    private readonly List<UiRect> focusRects = new();
+    private UiButton? focused;
+    private GameObject? notice;
+    private UiText? noticeText;
+    private int noticeFrames;
+    private int noticeStart; // where the notice's elements begin in the draw list
+
+    /// <summary>UI frames a notice stays up (about four seconds).</summary>
+    public const int NoticeFrames = 240;
 
     internal UiCanvas(Scene.Scene scene)
     {
@@ -58,6 +74,44 @@ public sealed class UiCanvas
 
     /// <summary>The element the current press landed on, if the UI owns it.</summary>
     public UiRect? PressedElement => pressed;
+
+    /// <summary>The button the keys and the pad would press, or null when the top layer has none.</summary>
+    public UiButton? Focused => focused is { } f && IsLive(f) && f.IsFocused ? f : null;
+
+    /// <summary>Whether the focus is drawn: the player used the keys or the pad last, not the pointer.</summary>
+    public bool FocusShown { get; private set; }
+
+    /// <summary>The line a notice shows now, or null.</summary>
+    public string? NoticeText => noticeFrames > 0 ? noticeText?.Text : null;
+
+    /// <summary>Puts the focus on <paramref name="button"/> (null clears it until the next move).</summary>
+    public void Focus(UiButton? button)
+    {
+        if (focused == button) return;
+        if (focused is not null) focused.IsFocused = false;
+        focused = button;
+        if (button is not null) button.IsFocused = true;
+    }
+
+    /// <summary>Shows <paramref name="line"/> near the top of the view for <see cref="NoticeFrames"/> frames.</summary>
+    public void Notice(string line)
+    {
+        if (notice is not { IsAlive: true })
+        {
+            notice = scene.CreateObject("Notice");
+            var plate = notice.AddComponent<UiImage>();
+            plate.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 64f));
+            plate.Color = Color.Hex(0x1E222C, 0.92f);
+            plate.CornerRadius = 24f;
+            plate.Touchable = false;
+            noticeText = scene.CreateObject("Text", notice.Transform).AddComponent<UiText>();
+            noticeText.Stretch(8f);
+            noticeText.FontSize = 26f;
+        }
+        noticeText!.Text = line;
+        noticeFrames = NoticeFrames;
+        notice.SetActive(true);
+    }
 
     /// <summary>The root object named "Canvas", if the scene has one.</summary>
     public GameObject? Root
@@ -91,6 +145,8 @@ public sealed class UiCanvas
             topScreenStart = drawList.Count;
             if (screen.ActiveInHierarchy) LayoutTree(screen, full, null);
         }
+        noticeStart = drawList.Count;
+        if (notice is { IsAlive: true, ActiveSelf: true }) LayoutTree(notice, full, null);
     }
 
     /// <summary>The topmost touchable element under a screen point (game view pixels, origin bottom-left), or null.</summary>
@@ -106,15 +162,22 @@ public sealed class UiCanvas
         return null;
     }
 
-    internal void ProcessPointer(PointerInput input)
+    internal void ProcessPointer(PointerInput input, InputActions actions)
     {
+        if (noticeFrames > 0 && --noticeFrames == 0 && notice is { IsAlive: true }) notice.SetActive(false);
         Layout(input.ScreenWidth, input.ScreenHeight);
         for (int i = 0; i < drawList.Count; i++)
             if (drawList[i] is UiScrollPanel sp) sp.Tick();
-        if (input.KeyPressed(InputKey.Escape) && Screens.CloseTop()) Layout(input.ScreenWidth, input.ScreenHeight);
+        if ((input.KeyPressed(InputKey.Escape) || actions.Pressed(InputAction.Back)) && Screens.CloseTop())
+            Layout(input.ScreenWidth, input.ScreenHeight);
+        FocusShown = actions.LastDevice != InputDevice.Mouse;
+        CollectFocusables();
+        bool focusKeys = focusables.Count > 0 && !actions.Held(InputAction.LeftHand) && !actions.Held(InputAction.RightHand)
+            && !actions.Held(InputAction.Body);
+        if (focusKeys) MoveFocus(actions);
         Vector2 pos = input.Position;
         var over = HitTest(pos);
-        if (input.AnyKeyPressed || input.Wheel != 0f) ScrollKeys(input, over);
+        if (input.Wheel != 0f || actions.AnyMenuPressed) ScrollKeys(actions, input.Wheel, over, arrows: focusables.Count == 0);
         var overButton = over is null ? null : FindInParents<UiButton>(over.GameObject);
 
         if (input.RawPressed)
@@ -164,17 +227,143 @@ public sealed class UiCanvas
         }
     }
 
-    /// <summary>Arrows, page keys and the wheel go to the list panel under the pointer, else to the first one of the
-    /// top screen (or of the canvas when no screen is open).</summary>
-    private void ScrollKeys(PointerInput input, UiRect? over)
+    /// <summary>Page actions, the scroll actions, the wheel and (with <paramref name="arrows"/>) the focus moves go to the
+    /// list panel under the pointer, else to the first one of the top screen (or of the canvas when no screen is open).</summary>
+    private void ScrollKeys(InputActions actions, float wheel, UiRect? over, bool arrows)
     {
         var panel = over is null ? null : FindInParents<UiScrollPanel>(over.GameObject);
         for (int i = topScreenStart; panel is null && i < drawList.Count; i++)
             if (drawList[i] is UiScrollPanel sp && sp.GameObject.ActiveInHierarchy) panel = sp;
         if (panel is null) return;
-        if (input.Wheel != 0f) panel.Handle(null, input.Wheel);
-        for (var k = InputKey.Left; k <= InputKey.PageDown; k++)
-            if (input.KeyPressed(k)) panel.Handle(k, 0f);
+        if (wheel != 0f) panel.Handle(null, wheel);
+        if (actions.Pressed(InputAction.NextPage)) panel.Handle(InputKey.PageDown, 0f);
+        if (actions.Pressed(InputAction.PreviousPage)) panel.Handle(InputKey.PageUp, 0f);
+        if (actions.Pressed(InputAction.ScrollDown)) panel.Handle(InputKey.Down, 0f);
+        if (actions.Pressed(InputAction.ScrollUp)) panel.Handle(InputKey.Up, 0f);
+        if (!arrows) return;
+        if (actions.Pressed(InputAction.FocusDown)) panel.Handle(InputKey.Down, 0f);
+        if (actions.Pressed(InputAction.FocusUp)) panel.Handle(InputKey.Up, 0f);
+        if (actions.Pressed(InputAction.SlideLeft)) panel.Handle(InputKey.Left, 0f);
+        if (actions.Pressed(InputAction.SlideRight)) panel.Handle(InputKey.Right, 0f);
+    }
+
+    /// <summary>The top layer's buttons that can take the focus now: active, interactable, focusable, and not on a
+    /// page of a paged panel that is turned away. The focus stays where it is while its button is among them, else it
+    /// goes to the layer's default.</summary>
+    private void CollectFocusables()
+    {
+        focusables.Clear();
+        focusRects.Clear();
+        UiButton? fallback = null;
+        bool keep = false;
+        for (int i = topScreenStart; i < noticeStart; i++)
+        {
+            var e = drawList[i];
+            var go = e.GameObject;
+            if (go.GetComponent<UiRect>() != e || go.GetComponent<UiButton>() is not { } b) continue;
+            if (!b.Focusable || !b.Interactable || !go.ActiveInHierarchy) continue;
+            if (e.Clip is not null && PageOf(go, out var pages) is { } page && page != pages.Page) continue;
+            focusables.Add(b);
+            focusRects.Add(e);
+            if (b == focused) keep = true;
+            if (b.DefaultFocus && fallback is null) fallback = b;
+        }
+        if (keep) return;
+        Focus(focusables.Count == 0 ? null : fallback ?? focusables[0]);
+    }
+
+    private void MoveFocus(InputActions actions)
+    {
+        int at = focused is null ? -1 : focusables.IndexOf(focused);
+        if (at < 0) return;
+        if (actions.Pressed(InputAction.Confirm))
+        {
+            focused!.Click();
+            return;
+        }
+        int to = -1;
+        if (actions.Pressed(InputAction.FocusNext)) to = (at + 1) % focusables.Count;
+        else if (actions.Pressed(InputAction.FocusUp)) to = Nearest(at, new Vector2(0f, -1f));
+        else if (actions.Pressed(InputAction.FocusDown)) to = Nearest(at, new Vector2(0f, 1f));
+        else if (actions.Pressed(InputAction.SlideLeft) || actions.Pressed(InputAction.SlideRight))
+        {
+            int way = actions.Pressed(InputAction.SlideLeft) ? -1 : 1;
+            if (focused!.Slide is { } slide) slide(way);
+            else if (focusRects[at].Clip is not null && PageOf(focused.GameObject, out var pages) is { } page)
+            {
+                pages.ShowPage(page + way);
+                if (pages.Page != page && FirstButton(pages.GameObject.Transform.Children, pages.Page) is { } first) Focus(first);
+            }
+            else to = Nearest(at, new Vector2(way, 0f));
+        }
+        if (to < 0 || to == at) return;
+        Focus(focusables[to]);
+        Reveal(focusRects[to]);
+    }
+
+    /// <summary>The page of the paged panel <paramref name="go"/> lies on (its ancestor's place among the panel's active
+    /// children), or null when it lies on none.</summary>
+    private static int? PageOf(GameObject go, out UiScrollPanel pages)
+    {
+        pages = null!;
+        for (var t = go.Transform; t.Parent is { } parent; t = parent)
+        {
+            if (parent.GameObject.GetComponent<UiScrollPanel>() is not { Paged: true } panel) continue;
+            int index = 0;
+            for (int i = 0; i < parent.Children.Count; i++)
+            {
+                if (parent.Children[i] == t) { pages = panel; return index; }
+                if (parent.Children[i].GameObject.ActiveSelf) index++;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first focusable button on page <paramref name="page"/> among a paged panel's children.</summary>
+    private static UiButton? FirstButton(IReadOnlyList<Transform> children, int page)
+    {
+        int index = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].GameObject.ActiveSelf) continue;
+            if (index++ == page) return FirstButtonIn(children[i]);
+        }
+        return null;
+    }
+
+    private static UiButton? FirstButtonIn(Transform t)
+    {
+        if (t.GameObject.GetComponent<UiButton>() is { Focusable: true, Interactable: true } b) return b;
+        for (int i = 0; i < t.Children.Count; i++)
+            if (t.Children[i].GameObject.ActiveSelf && FirstButtonIn(t.Children[i]) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The focusable nearest the focused one in direction <paramref name="way"/> (canvas axes, y down): the
+    /// least distance along it plus twice the distance across it, among those ahead; -1 for none.</summary>
+    private int Nearest(int from, Vector2 way)
+    {
+        Vector2 c = focusRects[from].Bounds.Center;
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < focusRects.Count; i++)
+        {
+            if (i == from) continue;
+            Vector2 v = focusRects[i].Bounds.Center - c;
+            float along = Vector2.Dot(v, way);
+            if (along < 1f) continue;
+            float across = MathF.Abs(v.X * way.Y - v.Y * way.X);
+            float score = along + 2f * across;
+            if (score < bestScore) (best, bestScore) = (i, score);
+        }
+        return best;
+    }
+
+    /// <summary>A list scrolls so the focused row shows whole.</summary>
+    private static void Reveal(UiRect e)
+    {
+        if (e.Clip is null || FindInParents<UiScrollPanel>(e.GameObject.Transform.Parent?.GameObject) is not { Paged: false } panel) return;
+        panel.Reveal(e.Bounds);
     }
 
     private void Cancel()
@@ -273,9 +462,9 @@ public sealed class UiCanvas
         return Viewport.ScreenToCanvas(new Vector2(s.X, s.Y));
     }
 
-    private static T? FindInParents<T>(GameObject go) where T : class
+    private static T? FindInParents<T>(GameObject? go) where T : class
     {
-        for (var t = go.Transform; t is not null; t = t.Parent)
+        for (var t = go?.Transform; t is not null; t = t.Parent)
             if (t.GameObject.GetComponent<T>() is { } found) return found;
         return null;
     }

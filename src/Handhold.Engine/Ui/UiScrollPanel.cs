@@ -63,8 +63,24 @@ public sealed class UiScrollPanel : UiRect
 
     public void PreviousPage() => ShowPage(Page - 1);
 
+    /// <summary>Scrolls a list so <paramref name="row"/> (canvas pixels, as last laid out) shows whole, with a little room.</summary>
+    internal void Reveal(in CanvasRect row)
+    {
+        if (Paged) return;
+        const float room = 12f;
+        float top = row.Y - Bounds.Y + laidShown; // the row's top within the content
+        if (top < Scroll) Scroll = top - room;
+        else if (top + row.Height > Scroll + Bounds.Height) ScrollBy(top + row.Height + room - Bounds.Height - Scroll);
+    }
+
     /// <summary>Where the children sit relative to the panel now (eased towards the scroll or the page).</summary>
-    internal Vector2 ContentShift(float width) => Paged ? new Vector2(-shown + dragOffset, 0f) : new Vector2(0f, -shown);
+    internal Vector2 ContentShift(float width)
+    {
+        laidShown = shown;
+        return Paged ? new Vector2(-shown + dragOffset, 0f) : new Vector2(0f, -shown);
+    }
+
+    private float laidShown; // the shown position the last layout used
 
     internal void Drag(Vector2 canvasDelta)
     {

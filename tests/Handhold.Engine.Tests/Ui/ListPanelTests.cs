@@ -92,19 +92,34 @@ public class ListPanelTests
         Assert.Equal(100f, f.List.Scroll);
         Assert.Equal("Row3", f.TapAt(270f, 550f));
 
-        f.Key(InputKey.Down);
+        // The arrows move the focus over the rows (Row0 has it first) and the list follows it; page keys scroll.
+        Assert.Equal("Row0", f.Host.Scene.Ui.Focused?.Name);
+        for (int i = 0; i < 4; i++) f.Key(InputKey.Down);
+        Assert.Equal("Row4", f.Host.Scene.Ui.Focused?.Name);
+        Assert.Equal(210f, f.List.Scroll); // Row4 (402..498) wholly in view, with a little room below
         f.Key(InputKey.PageDown);
-        Assert.Equal(470f, f.List.Scroll);
+        Assert.Equal(480f, f.List.Scroll);
         f.Key(InputKey.PageDown);
         Assert.Equal(700f, f.List.Scroll); // no further than the last row
         f.Key(InputKey.Up);
+        Assert.Equal("Row3", f.Host.Scene.Ui.Focused?.Name);
+        Assert.Equal(290f, f.List.Scroll); // back to show Row3 (302..398)
+        f.Key(InputKey.Enter);
+        Assert.Equal("Row3", f.Clicks[^1]);
+        f.Key(InputKey.PageDown);
+        f.Key(InputKey.PageDown);
+        Assert.Equal(700f, f.List.Scroll);
+        f.Key(InputKey.PageUp);
+        Assert.Equal(430f, f.List.Scroll);
+        f.Host.Wheel(-1.7f);
+        f.Host.Step();
         Assert.Equal(600f, f.List.Scroll);
 
         // A drag moves the rows with the finger and is not a click on the row it started on.
         f.Settle();
         f.Drag(new Vector2(270f, 450f), new Vector2(0f, 250f));
         Assert.Equal(350f, f.List.Scroll);
-        Assert.Empty(f.Clicks.Skip(2));
+        Assert.Empty(f.Clicks.Skip(3));
         f.Settle();
         Assert.Equal("Row5", f.TapAt(270f, 520f));
     }

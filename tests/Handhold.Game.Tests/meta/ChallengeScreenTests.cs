@@ -200,15 +200,23 @@ public class ChallengeScreenTests
         s.Host.Step(40);
         Assert.Equal(0f, list.Scroll);
         Assert.True(InView(s.Challenges.challanges[0].win!));
-        s.Host.Key(Handhold.Engine.Input.InputKey.Down);
+        // The arrows move the focus down the rows' buttons, and the list follows it.
+        for (int i = 0; i < 8; i++)
+        {
+            s.Host.Key(Handhold.Engine.Input.InputKey.Down);
+            s.Host.Step();
+        }
         s.Host.Step(40);
         Assert.True(list.Scroll > 0f);
+        Assert.True(InView(s.Scene.Ui.Focused!.GameObject));
 
-        // Back at the current row, a plain tap skips.
-        s.Host.Key(Handhold.Engine.Input.InputKey.PageDown);
-        s.Host.Step();
-        s.Host.Key(Handhold.Engine.Input.InputKey.PageDown);
-        s.Host.Step(40);
+        // Back at the current row (page keys), a plain tap skips.
+        for (int i = 0; i < 6 && !InView(current); i++)
+        {
+            bool below = current.GetComponent<UiRect>()!.Bounds.Y > list.Bounds.Y;
+            s.Host.Key(below ? Handhold.Engine.Input.InputKey.PageDown : Handhold.Engine.Input.InputKey.PageUp);
+            s.Host.Step(40);
+        }
         s.Host.RunUntil(() => InView(current), 30, "the current row in view again");
         s.Pointer.Tap(current);
         Assert.Equal(420, GameScene.Saved().money);

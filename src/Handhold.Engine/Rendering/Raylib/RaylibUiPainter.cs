@@ -29,6 +29,7 @@ public static class RaylibUiPainter
     private static CanvasRect? clip;
     private static Rectangle clipWindow;
     private static bool fontReady;
+    private static bool focusShown;
 
     /// <summary>Draws <paramref name="canvas"/> into the view rectangle (x, y, width, height) of the window, top-left origin.
     /// Call after the 3D pass, inside the frame's drawing.</summary>
@@ -38,6 +39,7 @@ public static class RaylibUiPainter
         canvas.Layout(width, height);
         var view = new View(canvas.Viewport, x, y);
         var elements = canvas.Elements;
+        focusShown = canvas.FocusShown;
         clip = null;
         for (int i = 0; i < elements.Count; i++)
         {
@@ -132,6 +134,17 @@ public static class RaylibUiPainter
             if (clip is not null) Scissor(clipWindow);
             else Raylib_cs.Raylib.EndScissorMode();
         }
+        if (focusShown && img.GetComponent<UiButton>() is { IsFocused: true } && img.GetComponent<UiRect>() == img) FocusRing(r, radius, view.Scale);
+    }
+
+    /// <summary>The focused button's mark: a thick bright ring around it with a dark edge, plain on light and dark faces.</summary>
+    private static void FocusRing(Rectangle r, float radius, float scale)
+    {
+        float gap = 7f * scale, w = 6f * scale;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        var edge = new Rectangle(ring.X - w * 0.5f, ring.Y - w * 0.5f, ring.Width + w, ring.Height + w);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(edge, Roundness(edge, radius + gap + w * 0.5f), 24, w * 0.5f, ToRay(EColor.Hex(0x10131A, 0.85f)));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius + gap), 24, w, ToRay(EColor.Hex(0xFFFFFF)));
     }
 
     private static void BeginFillClip(Rectangle r, UiImage img)
