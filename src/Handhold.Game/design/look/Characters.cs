@@ -5,7 +5,6 @@ using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.level;
 using static Handhold.Game.design.look.CharacterLook.Gear;
-using Handhold.Game.design.shell;
 
 namespace Handhold.Game.design.look;
 
@@ -20,7 +19,7 @@ namespace Handhold.Game.design.look;
 ///
 /// Spawn pose: the left hand's grip (the "forearm.L.001" object) on the hold point of the course's first stick,
 /// which stands at the origin on every level (holds lie on the wall plane z = 0, in front of the wall face
-/// at <see cref="CourseTemplates.WallFace"/>); the right hand level with it, 0.5 to the right; arms straight above the shoulders. The whole
+/// at <see cref="Course.WallFace"/>); the right hand level with it, 0.5 to the right; arms straight above the shoulders. The whole
 /// body hangs in that plane, clear of the wall. Both hands start as fixed bodies; the limb registry loosens them.
 /// </summary>
 public static class Characters

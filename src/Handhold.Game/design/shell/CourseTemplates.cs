@@ -91,8 +91,8 @@ public static class CourseTemplates
                 new Vector3(shaftDiameter * 1.18f, 0.03f, shaftDiameter * 1.18f), AlongZ);
     }
 
-    /// <summary>Depth of the climbing wall's face: behind the wall plane, so a climber hanging from the plane stays in front of it.</summary>
-    public const float WallFace = 0.3f;
+    /// <inheritdoc cref="Course.WallFace"/>
+    public const float WallFace = Course.WallFace;
 
     /// <summary>A golden peg carrying a flag on a short pole, so the top row reads as the finish at a glance.</summary>
     private static void FinishStick(GameObject root, Material flag)
