@@ -1,7 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
-using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.hud;
 

@@ -1,7 +1,5 @@
-using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
-using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.level;

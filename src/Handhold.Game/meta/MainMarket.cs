@@ -3,7 +3,6 @@ using Handhold.Engine.Ui;
 using Handhold.Game.hud;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
-using Handhold.Game.core;
 
 namespace Handhold.Game.meta;
 

@@ -5,7 +5,6 @@ using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
-using Handhold.Game.course;
 using Handhold.Game.design.look;
 using Handhold.Game.design.shell;
 
