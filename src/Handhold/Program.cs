@@ -6,6 +6,7 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Storage;
 using Handhold.Game.autoplay;
 using Handhold.Game.design;
+using Handhold.Game.design.look;
 using Handhold.Game.playerdata;
 using Handhold.Game.hud;
 
@@ -80,6 +81,7 @@ public static class Program
         {
             SceneIndex = sceneIndex,
             SceneName = sceneName,
+            Icon = GameIcon.Draw(GameIcon.WindowSize),
             Settings = settings,
             WindowWidth = window.Width,
             WindowHeight = window.Height,

@@ -59,6 +59,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             error.WriteLine("Handhold could not open a window on this display (is a graphics driver with OpenGL 3.3 installed?).");
             return 1;
         }
+        if (options.Icon is { } icon) RaylibConvert.SetWindowIcon(icon);
         Raylib.SetWindowMinSize(90, 160);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Raylib.SetTargetFPS(0); // Pacing waits out the frame itself

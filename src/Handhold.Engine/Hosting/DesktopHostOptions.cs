@@ -7,6 +7,9 @@ public sealed class DesktopHostOptions
 {
     public string Title { get; init; } = "Handhold";
 
+    /// <summary>The window's icon (square; 64 pixels suits title bars and task bars), or null for the system's.</summary>
+    public Texture? Icon { get; init; }
+
     /// <summary>Window size at start; the game view keeps the portrait aspect <see cref="ViewAspectWidth"/>:<see cref="ViewAspectHeight"/>.</summary>
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
