@@ -177,6 +177,8 @@ public class MainMarket : Component
 
     public void addAtOwn(int index, int val)
     {
+        // Owned once: a second copy would make the record unfit to save.
+        if (Array.IndexOf(own[index], val) >= 0) return;
         data.own[index] = [.. own[index], val];
         SaveData.Save(data);
     }

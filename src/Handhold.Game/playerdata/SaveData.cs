@@ -137,7 +137,13 @@ public static class SaveData
         try
         {
             file.ReadExactly(buffer, 0, count);
-            record = LastRead.Find(buffer.AsSpan(0, count)) ?? Remember(buffer.AsSpan(0, count), SaveFile.Decode(buffer, count, out problem));
+            record = LastRead.Find(buffer.AsSpan(0, count));
+            if (record is null)
+            {
+                record = Remember(buffer.AsSpan(0, count), SaveFile.Decode(buffer, count, out problem, out var mended));
+                // Said once for these bytes (the record read again is the remembered one); the next save writes the mended record.
+                if (mended.Count > 0) Log.Info($"save: {file.Name} holds values no play makes, mended: {string.Join("; ", mended)}");
+            }
         }
         finally
         {

@@ -97,23 +97,27 @@ public static class SaveFile
         return ms.ToArray();
     }
 
-    /// <summary>Reads a player record; null with the reason when the bytes are not one the game can run on.</summary>
-    public static nData? Decode(byte[] bytes, out string? problem) => Decode(bytes, bytes.Length, out problem);
+    /// <summary>Reads a player record; null with the reason when the bytes are not one the game can run on. A forged value that
+    /// is in range yet unsound comes back mended (see <see cref="SaveMending"/>).</summary>
+    public static nData? Decode(byte[] bytes, out string? problem) => Decode(bytes, bytes.Length, out problem, out _);
 
-    /// <summary>Reads a player record from the first <paramref name="count"/> bytes of <paramref name="buffer"/> (a pooled buffer may be longer).</summary>
-    internal static nData? Decode(byte[] buffer, int count, out string? problem)
+    /// <summary>Reads a player record from the first <paramref name="count"/> bytes of <paramref name="buffer"/> (a pooled buffer may be longer);
+    /// <paramref name="mended"/> names what was mended.</summary>
+    internal static nData? Decode(byte[] buffer, int count, out string? problem, out IReadOnlyList<string> mended)
     {
+        mended = [];
         if (count > MaxFileBytes)
         {
             problem = $"it is {count} bytes long, more than a save can be";
             return null;
         }
         using var stream = new MemoryStream(buffer, 0, count, writable: false);
-        return Decode(stream, out problem);
+        return Decode(stream, out problem, out mended);
     }
 
-    private static nData? Decode(Stream stream, out string? problem)
+    private static nData? Decode(Stream stream, out string? problem, out IReadOnlyList<string> mended)
     {
+        mended = [];
         nData record;
         try
         {
@@ -140,7 +144,7 @@ public static class SaveFile
             return null;
         }
         problem = Problem(record);
-        return problem is null ? record : null;
+        return problem is null ? SaveMending.Mend(record, out mended) : null;
     }
 
     private static bool IsClass(ClassRecord record, string name) => record.TypeName.FullName == name;
