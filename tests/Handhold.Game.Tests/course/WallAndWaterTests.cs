@@ -54,6 +54,31 @@ public sealed class WallAndWaterTests : IDisposable
         Assert.Equal(new Vector3(0f, finishY, 0.3f), marker.Transform.Position);
     }
 
+    [Fact]
+    public void The_finish_board_is_a_sharp_chequer_at_the_window_sizes_played()
+    {
+        var host = Start(1);
+        var board = host.Scene.Find("FinishMarker")!.Transform.Find("Board")!;
+        var texture = board.GameObject.GetComponent<MeshRenderer>()!.Material!.MainTexture!;
+        var camera = host.Scene.Find("Main Camera")!.GetComponent<Camera>()!;
+        float depth = board.Position.Z - board.LossyScale.Z / 2f - camera.Transform.Position.Z;
+        float viewHeight = 2f * depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+
+        // Texels per world unit across and up the board's face, against the screen's pixels per unit on a
+        // full-HD screen (the portrait window at 960 rows needs less): a texture the camera magnifies blurs.
+        float pixelsPerUnit = 1080f / viewHeight;
+        Assert.True(texture.Width / board.LossyScale.X >= pixelsPerUnit, $"{texture.Width} texels over {board.LossyScale.X} units across");
+        Assert.True(texture.Height / board.LossyScale.Y >= pixelsPerUnit, $"{texture.Height} texels over {board.LossyScale.Y} units up");
+
+        // Two colours only, changing in near-square cells: a chequered flag, not a gradient.
+        var colours = texture.Pixels.Distinct().ToArray();
+        Assert.Equal(2, colours.Length);
+        int cellW = Array.FindIndex(texture.Pixels, 0, texture.Width, p => p != texture.Pixels[0]);
+        int cellH = Enumerable.Range(0, texture.Height).First(y => texture.Pixels[y * texture.Width] != texture.Pixels[0]);
+        float cellWidth = cellW * board.LossyScale.X / texture.Width, cellHeight = cellH * board.LossyScale.Y / texture.Height;
+        Assert.InRange(cellWidth / cellHeight, 0.8f, 1.25f);
+    }
+
     /// <summary>A level start that only picks the wall material, without spawning a character.</summary>
     private sealed class MaterialOnlyMain : mainController
     {

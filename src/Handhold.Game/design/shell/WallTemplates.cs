@@ -15,11 +15,16 @@ public static class WallTemplates
     private static readonly Material Backdrop = new("Backdrop") { Color = Color.Hex(0x2C3A4F) };
     private static readonly Material Concrete = new("Concrete") { Color = Color.Hex(0x8D8A84) };
     private static readonly Material Pillar = new("Pillar") { Color = Color.Hex(0x4F4A45) };
+    /// <summary>The board's chequer: two rows of near-square cells, each drawn with enough texels that the camera
+    /// never magnifies them at the window sizes played (a handful of texels stretched over a cell blurs into a
+    /// grey starburst).</summary>
+    private const int CheckerColumns = 32, CheckerRows = 2, CheckerCell = 64;
     private static readonly Material FinishBoard = new("FinishBoard")
     {
         Color = Color.White,
         Unlit = true,
-        MainTexture = new Texture("FinishChecker", 22, 2, static (x, y) => ((x + y) & 1) == 0 ? Color.White : new Color(0.07f, 0.07f, 0.07f)),
+        MainTexture = new Texture("FinishChecker", CheckerColumns * CheckerCell, CheckerRows * CheckerCell, static (x, y) =>
+            ((x / CheckerCell + y / CheckerCell) & 1) == 0 ? Color.White : new Color(0.07f, 0.07f, 0.07f)),
     };
     private static readonly Material FinishPost = new("FinishPost") { Color = Color.Hex(0xF2C230) };
 
