@@ -243,6 +243,7 @@ public sealed partial class Scene
         Physics.Dispose();
         Physics = new PhysicsWorld(this);
         Ui = new UiCanvas(this);
+        fingerGuide = null;
         accumulator = 0;
         LoadedIndex = index;
         LoadCount++;

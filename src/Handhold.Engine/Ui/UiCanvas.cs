@@ -247,16 +247,30 @@ public sealed class UiCanvas
         if (actions.Pressed(InputAction.SlideRight)) panel.Handle(InputKey.Right, 0f);
     }
 
-    /// <summary>The top layer's buttons that can take the focus now: active, interactable, focusable, and not on a
-    /// page of a paged panel that is turned away. The focus stays where it is while its button is among them, else it
-    /// goes to the layer's default.</summary>
+    /// <summary>The top layer's buttons that can take the focus now: those of the top screen (or the canvas) drawn above
+    /// the last full-view touchable element (a shield or a dimmed backdrop hides what lies below it from the focus as
+    /// from the pointer), active, interactable, focusable, and not on a page of a paged panel turned away. The focus
+    /// stays where it is while its button is among them; a button marked <see cref="UiButton.DefaultFocus"/> that has
+    /// just come up takes it; else, when its button has gone, it goes to the layer's default, or a screen's first
+    /// button (the canvas without a default shows none until a focus key is pressed: play's HUD stays unmarked).</summary>
     private void CollectFocusables()
     {
         focusables.Clear();
         focusRects.Clear();
         UiButton? fallback = null;
         bool keep = false;
-        for (int i = topScreenStart; i < noticeStart; i++)
+        int floor = topScreenStart;
+        for (int i = noticeStart - 1; i > topScreenStart; i--)
+        {
+            var e = drawList[i];
+            if (e.Touchable && e.Clip is null && e.GameObject.ActiveInHierarchy && e.Bounds.X <= 0f && e.Bounds.Y <= 0f
+                && e.Bounds.Right >= ReferenceWidth && e.Bounds.Bottom >= ReferenceHeight)
+            {
+                floor = i;
+                break;
+            }
+        }
+        for (int i = floor; i < noticeStart; i++)
         {
             var e = drawList[i];
             var go = e.GameObject;
@@ -268,14 +282,25 @@ public sealed class UiCanvas
             if (b == focused) keep = true;
             if (b.DefaultFocus && fallback is null) fallback = b;
         }
-        if (keep) return;
-        Focus(focusables.Count == 0 ? null : fallback ?? focusables[0]);
+        var cameUp = fallback != lastDefault ? fallback : null;
+        lastDefault = fallback;
+        if (cameUp is not null) Focus(cameUp);
+        else if (!keep) Focus(fallback ?? (Screens.RawCount > 0 && focusables.Count > 0 ? focusables[0] : null));
     }
+
+    private UiButton? lastDefault;
 
     private void MoveFocus(InputActions actions)
     {
         int at = focused is null ? -1 : focusables.IndexOf(focused);
-        if (at < 0) return;
+        if (at < 0)
+        {
+            // A layer without a default shows no focus until a focus key asks for one.
+            if (actions.Pressed(InputAction.FocusNext) || actions.Pressed(InputAction.FocusUp) || actions.Pressed(InputAction.FocusDown)
+                || actions.Pressed(InputAction.SlideLeft) || actions.Pressed(InputAction.SlideRight))
+                Focus(focusables[0]);
+            return;
+        }
         if (actions.Pressed(InputAction.Confirm))
         {
             focused!.Click();

@@ -92,7 +92,10 @@ public class ListPanelTests
         Assert.Equal(100f, f.List.Scroll);
         Assert.Equal("Row3", f.TapAt(270f, 550f));
 
-        // The arrows move the focus over the rows (Row0 has it first) and the list follows it; page keys scroll.
+        // The arrows move the focus over the rows (the first press shows it on Row0) and the list follows it; page keys
+        // scroll.
+        Assert.Null(f.Host.Scene.Ui.Focused);
+        f.Key(InputKey.Down);
         Assert.Equal("Row0", f.Host.Scene.Ui.Focused?.Name);
         for (int i = 0; i < 4; i++) f.Key(InputKey.Down);
         Assert.Equal("Row4", f.Host.Scene.Ui.Focused?.Name);
@@ -141,9 +144,12 @@ public class ListPanelTests
         f.Settle();
         Assert.Equal("P1B4", f.TapAt(270f, 830f));
 
-        // Keys and the wheel reach the panel under the pointer.
+        // Right on a focused button of a page turns the page, and the focus goes to the new page's first button; page
+        // keys and the wheel reach the panel under the pointer.
+        f.Host.Scene.Ui.Focus(f.Host.Scene.Find("P1B4")!.GetComponent<UiButton>());
         f.Host.Move(Fixture.Screen(270f, 800f));
         f.Key(InputKey.Right);
+        Assert.Equal("P2B0", f.Host.Scene.Ui.Focused?.Name);
         f.Key(InputKey.Right);
         Assert.Equal(2, f.Pages.Page);
         f.Key(InputKey.PageUp);

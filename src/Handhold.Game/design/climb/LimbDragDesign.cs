@@ -107,6 +107,11 @@ public static class LimbDragDesign
             rightMarker = right.GetComponent<Rigidbody>(),
         });
         d.ui.RIndic = right;
+        d.controller.AddComponent(new LimbDragFingerGuide
+        {
+            cam = d.camera, boneS = scheme.boneS, stickS = d.sticks, leftMarker = left, rightMarker = right,
+            bodyMarker = d.controller.GetComponent<bonesIndicator>()!.boneIndBody, bodyRadius = BodyMarkerRadius,
+        });
         return (aimPoint, scheme);
     }
 

@@ -132,6 +132,7 @@ public static class HudDesign
             hud.actions.startGame?.Invoke();
             hud.actions.startPlay?.Invoke();
         });
+        hud.playButton.DefaultFocus = true; // Enter plays
         var pb = hud.playButton.GameObject;
         pb.GetComponent<UiImage>()!.ShadowSize = 22f;
         AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
@@ -266,6 +267,7 @@ public static class HudDesign
             click();
             hud.actions.collectMoney?.Invoke();
         });
+        hud.collectButton.DefaultFocus = true;
         Label(hud.collectButton.GameObject, "Text", "COLLECT", 44f, Center, new(0f, -3f), new(260f, 60f));
         // The level was played with an assist: challenges and payouts count as usual, the panel says so.
         hud.endAssistTag = AssistTag(card.GameObject, "AssistTag", TopRight, new(-16f, 16f), d.assists.Any);
