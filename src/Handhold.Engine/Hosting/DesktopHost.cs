@@ -35,6 +35,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private const int WarmupFrames = 30;
     private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
+    private bool? smoothingChoice; // the player's quality choice for the smoothing pass; null: auto
 
     /// <summary>Why no window can be opened here, or null when one can (see <see cref="DisplayCheck"/>).</summary>
     public static string? NoDisplayReason() => DisplayCheck.Problem();
@@ -71,7 +72,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         try
         {
             buttons = DesktopPointerButtons.Open();
-            renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled);
+            smoothingChoice = options.Settings is { } chosen ? Storage.EngineSettings.ChosenMultisampling(chosen) : null;
+            renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled && smoothingChoice != false);
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);
@@ -98,6 +100,48 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     {
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
         if (options.Settings is { } settings) scene.Settings = settings;
+        scene.Monitor = MonitorSize();
+        // The player's window and quality choices apply as they are made (multisampling only at the next start).
+        Action<Storage.SettingKey> apply = key => ApplySetting(scene.Settings, key, renderer);
+        scene.Settings.Changed += apply;
+        try
+        {
+            return LoopFrames(scene, renderer);
+        }
+        finally
+        {
+            scene.Settings.Changed -= apply;
+        }
+    }
+
+    private static Storage.WindowSize? MonitorSize()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+        return w > 0 && h > 0 ? new Storage.WindowSize(w, h) : null;
+    }
+
+    private void ApplySetting(Storage.Settings settings, Storage.SettingKey key, RaylibFrameRenderer renderer)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (key == Storage.EngineSettings.Fullscreen && settings.Get(Storage.EngineSettings.Fullscreen) != full)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else if (key == Storage.EngineSettings.Window && !full)
+        {
+            var size = settings.Get(Storage.EngineSettings.Window);
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+        else if (key == Storage.EngineSettings.Quality && !multisampled)
+        {
+            smoothingChoice = Storage.EngineSettings.ChosenMultisampling(settings);
+            renderer.SmoothEdges = smoothingChoice ?? smoothing.Smoothing;
+        }
+    }
+
+    private int LoopFrames(Scene.Scene scene, RaylibFrameRenderer renderer)
+    {
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
         driver = new FrameDriver(scene) { Gamepad = new RaylibGamepad() };
@@ -141,7 +185,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             // The first frames upload meshes and textures and warm the code up: they say nothing of the run.
             if (ran && drawn > WarmupFrames) meter.Add(work);
-            if (!multisampled && drawn > WarmupFrames) renderer.SmoothEdges = smoothing.Observe(work);
+            // The auto policy rules the smoothing pass only while the player leaves the quality to it.
+            if (!multisampled && drawn > WarmupFrames && smoothingChoice is null) renderer.SmoothEdges = smoothing.Observe(work);
             pacing.Wait(work);
         }
         return 0;

@@ -132,7 +132,13 @@ public sealed class FrameDriver(Scene.Scene scene)
     {
         if (key == InputKey.Escape)
         {
-            if (Paused) { Resume(); return false; }
+            if (Paused)
+            {
+                // A screen opened over the pause screen (or a pausing screen of its own) closes first.
+                if (pauseScreen is { IsAlive: true } && Scene.Ui.Screens.Top == pauseScreen) Resume();
+                else Scene.Ui.Screens.CloseTop();
+                return false;
+            }
             if (Pilot is not null && !Replaying) { interrupted = true; return false; }
             if (Replaying || Scene.Ui.Screens.Count == 0) { Pause(); return false; }
         }
@@ -225,16 +231,14 @@ public sealed class FrameDriver(Scene.Scene scene)
             swallowing = live.Held;
         }
 
+        // The frame after the replay's last one is the player's: a level built from here on reads the settings.
+        if (!Replaying && Scene.Replayed is not null) Scene.Replayed = null;
         InputFrame input;
         if (Replaying)
         {
             input = replay!.Apply(Frame - replayStart, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
             // Once the replay is done the host's pointer takes over from where the replay left it.
-            if (replay.Finished)
-            {
-                Pointer(replay.Held, replay.Position);
-                Scene.Replayed = null;
-            }
+            if (replay.Finished) Pointer(replay.Held, replay.Position);
         }
         else if (Pilot is not null)
         {

@@ -62,6 +62,9 @@ public sealed partial class Scene
         set => settings = value;
     }
 
+    /// <summary>The size of the monitor the window is on, as the desktop host last saw it; null without a window.</summary>
+    public Storage.WindowSize? Monitor { get; set; }
+
     /// <summary>Plays the pointer in the player's place while set (a demo); the host's frame driver asks it for each
     /// game frame's pointer, and the player's press or Esc interrupts it. Kept across scene loads.</summary>
     public Hosting.IPointerPilot? Pilot { get; set; }

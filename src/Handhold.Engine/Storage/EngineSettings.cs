@@ -29,6 +29,19 @@ public static class EngineSettings
     /// <summary>...and the frame time in seconds it sustained (0: not measured yet).</summary>
     public static readonly SettingKey<float> FrameTime = SettingKey.Decimal("frame-time", 0f, 0f, 1f);
 
+    /// <summary>The window sizes the settings offer, all of the game view's 9:16 shape; only those that fit the monitor show.</summary>
+    public static IReadOnlyList<WindowSize> WindowPresets { get; } =
+        [new(360, 640), new(450, 800), new(540, 960), new(720, 1280), new(900, 1600), new(1080, 1920), new(1440, 2560)];
+
+    /// <summary>The presets that fit a monitor of <paramref name="monitor"/> (all when unknown), with room for the
+    /// window's frame and the desktop's panels; never none.</summary>
+    public static IReadOnlyList<WindowSize> PresetsFitting(WindowSize? monitor)
+    {
+        if (monitor is not { } m) return WindowPresets;
+        var fit = WindowPresets.Where(p => p.Width <= m.Width && p.Height <= m.Height - 80).ToList();
+        return fit.Count > 0 ? fit : [WindowPresets[0]];
+    }
+
     public static IReadOnlyList<SettingKey> Keys { get; } = [Window, Fullscreen, Quality, Multisampling, FrameTime];
 
     /// <summary>Multisampling as the player fixed it, or null when the auto policy decides.</summary>

@@ -7,7 +7,8 @@ namespace Handhold.Engine.Ui;
 /// <summary>
 /// The pause screen the hosts open on Esc: the view dimmed under "Paused", with Resume and Quit side by side.
 /// Quit asks once first while the scene's <see cref="IQuitGuard"/> has a question; a second Quit leaves. Resume has
-/// the focus when it opens, so Enter or A resumes.
+/// the focus when it opens, so Enter or A resumes. The game may add one button of its own above the title
+/// (<see cref="IPauseScreenButton"/>).
 /// </summary>
 public static class PauseScreen
 {
@@ -19,6 +20,10 @@ public static class PauseScreen
     /// just after the screen opened, never lands on Resume or Quit.</summary>
     public const float ButtonsTop = 444f;
     public const float ButtonHeight = 96f;
+
+    /// <summary>The top of the game's own button (<see cref="IPauseScreenButton"/>), above the title, in a band a game
+    /// keeps clear of its own buttons as it keeps the row's.</summary>
+    public const float ExtraButtonTop = 112f, ExtraButtonHeight = 72f;
 
     /// <summary>The line under the question, saying how to confirm.</summary>
     public const string ConfirmHint = "Press Quit again to leave";
@@ -54,8 +59,8 @@ public static class PauseScreen
         note.GameObject.SetActive(false);
 
         var state = root.AddComponent(new QuitAsk { ask = ask });
-        Button(scene, root, "Resume", Color.Hex(0xFFC440), -122f, resume).DefaultFocus = true;
-        Button(scene, root, "Quit", Color.Hex(0xF0F0EC), 122f, () =>
+        Button(scene, root, "Resume", Color.Hex(0xFFC440), -122f, ButtonsTop, 224f, resume).DefaultFocus = true;
+        Button(scene, root, "Quit", Color.Hex(0xF0F0EC), 122f, ButtonsTop, 224f, () =>
         {
             string? q = state.asked ? null : scene.FindComponent<IQuitGuard>()?.QuitQuestion;
             if (q is null)
@@ -67,6 +72,10 @@ public static class PauseScreen
             question.Text = q;
             ask.SetActive(true);
         });
+        // Found again at the click: the screen outlives nothing of the scene it was built in.
+        if (scene.FindComponent<IPauseScreenButton>() is { } extra)
+            Button(scene, root, extra.Label, Color.Hex(0x9CC8FF), 0f, ExtraButtonTop, 280f,
+                () => scene.FindComponent<IPauseScreenButton>()?.Press(), height: ExtraButtonHeight, fontSize: 36f);
         root.SetActive(false);
         return root;
     }
@@ -95,13 +104,14 @@ public static class PauseScreen
         return t;
     }
 
-    private static UiButton Button(Scene.Scene scene, GameObject parent, string text, Color color, float x, Action onClick)
+    private static UiButton Button(Scene.Scene scene, GameObject parent, string text, Color color, float x, float top, float width, Action onClick,
+        float height = ButtonHeight, float fontSize = 44f)
     {
         var go = scene.CreateObject(text, parent.Transform);
         var face = go.AddComponent<UiImage>();
-        face.Place(new Vector2(0.5f, 0f), new Vector2(x, ButtonsTop), new Vector2(224f, ButtonHeight));
+        face.Place(new Vector2(0.5f, 0f), new Vector2(x, top), new Vector2(width, height));
         face.Color = color;
-        face.CornerRadius = 48f;
+        face.CornerRadius = height * 0.5f;
         face.Depth = 7f;
         face.ShadowSize = 10f;
         face.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
@@ -110,7 +120,7 @@ public static class PauseScreen
         var label = scene.CreateObject("Text", go.Transform).AddComponent<UiText>();
         label.Stretch();
         label.Text = text;
-        label.FontSize = 44f;
+        label.FontSize = fontSize;
         label.Color = Ink;
         return button;
     }

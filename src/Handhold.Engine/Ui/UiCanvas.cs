@@ -32,6 +32,7 @@ public sealed class UiCanvas
     private GameObject? root;
     private UiRect? pressed;
     private UiButton? pressedButton;
+    private UiSlider? slid; // an interactive slider the pointer holds
     private Component? dragTarget;
     private bool dragging;
     private Vector2 pressScreen, lastScreen;
@@ -192,7 +193,21 @@ public sealed class UiCanvas
                 pressedButton = overButton is { Interactable: true } ? overButton : null;
                 dragTarget = FindDragTarget(over.GameObject);
                 pressScreen = lastScreen = pos;
+                if (FindInParents<UiSlider>(over.GameObject) is { Interactive: true } slider)
+                {
+                    // A slider takes the press at once, and the drag from there on, whatever the threshold.
+                    slid = slider;
+                    pressedButton = null;
+                    dragTarget = null;
+                    slider.PointAt(Viewport.ScreenToCanvas(pos));
+                }
             }
+        }
+
+        if (slid is not null && pos != lastScreen && IsLive(slid))
+        {
+            slid.PointAt(Viewport.ScreenToCanvas(pos));
+            lastScreen = pos;
         }
 
         if (pressed is not null && dragTarget is not null)
@@ -397,6 +412,7 @@ public sealed class UiCanvas
         pressed = null;
         pressedButton = null;
         dragTarget = null;
+        slid = null;
         dragging = false;
     }
 

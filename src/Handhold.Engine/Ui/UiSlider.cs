@@ -2,10 +2,45 @@ using Handhold.Engine.Rendering;
 
 namespace Handhold.Engine.Ui;
 
-/// <summary>A value within <see cref="MinValue"/>..<see cref="MaxValue"/> shown as a filled track with an optional handle.</summary>
+/// <summary>A value within <see cref="MinValue"/>..<see cref="MaxValue"/> shown as a filled track with an optional handle.
+/// An <see cref="Interactive"/> one is set by the player: a press on it puts the value under the pointer and a drag
+/// carries it along, each change told by <see cref="ValueChanged"/>.</summary>
 public sealed class UiSlider : UiRect
 {
     private float value;
+
+    /// <summary>The player sets it with the pointer (it then takes presses).</summary>
+    public bool Interactive { get; set; }
+
+    public override bool Touchable
+    {
+        get => Interactive || base.Touchable;
+        set => base.Touchable = value;
+    }
+
+    /// <summary>Values are whole numbers.</summary>
+    public bool WholeNumbers { get; set; }
+
+    /// <summary>Raised when the player changes the value (not when code sets it).</summary>
+    public event Action<float>? ValueChanged;
+
+    /// <summary>Sets the value at a canvas point over the track, as the player's press or drag does.</summary>
+    public void PointAt(System.Numerics.Vector2 canvas)
+    {
+        var b = Bounds;
+        float t = Vertical
+            ? (b.Height > 0f ? (b.Bottom - canvas.Y) / b.Height : 0f)
+            : (b.Width > 0f ? (canvas.X - b.X) / b.Width : 0f);
+        Step(MinValue + Math.Clamp(t, 0f, 1f) * (MaxValue - MinValue));
+    }
+
+    /// <summary>Sets the value as the player does (rounded to whole numbers when asked), telling of a change.</summary>
+    public void Step(float to)
+    {
+        float before = Value;
+        Value = WholeNumbers ? MathF.Round(to) : to;
+        if (Value != before) ValueChanged?.Invoke(Value);
+    }
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;

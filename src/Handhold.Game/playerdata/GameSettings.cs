@@ -23,6 +23,16 @@ public static class GameSettings
     public static readonly SettingKey<Assists> ChosenAssists = Declare(new SettingKey<Assists>("assists", Assists.None,
         Assists.TryParse, static a => a.ToString()));
 
+    public const string OfferOpen = "open", OfferClosed = "closed";
+
+    /// <summary>Whether a player stuck on a level may still be offered an assist: "open" until the offer was shown
+    /// and declined or taken, or an assist was chosen; then "closed" for good.</summary>
+    public static readonly SettingKey<string> AssistOffer = Declare(SettingKey.Choice("assist-offer", OfferOpen, OfferOpen, OfferClosed));
+
+    /// <summary>The keys that remember which coach hints were seen: "Show hints again" puts each back to its default.
+    /// A hint's key is declared above and added here.</summary>
+    public static IReadOnlyList<SettingKey<string>> HintKeys { get; } = [];
+
     /// <summary>Every key above, in the file's order.</summary>
     public static IReadOnlyList<SettingKey> Keys => declared;
 

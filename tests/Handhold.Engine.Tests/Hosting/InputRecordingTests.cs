@@ -162,6 +162,8 @@ public class InputRecordingTests
         host.Driver.Start(0, replay: replay);
         Assert.Same(replay.HeaderLines, seenAtBuild);
         host.Step();
+        Assert.Same(replay.HeaderLines, host.Scene.Replayed); // the last event's frame is still the replay's
+        host.Step();
         Assert.Null(host.Scene.Replayed); // played out: the next level reads the settings again
 
         var recorder = new HeadlessHost(catalog);

@@ -35,7 +35,7 @@ public class PauseQuitTests
     {
         using var s = new GameScene(d => d.level = 2, sceneIndex: scene, frames: 1);
         Pause(s);
-        var pause = new[] { BoundsOf(s, PauseButton(s, "Resume")), BoundsOf(s, PauseButton(s, "Quit")) };
+        var pause = new[] { BoundsOf(s, PauseButton(s, "Resume")), BoundsOf(s, PauseButton(s, "Quit")), BoundsOf(s, PauseButton(s, "Settings")) };
         s.Host.Key(InputKey.Escape);
         s.Host.Step();
 
@@ -54,8 +54,8 @@ public class PauseQuitTests
                 Assert.False(Overlap(b.Bounds, p), $"{b.Name} at {b.Bounds} lies under a pause button at {p}");
     }
 
-    /// <summary>The challenge and market screens cover the view with their own buttons; Esc closes them before it pauses.</summary>
-    private static bool IsScreen(Engine.Scene.GameObject go) => go.Name is "ChallengeScreen" or ObjectNames.MarketUi;
+    /// <summary>The challenge, market and settings screens cover the view with their own buttons; Esc closes them before it pauses.</summary>
+    private static bool IsScreen(Engine.Scene.GameObject go) => go.Name is "ChallengeScreen" or ObjectNames.MarketUi or "SettingsScreen";
 
     private static bool InScreen(UiRect e)
     {

@@ -30,4 +30,7 @@ public sealed class HudActions
 
     /// <summary>Opens the records screen.</summary>
     public Action? openRecords;
+
+    /// <summary>Opens the settings screen; with true, at its assists (the end panel's offer).</summary>
+    public Action<bool>? openSettings;
 }

@@ -151,6 +151,13 @@ public static class HudDesign
             if (AutoplayDemo.TryBegin(d.scene, out _) is null) demoNote?.SetActive(true);
         }, radius: 29f);
         Label(hud.demoButton.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
+        // Settings sits right of the demo button (Records takes its left).
+        hud.settingsButton = Button(start, "SettingsButton", Bottom, new(194f, -222f), new(134f, 58f), Ink.WithAlpha(0.8f), () =>
+        {
+            click();
+            hud.actions.openSettings?.Invoke(false);
+        }, radius: 29f);
+        Label(hud.settingsButton.GameObject, "Text", "Settings", 25f, Center, new(0f, -2f), new(126f, 40f));
         demoNote = Plate(start, "DemoNote", Bottom, new(0f, -292f), new(440f, 40f)).GameObject;
         Label(demoNote, "Text", "The demo cannot start: no temporary folder", 21f, Center, new(0f, 0f), new(420f, 32f), Color.Hex(0xFFD7D7));
         demoNote.SetActive(false);

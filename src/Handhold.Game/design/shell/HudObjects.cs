@@ -55,6 +55,8 @@ public sealed class HudObjects : Component
     /// <summary>"Watch demo": the built-in climber plays the limb-drag climb only, so another scheme hides it.</summary>
     public UiButton demoButton = null!;
     public UiButton collectButton = null!;
+    /// <summary>The start screen's "Settings".</summary>
+    public UiButton settingsButton = null!;
     public UiButton marketButton = null!;
     public UiButton challengeButton = null!;
 

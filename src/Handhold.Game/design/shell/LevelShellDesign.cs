@@ -32,6 +32,7 @@ public static class LevelShellDesign
         HudDesign.Build(shell, schemes);
         MetaDesign.Build(shell);
         RecordsScreenDesign.Build(shell, schemes, index);
+        SettingsDesign.Build(shell);
         shell.ui = shell.controller.AddComponent(FlowDesign.Flow(shell.hud));
 
         IControlScheme scheme = schemes[index].Build(shell);
