@@ -11,24 +11,33 @@ namespace Handhold.Game.Tests.meta;
 public class MarketTests
 {
     [Theory]
-    [InlineData(99, false)]
-    [InlineData(100, true)]
-    public void A_purchase_on_path_0_needs_100_and_exactly_100_leaves_0(int money, bool bought)
+    // path (market page - 1), money, bought: the prices are 100, 250 and 500
+    [InlineData(0, 99, false)]
+    [InlineData(0, 100, true)]
+    [InlineData(1, 249, false)]
+    [InlineData(1, 250, true)]
+    [InlineData(2, 499, false)]
+    [InlineData(2, 500, true)]
+    public void A_purchase_needs_its_pages_price_and_exactly_the_price_leaves_0(int path, int money, bool bought)
     {
+        int price = money + (bought ? 0 : 1);
         using var s = new GameScene(d => d.money = money, level: 2, frames: 1);
         s.OpenMarket();
+        for (int p = 0; p < path; p++) s.Pointer.Tap(s.Scene.Find("Next")!);
+        s.Host.StepSeconds(0.6f);
         // The price reads as out of reach before the press, and after a purchase that spent it all.
-        var need = s.Market.button[0]!.Transform.Find("Need")!.GameObject;
+        var need = s.Market.button[path]!.Transform.Find("Need")!.GameObject;
         Assert.Equal(!bought, need.ActiveInHierarchy);
         if (!bought) Assert.Equal("Need 1 more", need.GetComponent<UiText>()!.Text);
-        s.Pointer.Tap(s.Market.button[0]!);
+        s.Pointer.Tap(s.Market.button[path]!);
         Assert.True(need.ActiveInHierarchy);
-        Assert.Equal(bought ? "Need 100 more" : "Need 1 more", need.GetComponent<UiText>()!.Text);
+        Assert.Equal(bought ? $"Need {price} more" : "Need 1 more", need.GetComponent<UiText>()!.Text);
 
         var saved = GameScene.Saved();
+        int owned = path == 0 ? 1 : 0; // the first-run record owns path 0's first skin
         Assert.Equal(bought ? 0 : money, saved.money);
-        Assert.Equal(bought ? 2 : 1, saved.own[0].Length);
-        Assert.Equal(bought ? 7 : 8, saved.dispon[0].Length);
+        Assert.Equal(owned + (bought ? 1 : 0), saved.own[path].Length);
+        Assert.Equal(9 - owned - (bought ? 1 : 0), saved.dispon[path].Length);
         Assert.Equal(bought, s.Market.Animating);
         Assert.Equal(saved.money.ToString(), s.Hud.moneyShow.GetComponent<Handhold.Engine.Ui.UiText>()!.Text);
     }

@@ -27,6 +27,9 @@ public class PageKeyTests
             Assert.Equal(page, s.Swiper.CurrentPage);
             Assert.Equal(page - 1, s.Market.CurrentPage);
             Assert.Equal(-(page - 1) * UiCanvas.ReferenceWidth, strip.Position.X);
+            // The blue page marker sits on the current page's dot.
+            var blue = s.Pointer.ScreenOf(s.Scene.Find("markBlue")!);
+            Assert.True(Vector2.Distance(s.Pointer.ScreenOf(s.Scene.Find("mark" + page)!), blue) < 0.5f, $"page {page}: the marker is at {blue}");
             // Only the arrows that lead somewhere show.
             Assert.Equal((page > 1, page < 3), (s.Scene.Find("Previous") is not null, s.Scene.Find("Next") is not null));
         }

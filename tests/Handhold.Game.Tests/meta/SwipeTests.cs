@@ -37,15 +37,20 @@ public class SwipeTests
         Assert.Equal(rest - dx * 0.5f / 2f, strip.Position.X, 2); // half way, in canvas units
         s.Host.Move(from - new Vector2(dx, 0f));
         s.Host.Step();
+        float released = strip.Position.X;
         s.Host.Release();
         s.Host.Step();
 
         Assert.Equal(endPage, s.Swiper.CurrentPage);
         Assert.Equal(endPage - 1, s.Market.CurrentPage);
+        // The slide takes half a second, eased in and out: half way at a quarter of a second, there at the half.
         float target = -(endPage - 1) * UiCanvas.ReferenceWidth;
+        float Share() => (strip.Position.X - released) / (target - released);
         s.Host.StepSeconds(0.25f);
-        Assert.NotEqual(target, strip.Position.X);
-        s.Host.StepSeconds(0.27f);
+        Assert.InRange(Share(), 0.42f, 0.58f);
+        s.Host.StepSeconds(0.2f);
+        Assert.InRange(Share(), 0.9f, 0.999f);
+        s.Host.StepSeconds(0.07f);
         Assert.Equal(target, strip.Position.X);
         Assert.Equal(0, GameScene.Saved().selected);
         for (int p = 0; p < 3; p++) Assert.Equal(p == endPage - 1, s.Market.button[p]!.ActiveSelf);

@@ -42,11 +42,14 @@ internal sealed class ReadOnlyFolder : IDisposable
         }
     }
 
-    private bool Chattr(string flag)
+    private bool Chattr(string flag) => Chattr(flag, dir);
+
+    /// <summary>Sets or clears a file attribute with chattr; false where it cannot (no chattr, not root, no support).</summary>
+    internal static bool Chattr(string flag, string path)
     {
         try
         {
-            using var p = Process.Start(new ProcessStartInfo("chattr", [flag, dir]) { RedirectStandardError = true })!;
+            using var p = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
             p.WaitForExit();
             return p.ExitCode == 0;
         }

@@ -60,7 +60,8 @@ public class SaveDataTests
         Assert.Equal(5, SaveData.Load()!.getMoney());
     }
 
-    public static TheoryData<string> WriteFailures => new(["folder is read-only", "save path is a directory", "record unfit"]);
+    // "save file is immutable": the new content is written to a temporary file whose rename over the save then fails.
+    public static TheoryData<string> WriteFailures => new(["folder is read-only", "save path is a directory", "save file is immutable", "record unfit"]);
 
     [Theory]
     [MemberData(nameof(WriteFailures))]
@@ -75,11 +76,14 @@ public class SaveDataTests
         byte[] before = File.ReadAllBytes(save.SavePath);
 
         d.money = 20;
-        ReadOnlyFolder? readOnly = null;
+        IDisposable? readOnly = null;
         switch (failure)
         {
             case "folder is read-only":
                 readOnly = new ReadOnlyFolder(save.Dir);
+                break;
+            case "save file is immutable":
+                readOnly = new ImmutableFile(save.SavePath);
                 break;
             case "save path is a directory":
                 File.Delete(save.SavePath);
