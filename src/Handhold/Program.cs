@@ -91,6 +91,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             RecordPath = options.Record,
             Replay = replay,
+            KeepLevelRecordings = replay is null && !options.Autoplay,
             Multisampling = options.Multisampling ?? EngineSettings.ChosenMultisampling(settings),
             Pilot = options.Autoplay ? static scene => AutoplayDemo.TryBegin(scene, out _) : null,
             LastRun = lastFrameTime > 0 ? new RenderQuality(settings.Get(EngineSettings.Multisampling), lastFrameTime) : null,

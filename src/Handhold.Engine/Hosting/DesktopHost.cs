@@ -144,7 +144,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     {
         var view = CurrentView();
         scene.Input.SetScreenSize(view.Width, view.Height);
-        driver = new FrameDriver(scene) { Gamepad = new RaylibGamepad() };
+        driver = new FrameDriver(scene) { Gamepad = new RaylibGamepad(), KeepLevelRecordings = options.KeepLevelRecordings };
         driver.Start(options.SceneIndex, options.SceneName, options.Replay, record: options.RecordPath is not null, options.Seed, options.Pilot);
         var pacing = new Pacing();
         pacing.Apply(scene.Render);

@@ -19,6 +19,9 @@ public sealed class DesktopHostOptions
     /// <summary>The run's settings, given to the scene (null: the scene reads the data folder's).</summary>
     public Storage.Settings? Settings { get; init; }
 
+    /// <summary>Keep each level's own recording (for the instant replay): the player's play, not a replay's or a demo's.</summary>
+    public bool KeepLevelRecordings { get; init; }
+
     /// <summary>Index of the scene design to load.</summary>
     public int SceneIndex { get; init; }
 

@@ -59,6 +59,14 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// <summary>The keyboard's and pad's finger (down while a hand or the body is taken by a key or the pad).</summary>
     public VirtualFinger Finger => finger;
 
+    /// <summary>Keeps each level's own recording in <see cref="Scene.Scene.LevelRecording"/>, from the first frame after
+    /// the scene design is built (a window's play; off for replays, benchmarks and tests that do not ask).</summary>
+    public bool KeepLevelRecordings { get; set; }
+
+    private InputRecorder? levelRecorder;
+    private long levelStart;
+    private int levelLoad;
+
     /// <summary>The live pointer as last reported (or as a finished replay left it).</summary>
     internal bool PointerHeld => live.Held;
     internal Vector2 PointerPosition => live.Position;
@@ -74,6 +82,23 @@ public sealed class FrameDriver(Scene.Scene scene)
     }
 
     private IPointerPilot? lastPilot;
+
+    private void KeepLevel(in InputFrame input, float dt)
+    {
+        if (levelRecorder is null || levelLoad != Scene.LoadCount)
+        {
+            levelLoad = Scene.LoadCount;
+            levelRecorder = new InputRecorder(new InputRecording(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight, Scene.Random.LevelSeed));
+            levelStart = Frame;
+            Scene.LevelRecording = levelRecorder.Recording;
+        }
+        var rec = levelRecorder.Recording;
+        var recorded = input;
+        float sx = (float)rec.ScreenWidth / Scene.Input.ScreenWidth, sy = (float)rec.ScreenHeight / Scene.Input.ScreenHeight;
+        recorded.Position = new Vector2(input.Position.X * sx, input.Position.Y * sy);
+        levelRecorder.Observe(Frame - levelStart, recorded);
+        levelRecorder.ObserveFrameTime(dt);
+    }
 
     /// <summary>Builds scene <paramref name="sceneIndex"/> and starts its replay or recording (the recording's header
     /// names the scene and the seed). The host sets the input's screen size first. <paramref name="pilot"/>, when given,
@@ -130,6 +155,12 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// the pause screen; while replaying, none.</summary>
     public bool KeyDown(InputKey key)
     {
+        if (key == InputKey.Escape && Scene.Interlude is { } interlude)
+        {
+            // Esc is the way out of an interlude: back to this scene as it was.
+            interlude.End();
+            return false;
+        }
         if (key == InputKey.Escape)
         {
             if (Paused)
@@ -201,6 +232,8 @@ public sealed class FrameDriver(Scene.Scene scene)
 
         if (Paused)
         {
+            // An interlude runs its own frames while this scene waits under its controls.
+            Scene.Interlude?.RunFrames(frameTime, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
             pausedInput.SetScreenSize(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
             pausedInput.Feed(live.Held, live.Position, live.Pressed, live.Released);
             live.ClearEdges();
@@ -264,6 +297,7 @@ public sealed class FrameDriver(Scene.Scene scene)
         if (Replaying || Pilot is null)
             finger.Steer(Scene.Actions, Scene.FingerGuide, dt, Scene.Input.ScreenWidth, Scene.Input.ScreenHeight,
                 canTake: Scene.Ui.Screens.Count == 0 && !input.Held, ref input);
+        if (KeepLevelRecordings) KeepLevel(devices, dt);
         if (recorder is not null)
         {
             var recorded = devices;

@@ -93,6 +93,21 @@ public sealed class InputRecording
     /// <summary>Frames a replay needs to play every event (the last event's frame + 1).</summary>
     public long FrameSpan => events.Count == 0 ? 0 : events[^1].Frame + 1;
 
+    /// <summary>A copy of the first <paramref name="frames"/> frames (their events and frame times) under the same header,
+    /// with the scene named <paramref name="scene"/> where given.</summary>
+    public InputRecording Until(long frames, string? scene = null)
+    {
+        var copy = new InputRecording(ScreenWidth, ScreenHeight, Seed, scene ?? Scene);
+        if (HeaderLines.Assists is { } assists) copy.HeaderLines.Assists = assists;
+        foreach (var e in events)
+        {
+            if (e.Frame >= frames) break;
+            copy.events.Add(e);
+        }
+        for (int t = 0; t < frameTimes.Count && t < frames; t++) copy.frameTimes.Add(frameTimes[t]);
+        return copy;
+    }
+
     /// <summary>Appends an event; frames must not go backwards.</summary>
     public void Add(PointerEvent e)
     {

@@ -86,6 +86,16 @@ public sealed partial class Scene
 
     private IFingerGuide? fingerGuide;
 
+    /// <summary>The input since the scene design was last built, while the frame driver keeps it
+    /// (<see cref="Hosting.FrameDriver.KeepLevelRecordings"/>): the level's own recording, its seed the level's.</summary>
+    public Hosting.InputRecording? LevelRecording { get; internal set; }
+
+    /// <summary>Another scene played over this one while set (an instant replay): the host runs and draws it
+    /// instead, and this scene's open screens (the interlude's controls) over it; this scene's game waits.</summary>
+    public Hosting.SceneInterlude? Interlude { get; set; }
+
+    internal SceneCatalog Catalog => catalog;
+
     /// <summary>Where audio sources play; silent unless the host has a device.</summary>
     public IAudioBackend Audio { get; set; } = SilentAudio.Instance;
 

@@ -73,6 +73,9 @@ public sealed class UiCanvas
     /// <summary>Active elements in draw order, from the last layout.</summary>
     public IReadOnlyList<UiRect> Elements => drawList;
 
+    /// <summary>Where the top screen's elements begin in <see cref="Elements"/> (0 with no screen open).</summary>
+    public int TopScreenStart => topScreenStart;
+
     /// <summary>The element the current press landed on, if the UI owns it.</summary>
     public UiRect? PressedElement => pressed;
 

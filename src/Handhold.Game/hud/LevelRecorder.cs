@@ -1,4 +1,6 @@
+using Handhold.Engine.Hosting;
 using Handhold.Engine.Scene;
+using Handhold.Engine.Storage;
 using Handhold.Game.core;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
@@ -57,11 +59,38 @@ public class LevelRecorder : Component, INeedsPartners
         }
     }
 
+    private byte[]? recordAtStart;
+    private InputRecording? played;
+
+    /// <summary>The record as it stood when the level began (the save file's bytes; null on a first run).</summary>
+    public byte[]? RecordAtStart => recordAtStart;
+
+    /// <summary>The level's own input from its first frame to the frame it ended in, once it has ended; null when
+    /// none was kept (a replay, the demo, a test host that keeps none) or it outgrew a recording's bounds.</summary>
+    public InputRecording? Played => played;
+
     protected override void Start()
     {
         loadedAt = Scene.Time.Now;
         level = data?.getLevel() ?? 1;
         newBest?.SetActive(false);
+        recordAtStart = ReadRecord();
+    }
+
+    private static byte[]? ReadRecord()
+    {
+        try
+        {
+            using var file = SafeFile.OpenRead(SaveData.PendingKey());
+            if (file.Length > SaveFile.MaxFileBytes) return null;
+            var bytes = new byte[file.Length];
+            file.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     protected override void LateUpdate()
@@ -69,6 +98,8 @@ public class LevelRecorder : Component, INeedsPartners
         if (recorded || ui?.getLevelEnd() is not { } end) return;
         recorded = true;
         if (suspended > 0 || Scene.Pilot is not null) return;
+        // This frame is the level's last: its recording so far plays the level to this end.
+        if (Scene.LevelRecording is { Full: false } own) played = own.Until(own.FrameTimes.Count, scheme);
         // The tutorial level starts its play as it loads; every other level when PLAY is pressed.
         double seconds = Math.Max(0.0, Scene.Time.Now - Math.Max(loadedAt, main?.getPlayTime() ?? 0f));
         int feet = main?.getFt() ?? 0;

@@ -27,17 +27,23 @@ public sealed class RaylibFrameRenderer : IDisposable
     public int DrawsLastFrame => scene.DrawCallsLastFrame;
 
     /// <summary>Draws <paramref name="s"/> into the window rectangle (x, y, width, height), top-left origin.</summary>
+    /// <remarks>While <paramref name="s"/> has an interlude, the interlude's scene is drawn, with the top screen of
+    /// <paramref name="s"/> (the interlude's controls) over it.</remarks>
     public void Draw(Scene.Scene s, int x, int y, int width, int height)
     {
+        var shown = s.Interlude?.Scene ?? s;
+        var over = ReferenceEquals(shown, s) ? null : s;
         if (smoothing is null || !SmoothEdges)
         {
-            scene.Draw(s, x, y, width, height);
-            RaylibUiPainter.Draw(s.Ui, x, y, width, height);
+            scene.Draw(shown, x, y, width, height);
+            RaylibUiPainter.Draw(shown.Ui, x, y, width, height);
+            if (over is not null) RaylibUiPainter.Draw(over.Ui, x, y, width, height, topScreenOnly: true);
             return;
         }
         smoothing.Begin(width, height);
-        scene.Draw(s, 0, 0, width, height, width, height);
-        RaylibUiPainter.Draw(s.Ui, 0, 0, width, height);
+        scene.Draw(shown, 0, 0, width, height, width, height);
+        RaylibUiPainter.Draw(shown.Ui, 0, 0, width, height);
+        if (over is not null) RaylibUiPainter.Draw(over.Ui, 0, 0, width, height, topScreenOnly: true);
         smoothing.End(x, y);
     }
 

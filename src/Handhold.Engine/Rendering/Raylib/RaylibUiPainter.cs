@@ -33,7 +33,8 @@ public static class RaylibUiPainter
 
     /// <summary>Draws <paramref name="canvas"/> into the view rectangle (x, y, width, height) of the window, top-left origin.
     /// Call after the 3D pass, inside the frame's drawing.</summary>
-    public static void Draw(UiCanvas canvas, float x, float y, float width, float height)
+    /// <param name="topScreenOnly">Draw only the top screen (a waiting scene's controls over an interlude).</param>
+    public static void Draw(UiCanvas canvas, float x, float y, float width, float height, bool topScreenOnly = false)
     {
         EnsureFont();
         canvas.Layout(width, height);
@@ -41,7 +42,7 @@ public static class RaylibUiPainter
         var elements = canvas.Elements;
         focusShown = canvas.FocusShown;
         clip = null;
-        for (int i = 0; i < elements.Count; i++)
+        for (int i = topScreenOnly ? canvas.TopScreenStart : 0; i < elements.Count; i++)
         {
             var e = elements[i];
             if (e.Clip != clip)

@@ -37,7 +37,7 @@ public static class LevelShellDesign
 
         IControlScheme scheme = schemes[index].Build(shell);
         FlowDesign.Wire(shell, scheme);
-        shell.controller.AddComponent(new LevelRecorder
+        var recorder = shell.controller.AddComponent(new LevelRecorder
         {
             ui = shell.ui,
             main = shell.main,
@@ -47,5 +47,6 @@ public static class LevelShellDesign
             // The assists the player chose count the level, marked, and set no best.
             assisted = () => scene.Settings.Get(GameSettings.ChosenAssists).Any,
         });
+        ReplayDesign.Build(shell, recorder);
     }
 }

@@ -1,0 +1,69 @@
+using Handhold.Engine.Scene;
+
+namespace Handhold.Engine.Hosting;
+
+/// <summary>
+/// A scene of the same catalog played over a waiting one (an instant replay): set on the waiting scene's
+/// <see cref="Scene.Scene.Interlude"/> with a screen open there that pauses it (the interlude's controls). While set,
+/// the host runs <see cref="Speed"/> frames of this scene per frame and draws it, with the waiting scene's top screen
+/// over it; the waiting scene's game does not move. It ends on Esc, on <see cref="End"/>, or once
+/// <paramref name="finished"/> says so, and the waiting scene goes on as it was.
+/// </summary>
+public sealed class SceneInterlude
+{
+    private readonly Scene.Scene waiting;
+    private readonly Func<Scene.Scene, bool>? finished;
+    private readonly Func<IDisposable?>? around;
+    private readonly Action? ended;
+
+    /// <param name="around">Made around every run of this scene's frames and its build, disposed after (the data
+    /// folder it plays in).</param>
+    /// <param name="ended">Runs once when it ends (closing the controls).</param>
+    public SceneInterlude(Scene.Scene waiting, int sceneIndex, InputRecording replay, int? seed, Func<Scene.Scene, bool>? finished = null,
+        Func<IDisposable?>? around = null, Action? ended = null)
+    {
+        this.waiting = waiting;
+        this.finished = finished;
+        this.around = around;
+        this.ended = ended;
+        Scene = new Scene.Scene(waiting.Catalog, random: new GameRandom(seed)) { Audio = waiting.Audio };
+        Scene.Input.SetScreenSize(waiting.Input.ScreenWidth, waiting.Input.ScreenHeight);
+        Driver = new FrameDriver(Scene);
+        using var scope = around?.Invoke();
+        Driver.Start(sceneIndex, replay: replay);
+    }
+
+    /// <summary>The scene played.</summary>
+    public Scene.Scene Scene { get; }
+
+    public FrameDriver Driver { get; }
+
+    /// <summary>Game frames of the interlude per frame of the host: 1, 2 or 4 (a replay at 1×, 2×, 4×).</summary>
+    public int Speed { get; set; } = 1;
+
+    public bool Ended { get; private set; }
+
+    /// <summary>Runs a host frame's worth of the interlude's frames, in a game view of the given size.</summary>
+    internal void RunFrames(float frameTime, int screenWidth, int screenHeight)
+    {
+        if (Ended) return;
+        Scene.Input.SetScreenSize(screenWidth, screenHeight);
+        using (around?.Invoke())
+        {
+            for (int i = 0; i < Math.Clamp(Speed, 1, 8) && !Ended; i++)
+            {
+                Driver.RunFrame(frameTime);
+                if (finished?.Invoke(Scene) == true) End();
+            }
+        }
+    }
+
+    /// <summary>Stops the interlude: the waiting scene is shown and runs again once its controls close.</summary>
+    public void End()
+    {
+        if (Ended) return;
+        Ended = true;
+        if (ReferenceEquals(waiting.Interlude, this)) waiting.Interlude = null;
+        ended?.Invoke();
+    }
+}

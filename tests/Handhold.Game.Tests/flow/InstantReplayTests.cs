@@ -1,0 +1,109 @@
+using Handhold.Engine.Hosting;
+using Handhold.Engine.Scene;
+using Handhold.Engine.Ui;
+using Handhold.Game.core;
+using Handhold.Game.design.shell;
+using Handhold.Game.hud;
+using Handhold.Game.playerdata;
+
+namespace Handhold.Game.Tests.flow;
+
+/// <summary>The end panel's Replay: the level plays again over the waiting one and hands back to the same panel.</summary>
+public class InstantReplayTests
+{
+    private static InputRecording Fixture() =>
+        InputRecording.Load(Path.Combine(AppContext.BaseDirectory, "fixtures", "level1-climb.txt"));
+
+    /// <summary>The level 1 climb played up to its end panel (the recording stops before its COLLECT click), with the
+    /// level's own recording kept as the window keeps it.</summary>
+    private static (GameScene Game, InstantReplay Replay) WonLevel1()
+    {
+        var fixture = Fixture();
+        long collect = fixture.Events.Last(e => e.Kind == PointerEventKind.Press).Frame;
+        var s = new GameScene(random: fixture.Seed ?? 1);
+        s.Host.Driver.KeepLevelRecordings = true;
+        s.Host.Play(fixture.Until(collect));
+        s.Host.RunUntil(() => s.Host.ReplayFinished, (int)collect + 1, "the climb up to the end panel");
+        s.Host.Step(30);
+        Assert.True(s.Ui.getGameWin());
+        return (s, s.Controller.GetComponent<InstantReplay>()!);
+    }
+
+    [Fact]
+    public void ReplayPlaysTheLevelAgainToItsEndAndReturnsToTheSamePanelWithTheSaveUntouchedAndCollectPayingOnce()
+    {
+        var (s, replay) = WonLevel1();
+        using var game = s;
+        var button = replay.replayButton!.GetComponent<UiButton>()!;
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        byte[] saved = File.ReadAllBytes(s.SavePath);
+        string records = File.ReadAllText(Path.Combine(s.Dir, PlayerRecords.FileName));
+
+        s.Pointer.Click(button);
+        float waitingTime = s.Scene.Time.Now;
+        var playing = replay.Playing!;
+        Assert.Same(playing, s.Scene.Interlude);
+        Assert.True(s.Host.Paused);
+        Assert.True(replay.controls!.ActiveInHierarchy); // "Replay" and the speeds over the replayed level
+        var replayed = playing.Scene;
+        var replayedUi = replayed.Find(ObjectNames.Controller)!.GetComponent<UiController>()!;
+        Assert.False(replayedUi.getGameFinish());
+
+        // At 4x the climb is done in a quarter of the frames; it ends with the replayed level won, as played.
+        s.Pointer.Click(replay.controls.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "Speed4x"));
+        Assert.Equal(4, playing.Speed);
+        bool replayedWin = false;
+        s.Host.RunUntil(() =>
+        {
+            replayedWin |= replayedUi.getGameWin();
+            return playing.Ended;
+        }, 2000, "the replay's end");
+        Assert.True(replayedWin);
+        Assert.Null(s.Scene.Interlude);
+        Assert.False(s.Host.Paused);
+
+        // The same end panel, its money still to collect; the save and the records as they were.
+        Assert.Equal(waitingTime, s.Scene.Time.Now);
+        Assert.True(s.Hud.succes.ActiveInHierarchy);
+        Assert.Equal("+15", s.Hud.collectedMoney.GetComponent<UiText>()!.Text);
+        Assert.Equal(saved, File.ReadAllBytes(s.SavePath));
+        Assert.Equal(records, File.ReadAllText(Path.Combine(s.Dir, PlayerRecords.FileName)));
+
+        s.Pointer.Click(s.Hud.collectButton);
+        s.Host.Step(2);
+        Assert.Equal((2, 15), (GameScene.Saved().level, GameScene.Saved().money));
+    }
+
+    [Fact]
+    public void EscOrAPressBesideTheSpeedsIsTheWayBack()
+    {
+        var (s, replay) = WonLevel1();
+        using var game = s;
+        var button = replay.replayButton!.GetComponent<UiButton>()!;
+        foreach (var leave in new Action[] { () => s.Host.Key(Engine.Input.InputKey.Escape), () => s.Pointer.Tap(replay.controls!.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "Back").GameObject) })
+        {
+            s.Pointer.Click(button);
+            Assert.NotNull(s.Scene.Interlude);
+            s.Host.Step(60);
+            Assert.NotNull(s.Scene.Interlude);
+            leave();
+            s.Host.Step();
+            Assert.Null(s.Scene.Interlude);
+            Assert.False(s.Host.Paused);
+            Assert.True(s.Hud.succes.ActiveInHierarchy);
+            Assert.True(button.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void ALevelPlayedWithoutAKeptRecordingShowsNoReplay()
+    {
+        var fixture = Fixture();
+        long collect = fixture.Events.Last(e => e.Kind == PointerEventKind.Press).Frame;
+        using var s = new GameScene(random: fixture.Seed ?? 1);
+        s.Host.Play(fixture.Until(collect));
+        s.Host.Step((int)collect + 30);
+        Assert.True(s.Hud.succes.ActiveInHierarchy);
+        Assert.False(s.Controller.GetComponent<InstantReplay>()!.replayButton!.ActiveInHierarchy);
+    }
+}
