@@ -66,6 +66,9 @@ public sealed class touchController : Component, INeedsPartners
     private bool gameEnd;
     private bool started;
 
+    // Where the character hung when the aim under way began.
+    private Vector3 aimFrom;
+
     /// <summary>Squared distance under which two positions count as equal.</summary>
     private const float SameSq = 1e-10f;
 
@@ -179,6 +182,7 @@ public sealed class touchController : Component, INeedsPartners
             if (input.Pressed)
             {
                 trajScript.setPred(true);
+                aimFrom = t.Position;
                 setBoneOffAll();
                 objectDrag = true;
                 alignObject = false;
@@ -343,8 +347,23 @@ public sealed class touchController : Component, INeedsPartners
 
     public GameObject? getlinkedStick() => linkedStick;
 
-    /// <summary>The level has ended: no new aim starts, and the view stays where it ended.</summary>
-    public void setGameEnd() => gameEnd = true;
+    /// <summary>The level has ended: no new aim starts, an aim under way ends (its arc and aim point are not left
+    /// drawn over the end panel, and its release launches nothing), and the view stays where it ended.</summary>
+    public void setGameEnd()
+    {
+        gameEnd = true;
+        if (!objectDrag) return;
+        objectDrag = false;
+        fix = false;
+        trajScript?.setPred(false);
+        // Back to where the pull began, as if it had been let go gently.
+        if (man is not null) man.Transform.Position = aimFrom;
+        if (point is not null)
+        {
+            point.Transform.LocalPosition = pointPosLoc;
+            for (int i = 0; i < arms.Length; i++) arms[i].Transform.Position = point.Transform.Position;
+        }
+    }
 
     public void DeclarePartners(Partners need)
     {

@@ -177,6 +177,30 @@ public class DragLaunchTests
         Assert.False(hint.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_level_that_ends_during_an_aim_ends_the_aim_and_its_release_launches_nothing()
+    {
+        using var r = new SlingRig();
+        var start = r.Touch.linkedStick;
+        var hang = r.Man.Position;
+        r.Pointer.Press();
+        r.Pointer.MoveBy(20f, -60f, 4);
+        Assert.True(r.Touch.Aiming && r.Traj.mainPoint!.ActiveInHierarchy, "aiming, the arc drawn");
+
+        r.Game.Ui.EndLevel(LevelEnd.LostToWater);
+        r.Host.Step();
+        Assert.False(r.Touch.Aiming);
+        Assert.False(r.Traj.mainPoint.ActiveInHierarchy, "no arc over the end panel");
+        Assert.True(Vector3.Distance(hang, r.Man.Position) < 0.05f, "back where the pull began");
+
+        r.Pointer.MoveBy(20f, -60f, 4);
+        r.Pointer.Release();
+        r.Host.Step(30);
+        Assert.False(r.Touch.InFlight || r.Touch.Returning, "the release launched");
+        Assert.False(r.Traj.mainPoint.ActiveInHierarchy);
+        Assert.Same(start, r.Touch.linkedStick);
+    }
+
     internal static void Launch(SlingRig r, float dx, float dy)
     {
         r.Pointer.Press();
