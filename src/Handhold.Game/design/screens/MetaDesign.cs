@@ -2,7 +2,9 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
 using Handhold.Game.design.look;
-using Handhold.Game.design.shell;
+using Handhold.Game.hud;
+using Handhold.Game.level;
+using Handhold.Game.playerdata;
 using Handhold.Game.meta;
 
 namespace Handhold.Game.design.screens;
@@ -14,18 +16,21 @@ namespace Handhold.Game.design.screens;
 /// </summary>
 public static class MetaDesign
 {
-    public static void Build(LevelShell d)
-    {
-        var hud = d.hud;
-        Action click = d.sound.onClick;
+    /// <summary>How the start screen's buttons open the two screens.</summary>
+    public sealed record Opens(Action Challenges, Action Market);
 
-        var goals = ChallengeScreenDesign.Build(d.canvas, Challenges.All);
-        goals.Controller.desplayMoney = hud.moneyShow;
-        goals.Controller.playM = d.sound;
-        var market = MarketDesign.Build(d.canvas, click, d.main, hud.moneyShow, d.sound);
+    /// <param name="money">The money counter, redrawn as a screen closes and after a purchase.</param>
+    public static Opens Build(GameObject canvas, playMusic sound, PublicData data, mainController main, UiShowMoney money)
+    {
+        Action click = sound.onClick;
+
+        var goals = ChallengeScreenDesign.Build(canvas, Challenges.All);
+        goals.Controller.desplayMoney = money;
+        goals.Controller.playM = sound;
+        var market = MarketDesign.Build(canvas, click, main, money, sound);
         // Skip and Unlock prices follow the money the level shows.
-        foreach (var tag in goals.Root.GetComponentsInChildren<PriceTag>()) tag.money = d.data;
-        foreach (var tag in market.Root.GetComponentsInChildren<PriceTag>()) tag.money = d.data;
+        foreach (var tag in goals.Root.GetComponentsInChildren<PriceTag>()) tag.money = data;
+        foreach (var tag in market.Root.GetComponentsInChildren<PriceTag>()) tag.money = data;
 
         // The row in play stands out; with every challenge done none does. A skip hands the frame to the next row.
         // A skipped goal says so where a done one says DONE: its progress stays as it was when skipped.
@@ -42,28 +47,29 @@ public static class MetaDesign
         }
         foreach (var entry in goals.Controller.challanges)
             entry.skip?.GetComponent<UiButton>()?.OnClick(MarkCurrent);
-        hud.actions.openChallenges = () =>
+        void OpenChallenges()
         {
-            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: hud.moneyShow.reloadMoney);
+            goals.Root.Scene.Ui.Screens.Open(goals.Root, onClosed: money.reloadMoney);
             goals.Controller.checkDispon();
             MarkCurrent();
             ChallengeScreenDesign.ShowRow(goals.List, Math.Min(goals.Controller.LocalCh - 1, Challenges.Count - 1));
-        };
+        }
         goals.Close.OnClick(() =>
         {
             click();
             goals.Root.Scene.Ui.Screens.Close(goals.Root);
         });
 
-        hud.actions.openMarket = () => market.Root.Scene.Ui.Screens.Open(market.Root, onClosed: () =>
+        void OpenMarket() => market.Root.Scene.Ui.Screens.Open(market.Root, onClosed: () =>
         {
             market.Market.closeMarket();
-            hud.moneyShow.reloadMoney();
+            money.reloadMoney();
         });
         market.Close.OnClick(() =>
         {
             click();
             market.Root.Scene.Ui.Screens.Close(market.Root);
         });
+        return new Opens(OpenChallenges, OpenMarket);
     }
 }

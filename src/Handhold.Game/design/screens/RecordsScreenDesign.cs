@@ -2,7 +2,6 @@ using System.Numerics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
-using Handhold.Game.design.shell;
 using Handhold.Game.meta;
 using static Handhold.Game.design.look.UiKit;
 
@@ -18,14 +17,16 @@ public static class RecordsScreenDesign
     public const float CardTop = 100f, CardHeight = 850f;
     public const float PlotTop = 456f, PlotWidth = 470f, PlotHeight = 224f, PlotInset = 12f;
 
-    public sealed record Handles(GameObject Root, RecordsScreen Screen, UiButton Close, UiButton[] Tabs);
+    /// <param name="Open">Opens the screen on the records of the scheme played now.</param>
+    public sealed record Handles(GameObject Root, RecordsScreen Screen, UiButton Close, UiButton[] Tabs, Action Open);
 
+    /// <param name="schemeNames">The schemes' schemeNames in the settings and the records, by scene.</param>
+    /// <param name="schemeLabels">Each scheme's tab.</param>
     /// <param name="current">The scheme played now: the screen opens on its records.</param>
-    public static Handles Build(LevelShell d, IReadOnlyList<SchemeDesign> schemes, int current)
+    public static Handles Build(GameObject canvas, Action click, IReadOnlyList<string> schemeNames, IReadOnlyList<string> schemeLabels, int current)
     {
-        Action click = d.sound.onClick;
-        var root = Layer(d.canvas, "RecordsScreen");
-        var screen = root.AddComponent(new RecordsScreen { schemes = schemes.Select(s => s.Name).ToArray() });
+        var root = Layer(canvas, "RecordsScreen");
+        var screen = root.AddComponent(new RecordsScreen { schemes = schemeNames.ToArray() });
         var dim = Box(root, "Backdrop", TopLeft, new(0f, CardTop - 8f), new(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight - (CardTop - 8f)), Ink.WithAlpha(0.6f));
         dim.Touchable = true;
 
@@ -36,21 +37,21 @@ public static class RecordsScreenDesign
         // One tab per scheme, in a dark pill like the start screen's choice.
         var pill = Box(card.GameObject, "Schemes", Top, new(0f, 84f), new(440f, 62f), Ink.WithAlpha(0.85f), 31f);
         pill.Touchable = false;
-        var tabs = new UiButton[schemes.Count];
-        var tabFaces = new UiImage[schemes.Count];
-        var tabTexts = new UiText[schemes.Count];
-        float slot = 428f / schemes.Count;
-        for (int i = 0; i < schemes.Count; i++)
+        var tabs = new UiButton[schemeNames.Count];
+        var tabFaces = new UiImage[schemeNames.Count];
+        var tabTexts = new UiText[schemeNames.Count];
+        float slot = 428f / schemeNames.Count;
+        for (int i = 0; i < schemeNames.Count; i++)
         {
-            string name = schemes[i].Name;
-            float x = (i - (schemes.Count - 1) * 0.5f) * slot;
-            tabs[i] = Button(pill.GameObject, schemes[i].Label + "Tab", Center, new(x, 0f), new(slot - 8f, 50f), Color.Clear, () =>
+            string name = schemeNames[i];
+            float x = (i - (schemeNames.Count - 1) * 0.5f) * slot;
+            tabs[i] = Button(pill.GameObject, schemeLabels[i] + "Tab", Center, new(x, 0f), new(slot - 8f, 50f), Color.Clear, () =>
             {
                 click();
                 screen.Show(name);
             }, radius: 25f);
             tabFaces[i] = tabs[i].GetComponent<UiImage>()!;
-            tabTexts[i] = Label(tabs[i].GameObject, "Text", schemes[i].Label, 28f, Center, new(0f, -2f), new(slot - 16f, 40f));
+            tabTexts[i] = Label(tabs[i].GameObject, "Text", schemeLabels[i], 28f, Center, new(0f, -2f), new(slot - 16f, 40f));
             tabTexts[i].ShadowColor = Color.Clear;
         }
         screen.tabs = tabFaces;
@@ -142,13 +143,12 @@ public static class RecordsScreenDesign
             root.Scene.Ui.Screens.Close(root);
         });
 
-        string opening = schemes[current].Name;
-        d.hud.actions.openRecords = () =>
+        string opening = schemeNames[current];
+        root.SetActive(false);
+        return new Handles(root, screen, close, tabs, () =>
         {
             root.Scene.Ui.Screens.Open(root);
             screen.Show(opening);
-        };
-        root.SetActive(false);
-        return new Handles(root, screen, close, tabs);
+        });
     }
 }

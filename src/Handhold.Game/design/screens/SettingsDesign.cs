@@ -2,7 +2,6 @@ using System.Numerics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
-using Handhold.Game.design.shell;
 using Handhold.Game.hud;
 using Handhold.Game.meta;
 using static Handhold.Game.design.look.UiKit;
@@ -18,15 +17,16 @@ public static class SettingsDesign
 {
     private const float RowLeft = 28f, ControlWidth = 220f, ControlHeight = 58f;
 
-    public static void Build(LevelShell d)
+    /// <summary>Builds the screen, closed, and the pause screen's button to it; gives back how to open it (with
+    /// true, at its assists).</summary>
+    public static Action<bool> Build(GameObject canvas, playMusic sound)
     {
-        var hud = d.hud;
-        Action click = d.sound.onClick;
-        var root = Layer(d.canvas, "SettingsScreen");
+        Action click = sound.onClick;
+        var root = Layer(canvas, "SettingsScreen");
         var backdrop = Box(root, "Backdrop", Center, Vector2.Zero, Vector2.Zero, Color.Hex(0x141A2A));
         backdrop.Stretch();
         backdrop.Touchable = true; // a press beside the controls stays on the screen
-        var panel = root.AddComponent(new SettingsPanel { sound = d.sound });
+        var panel = root.AddComponent(new SettingsPanel { sound = sound });
 
         Label(root, "Title", "Settings", 52f, Top, new(0f, 28f), new(300f, 64f));
         var back = Button(root, "BackButton", TopLeft, new(20f, 30f), new(130f, 60f), Color.Hex(0xF0F0EC), () =>
@@ -77,15 +77,16 @@ public static class SettingsDesign
 
         root.SetActive(false);
 
-        hud.actions.openSettings = atAssists =>
+        void Open(bool atAssists)
         {
             var scene = root.Scene;
             // A replay or the demo never opens it: what it changes is the player's, and it would hold the replay still.
             if (scene.Replayed is not null || scene.Pilot is not null) return;
             panel.Refresh(atAssists);
             scene.Ui.Screens.Open(root, pausesGame: true);
-        };
-        d.canvas.AddComponent(new SettingsPauseButton { open = () => hud.actions.openSettings?.Invoke(false) });
+        }
+        canvas.AddComponent(new SettingsPauseButton { open = () => Open(false) });
+        return Open;
     }
 
     /// <summary>"Window size" → "WindowSize": the object's name of a row.</summary>

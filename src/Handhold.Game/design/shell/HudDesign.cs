@@ -22,15 +22,12 @@ namespace Handhold.Game.design.shell;
 /// </summary>
 public static class HudDesign
 {
-    public static void Build(LevelShell d, IReadOnlyList<SchemeDesign> schemes)
+    public static HudObjects Build(ShellParts d, IReadOnlyList<SchemeDesign> schemes)
     {
         var atlas = HudSprites.Atlas;
         var hud = d.canvas.AddComponent<HudObjects>();
         hud.atlas = atlas;
-        d.hud = hud;
-        BuildSound(d);
-        var sound = d.sound;
-        Action click = sound.onClick;
+        Action click = d.sound.onClick;
 
         // The start screen lies under the top bar: its shield covers the view but not the sound switch.
         StartScreen(d, hud, atlas, click, schemes);
@@ -43,10 +40,11 @@ public static class HudDesign
         SaveWarning(d);
         DemoBadge(d);
         d.canvas.AddComponent(new UiQuitGuard { mainS = d.main });
+        return hud;
     }
 
     /// <summary>In front of every panel, below the top bar and the height: shown while the progress cannot be saved.</summary>
-    private static void SaveWarning(LevelShell d)
+    private static void SaveWarning(ShellParts d)
     {
         var layer = Layer(d.canvas, "saveWarning");
         var plate = Box(layer, "SaveWarningPlate", Top, new(0f, 156f), new(470f, 46f), Red.WithAlpha(0.9f), 23f);
@@ -58,7 +56,7 @@ public static class HudDesign
     }
 
     /// <summary>Over everything while the demo plays: says so, and how to stop it.</summary>
-    private static void DemoBadge(LevelShell d)
+    private static void DemoBadge(ShellParts d)
     {
         var layer = Layer(d.canvas, "demoBadge");
         var plate = Box(layer, "DemoPlate", Bottom, new(0f, -100f), new(440f, 46f), Ink.WithAlpha(0.85f), 23f);
@@ -68,13 +66,14 @@ public static class HudDesign
         layer.AddComponent(new UiDemoBadge { badge = plate.GameObject });
     }
 
-    private static void BuildSound(LevelShell d)
+    /// <summary>The sound effects on "GameSound", following the record's sound switch.</summary>
+    public static playMusic Sound(GameObject gameSound, PublicData data)
     {
-        d.gameSound.AddComponent<AudioSource>();
-        d.sound = d.gameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby, pData = d.data });
+        gameSound.AddComponent<AudioSource>();
+        return gameSound.AddComponent(new playMusic { click = GameSounds.click, inTouch = GameSounds.grab, moneyCollect = GameSounds.ruby, pData = data });
     }
 
-    private static void TopBar(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    private static void TopBar(ShellParts d, HudObjects hud, SpriteAtlas atlas, Action click)
     {
         var bar = Layer(d.canvas, "TopBar");
 
@@ -110,7 +109,7 @@ public static class HudDesign
         hud.soundOff.SetActive(false);
     }
 
-    private static void StartScreen(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click, IReadOnlyList<SchemeDesign> schemes)
+    private static void StartScreen(ShellParts d, HudObjects hud, SpriteAtlas atlas, Action click, IReadOnlyList<SchemeDesign> schemes)
     {
         var start = Layer(d.canvas, "start");
         hud.start = start;
@@ -198,7 +197,7 @@ public static class HudDesign
         hud.alert.SetActive(false);
     }
 
-    private static void PlayPanel(LevelShell d, HudObjects hud, SpriteAtlas atlas)
+    private static void PlayPanel(ShellParts d, HudObjects hud, SpriteAtlas atlas)
     {
         var play = Layer(d.canvas, "play");
         hud.play = play;
@@ -238,7 +237,7 @@ public static class HudDesign
         play.SetActive(false);
     }
 
-    private static void RubyMarker(LevelShell d, HudObjects hud, SpriteAtlas atlas)
+    private static void RubyMarker(ShellParts d, HudObjects hud, SpriteAtlas atlas)
     {
         // Floats over the spot in the world where a ruby was taken.
         var marker = Plate(d.canvas, "rubyInGame", Center, new(0f, -56f), new(104f, 50f));
@@ -250,7 +249,7 @@ public static class HudDesign
         hud.rubyInGame.SetActive(false);
     }
 
-    private static void EndPanels(LevelShell d, HudObjects hud, SpriteAtlas atlas, Action click)
+    private static void EndPanels(ShellParts d, HudObjects hud, SpriteAtlas atlas, Action click)
     {
         var finish = Layer(d.canvas, "finish");
         hud.finish = finish;

@@ -13,12 +13,12 @@ namespace Handhold.Game.design.shell;
 /// </summary>
 public static class LevelDesign
 {
-    public static void Build(LevelShell d)
+    public static mainController Build(GameObject controller, GameObject cameraRig)
     {
-        d.main = d.controller.AddComponent(new mainController
+        return controller.AddComponent(new mainController
         {
             objects = Characters.Market(),
-            cam = d.cameraRig.GetComponent<camController>(),
+            cam = cameraRig.GetComponent<camController>(),
             mainWall = WallMaterials(),
         });
     }

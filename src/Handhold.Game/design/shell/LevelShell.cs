@@ -1,9 +1,5 @@
-using Handhold.Engine.Rendering;
-using Handhold.Engine.Scene;
-using Handhold.Game.course;
+using System.Diagnostics.CodeAnalysis;
 using Handhold.Game.hud;
-using Handhold.Game.level;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Game.design.shell;
 
@@ -11,29 +7,19 @@ namespace Handhold.Game.design.shell;
 /// The level shell's objects, as <see cref="LevelShellDesign"/> hands them to a control scheme's design: what
 /// every scheme builds on (camera, level bootstrap, course, water, HUD, level flow, sound). A scheme adds its
 /// own objects and fills the scheme's fields of the shell's components (the flow's marker and hint panels,
-/// the tutorial pointer).
+/// the tutorial pointer). Made whole, once the shell is built.
 /// </summary>
-public sealed class LevelShell
+public sealed class LevelShell : ShellParts
 {
-    public Scene scene = null!;
+    public required HudObjects hud;
+    public required UiController ui;
 
-    /// <summary>Carries the level's controller components: the shell's, then the scheme's.</summary>
-    public GameObject controller = null!;
-    public GameObject gameSound = null!;
-    /// <summary>The camera rig, with the camera on it.</summary>
-    public GameObject cameraRig = null!;
-    public Camera camera = null!;
-    /// <summary>Root of the UI panels.</summary>
-    public GameObject canvas = null!;
-
-    public mainController main = null!;
-    public PublicData data = null!;
-    public UiController ui = null!;
-    public stickSpawner sticks = null!;
-    public waterController water = null!;
-    public playMusic sound = null!;
-    public HudObjects hud = null!;
-
-    /// <summary>What this level plays with (<see cref="LevelAssists"/>): the shell and the scheme hand it to the parts it eases.</summary>
-    public Handhold.Game.core.Assists assists;
+    [SetsRequiredMembers]
+    public LevelShell(ShellParts parts, HudObjects hud, UiController ui)
+    {
+        (scene, controller, gameSound, cameraRig, camera, canvas) =
+            (parts.scene, parts.controller, parts.gameSound, parts.cameraRig, parts.camera, parts.canvas);
+        (main, data, sticks, water, sound, assists) = (parts.main, parts.data, parts.sticks, parts.water, parts.sound, parts.assists);
+        (this.hud, this.ui) = (hud, ui);
+    }
 }

@@ -1,6 +1,4 @@
-using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
-using Handhold.Engine.Ui;
 using Handhold.Game.core;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
@@ -18,22 +16,31 @@ public static class LevelShellDesign
     /// which the start screen offers as the choice.</summary>
     public static void Build(Scene scene, IReadOnlyList<SchemeDesign> schemes, int index)
     {
-        var shell = new LevelShell { scene = scene, assists = LevelAssists.For(scene) };
-        shell.controller = scene.CreateObject(ObjectNames.Controller);
-        shell.gameSound = scene.CreateObject(ObjectNames.GameSound);
-        shell.cameraRig = scene.CreateObject(ObjectNames.MainCamera);
-        shell.cameraRig.Tag = Tags.MainCamera;
-        shell.canvas = scene.CreateObject(ObjectNames.Canvas);
+        var assists = LevelAssists.For(scene);
+        var controller = scene.CreateObject(ObjectNames.Controller);
+        var gameSound = scene.CreateObject(ObjectNames.GameSound);
+        var cameraRig = scene.CreateObject(ObjectNames.MainCamera);
+        cameraRig.Tag = Tags.MainCamera;
+        var canvas = scene.CreateObject(ObjectNames.Canvas);
 
-        CameraDesign.Build(shell);
-        LevelDesign.Build(shell);
-        CourseDesign.Build(shell);
-        shell.data = shell.controller.AddComponent<PublicData>();
-        HudDesign.Build(shell, schemes);
-        MetaDesign.Build(shell);
-        RecordsScreenDesign.Build(shell, schemes, index);
-        SettingsDesign.Build(shell);
-        shell.ui = shell.controller.AddComponent(FlowDesign.Flow(shell.hud));
+        var camera = CameraDesign.Build(scene, cameraRig);
+        var main = LevelDesign.Build(controller, cameraRig);
+        var (sticks, water) = CourseDesign.Build(scene, controller, cameraRig, assists);
+        var data = controller.AddComponent<PublicData>();
+        var parts = new ShellParts
+        {
+            scene = scene, controller = controller, gameSound = gameSound, cameraRig = cameraRig, camera = camera, canvas = canvas,
+            main = main, data = data, sticks = sticks, water = water, sound = HudDesign.Sound(gameSound, data), assists = assists,
+        };
+
+        var hud = HudDesign.Build(parts, schemes);
+        // The screens over the start screen know nothing of the shell: it opens them from its buttons.
+        var meta = MetaDesign.Build(canvas, parts.sound, data, main, hud.moneyShow);
+        (hud.actions.openChallenges, hud.actions.openMarket) = (meta.Challenges, meta.Market);
+        hud.actions.openRecords = RecordsScreenDesign.Build(canvas, parts.sound.onClick,
+            schemes.Select(s => s.Name).ToArray(), schemes.Select(s => s.Label).ToArray(), index).Open;
+        hud.actions.openSettings = SettingsDesign.Build(canvas, parts.sound);
+        var shell = new LevelShell(parts, hud, controller.AddComponent(FlowDesign.Flow(hud)));
 
         IControlScheme scheme = schemes[index].Build(shell);
         FlowDesign.Wire(shell, scheme);
