@@ -29,6 +29,20 @@ public static class GameSettings
     /// and declined or taken, or an assist was chosen; then "closed" for good.</summary>
     public static readonly SettingKey<string> AssistOffer = Declare(SettingKey.Choice("assist-offer", OfferOpen, OfferOpen, OfferClosed));
 
+    /// <summary>The losses in a row of one level, for the offer: "LEVEL COUNT" ("0 0" for none).</summary>
+    public static readonly SettingKey<LossStreak> LossStreak = Declare(new SettingKey<LossStreak>("loss-streak", core.LossStreak.None,
+        ReadStreak, static s => FormattableString.Invariant($"{s.Level} {s.Count}")));
+
+    private static bool ReadStreak(string text, out LossStreak streak)
+    {
+        streak = core.LossStreak.None;
+        string[] parts = text.Split(' ');
+        if (parts.Length != 2 || !SettingKey.TryWhole(parts[0], out int level) || !SettingKey.TryWhole(parts[1], out int count) || count > 999)
+            return false;
+        streak = new LossStreak(level, count);
+        return true;
+    }
+
     /// <summary>The keys that remember which coach hints were seen: "Show hints again" puts each back to its default.
     /// A hint's key is declared above and added here.</summary>
     public static IReadOnlyList<SettingKey<string>> HintKeys { get; } = [];

@@ -44,6 +44,7 @@ public static class LevelShellDesign
 
         IControlScheme scheme = schemes[index].Build(shell);
         FlowDesign.Wire(shell, scheme);
+        AssistOfferDesign.Build(shell);
         var recorder = shell.controller.AddComponent(new LevelRecorder
         {
             ui = shell.ui,
