@@ -65,7 +65,21 @@ public class touchScript : Component, INeedsPartners
         if (cam is not null) cameraDist = 0f - cam.Transform.Position.Z;
     }
 
-    public void setGameEnd() => gameEnd = true;
+    /// <summary>
+    /// The level has ended: no new touch begins. A hand drag under way still follows the finger and ends as
+    /// usual, but a body aim ends now, firing nothing: its arc must not stay drawn over the end panel, nor its
+    /// release jump off a finished level. The camera is left as the level's end set it.
+    /// </summary>
+    public void setGameEnd()
+    {
+        gameEnd = true;
+        if (!canMoveBody) return;
+        canMoveBody = false;
+        boneS?.setBodyMoving(false);
+        tajectS?.setPred(false);
+        boneIndic?.setIndFollow(0, true);
+        boneIndic?.setIndFollow(1, true);
+    }
 
     internal bool getGameEnd() => gameEnd;
 

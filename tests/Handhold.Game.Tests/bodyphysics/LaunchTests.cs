@@ -104,6 +104,24 @@ public class LaunchTests
         Assert.Equal(gravity, rig.S.Scene.Physics.Gravity);
     }
 
+    [Fact]
+    public void ALevelThatEndsDuringAnAimEndsTheAimAndTheReleaseJumpsNowhere()
+    {
+        using var rig = new LaunchRig();
+        rig.AimWith(new Vector2(0.3f, -1.5f));
+        Assert.True(rig.Traj.mainPoint!.ActiveInHierarchy && rig.Aim.Y > rig.Head.Position.Y, "an aim that would jump");
+
+        rig.S.Ui.EndLevel(Game.core.LevelEnd.LostToWater);
+        rig.S.Host.Step();
+        Assert.False(rig.Traj.mainPoint.ActiveInHierarchy, "no arc over the end panel");
+        rig.S.Pointer.FingerTo(rig.Midpoint + new Vector2(0.3f, -1.5f), 5);
+        rig.S.Pointer.Release();
+        rig.S.Host.Step(30);
+        Assert.False(rig.Bones.InLaunch);
+        Assert.False(rig.Traj.mainPoint.ActiveInHierarchy);
+        Assert.True(rig.Bones.checkLinked(0) && rig.Bones.checkLinked(1));
+    }
+
     /// <summary>Sideways aims miss unless the body is kept where the arms reach: stretched, they snap back at the release.</summary>
     [Theory]
     [InlineData(0f, -1.5f)]
