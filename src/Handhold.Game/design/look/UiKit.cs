@@ -76,13 +76,18 @@ public static class UiKit
 
     /// <summary>A raised, rounded button that runs <paramref name="onClick"/> when clicked.</summary>
     public static UiButton Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        Action onClick, float? radius = null)
+        Action onClick, float? radius = null) =>
+        Button(parent, name, anchor, position, size, color, radius).OnClick(onClick);
+
+    /// <summary>A button whose action is added later, once what it shows and hides exists.</summary>
+    public static UiButton Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        float? radius = null)
     {
         var img = Box(parent, name, anchor, position, size, color, radius ?? MathF.Min(size.X, size.Y) * 0.5f);
         img.Depth = MathF.Max(4f, size.Y * 0.08f);
         img.ShadowSize = 10f;
         img.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
         img.Gloss = true;
-        return img.GameObject.AddComponent<UiButton>().OnClick(onClick);
+        return img.GameObject.AddComponent<UiButton>();
     }
 }

@@ -7,58 +7,59 @@ namespace Handhold.Game.design.shell;
 /// <summary>
 /// The level shell's HUD panels and objects as design values, by the names the level flow and the height bar
 /// use. Sits on "Canvas", where tests and tools find it; the design keeps it as <see cref="LevelShell.hud"/>.
+/// Made once every panel exists: a handle left out does not compile.
 /// </summary>
 public sealed class HudObjects : Component
 {
-    public HudActions actions = new();
+    public required HudActions actions;
 
-    public GameObject start = null!;
-    public GameObject play = null!;
-    public GameObject baseUi = null!;
-    public GameObject fail = null!;
-    public GameObject succes = null!;
-    public GameObject finish = null!;
-    public GameObject alert = null!;
+    public required GameObject start;
+    public required GameObject play;
+    public required GameObject baseUi;
+    public required GameObject fail;
+    public required GameObject succes;
+    public required GameObject finish;
+    public required GameObject alert;
 
-    public GameObject soundOn = null!;
-    public GameObject soundOff = null!;
-    public GameObject rubyInGame = null!;
+    public required GameObject soundOn;
+    public required GameObject soundOff;
+    public required GameObject rubyInGame;
 
     /// <summary>"Assist" under the level number and on the end panel's card: shown when the level plays with an assist.</summary>
-    public GameObject assistTag = null!;
-    public GameObject endAssistTag = null!;
+    public required GameObject assistTag;
+    public required GameObject endAssistTag;
 
     /// <summary>Where a control scheme puts its own panels: over the play panel, under the pop-ups and end panels.</summary>
-    public GameObject schemeLayer = null!;
+    public required GameObject schemeLayer;
 
     /// <summary>The height bar, with its filled image, slider and text.</summary>
-    public ProgressUi pUi = null!;
-    public UiImage progressImg = null!;
-    public UiSlider progressSlider = null!;
-    public UiText height = null!;
+    public required ProgressUi pUi;
+    public required UiImage progressImg;
+    public required UiSlider progressSlider;
+    public required UiText height;
 
-    public UiShowMoney moneyShow = null!;
-    public UiShowLevel levelShow = null!;
-    public UiShowCollectedMoney collectedMoney = null!;
+    public required UiShowMoney moneyShow;
+    public required UiShowLevel levelShow;
+    public required UiShowCollectedMoney collectedMoney;
     /// <summary>The failure panel's header and hint, which say how the level was lost.</summary>
-    public UiShowLevelEnd levelEnd = null!;
+    public required UiShowLevelEnd levelEnd;
     /// <summary>"New best!" under the money of the end panel.</summary>
-    public GameObject newBest = null!;
+    public required GameObject newBest;
 
     /// <summary>The start screen's button to the records screen.</summary>
-    public UiButton recordsButton = null!;
+    public required UiButton recordsButton;
 
     /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
-    public UiText startHint = null!;
+    public required UiText startHint;
 
-    public UiButton playButton = null!;
+    public required UiButton playButton;
     /// <summary>"Watch demo": the built-in climber plays the limb-drag climb only, so another scheme hides it.</summary>
-    public UiButton demoButton = null!;
-    public UiButton collectButton = null!;
+    public required UiButton demoButton;
+    public required UiButton collectButton;
     /// <summary>The start screen's "Settings".</summary>
-    public UiButton settingsButton = null!;
-    public UiButton marketButton = null!;
-    public UiButton challengeButton = null!;
+    public required UiButton settingsButton;
+    public required UiButton marketButton;
+    public required UiButton challengeButton;
 
-    public SpriteAtlas atlas = null!;
+    public required SpriteAtlas atlas;
 }
