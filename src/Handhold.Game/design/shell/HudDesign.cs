@@ -281,11 +281,11 @@ public static class HudDesign
         var money = Label(card.GameObject, "CollectedMoney", "+0", 64f, Top, new(44f, 112f), new(180f, 76f), Ink, UiAlign.Start);
         money.ShadowColor = Color.Clear;
         var collectedMoney = money.GameObject.AddComponent(new UiShowCollectedMoney { mainS = d.main });
-        // Under the money, on a won level faster than any before in this scheme.
-        var best = Box(card.GameObject, "NewBest", Top, new(0f, 186f), new(190f, 38f), Orange, 19f);
+        // In the card's top corner (the assist tag has the other), on a won level faster than any before in this scheme.
+        var best = Box(card.GameObject, "NewBest", TopLeft, new(16f, 16f), new(150f, 38f), Orange, 19f);
         best.Touchable = false;
         best.Depth = 4f;
-        Label(best.GameObject, "Text", "New best!", 26f, Center, new(0f, -1f), new(180f, 34f));
+        Label(best.GameObject, "Text", "New best!", 24f, Center, new(0f, -1f), new(142f, 32f));
         best.GameObject.SetActive(false);
         var collect = Button(card.GameObject, "CollectButton", Bottom, new(0f, -34f), new(280f, 96f), Green, () =>
         {

@@ -39,7 +39,8 @@ public static class ReplayDesign
         tag.Depth = 5f;
         tag.ShadowSize = 10f;
         Label(tag.GameObject, "Text", "Replay", 30f, Center, new(0f, -2f), new(190f, 42f));
-        var hint = Plate(controls, "Hint", Bottom, new(0f, -112f), new(330f, 40f));
+        // Above the bottom line, where the replayed level shows its own hints.
+        var hint = Plate(controls, "Hint", Bottom, new(0f, -176f), new(330f, 40f));
         Label(hint.GameObject, "Text", "Tap or Esc to go back", 22f, Center, Vector2.Zero, new(320f, 32f), Color.Hex(0xF1F5FF));
 
         var faces = new UiImage[3];
@@ -47,7 +48,7 @@ public static class ReplayDesign
         for (int i = 0; i < 3; i++)
         {
             int factor = 1 << i;
-            var speed = Button(controls, $"Speed{factor}x", Bottom, new((i - 1) * 112f, -30f), new(96f, 64f), Ink.WithAlpha(0.8f), () =>
+            var speed = Button(controls, $"Speed{factor}x", Bottom, new((i - 1) * 112f, -104f), new(96f, 60f), Ink.WithAlpha(0.8f), () =>
             {
                 click();
                 replay.SetSpeed(factor);
