@@ -43,7 +43,8 @@ internal sealed class GrabStill
         _ => 1f,
     };
 
-    public static void Still(GameObject[] bones)
+    /// <summary>Takes <paramref name="part"/> of the loose bones' common turn in the wall's plane out of them (1: all of it).</summary>
+    public static void Still(GameObject[] bones, float part = 1f)
     {
         float mass = 0f;
         Vector3 centre = Vector3.Zero, momentum = Vector3.Zero;
@@ -66,7 +67,7 @@ internal sealed class GrabStill
             inertia += rb.Mass * (r.X * r.X + r.Y * r.Y);
         }
         if (inertia <= 1e-6f) return;
-        float w = -spin / inertia;
+        float w = -part * spin / inertia;
         foreach (var bone in bones)
         {
             if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;

@@ -41,9 +41,13 @@ public sealed class bonesController : Component, INeedsPartners
 
     // The concerns a hold brings along, each beside this file: the spin taken out after a grab, the reach a dragged
     // body is kept within, the pin of a holding hand (HandPin), the lifts pulling hands apart (ElevatorPull) and
-    // the markers that show the holds (HoldMarkers).
+    // the markers that show the holds (HoldMarkers), and the pose the body keeps while it hangs (HangPose).
     private readonly GrabStill still = new();
     private readonly ArmReach reach = new();
+    private readonly HangPose hang = new();
+    // The spawn's own swing plays out as it always has (recorded climbs press where its free hand comes to rest);
+    // the hang's pose takes over from the player's first move.
+    private bool played;
 
     /// <summary>The hand holds an elevator and rides with it.</summary>
     public bool LlinkedToElevator;
@@ -75,6 +79,7 @@ public sealed class bonesController : Component, INeedsPartners
         armsRB[1] = armR;
         bodyRB = spine;
         reach.Measure(bodyRB, upperArmL, upperArmR, armL, armR);
+        played = false;
         setRagdollEffect(true);
         if (isLArmLinked) setRagdollEffect(armL, false);
     }
@@ -137,6 +142,7 @@ public sealed class bonesController : Component, INeedsPartners
 
     public void setArmMoving(short idx, bool val)
     {
+        played |= val;
         if (idx == 1) isRArmMoving = val;
         else if (idx == 0) isLArmMoving = val;
 
@@ -174,6 +180,7 @@ public sealed class bonesController : Component, INeedsPartners
     public void setBodyMoving(bool val)
     {
         isBodyMoving = val;
+        played |= val;
         setRagdollEffect(foreArmL, !val);
         setRagdollEffect(foreArmR, !val);
         setRagdollEffect(upperArmL, !val);
@@ -276,6 +283,11 @@ public sealed class bonesController : Component, INeedsPartners
         if (isBodyMoving && bodyRB is not null)
             bodyRB.MovePosition(reach.WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing), bodyRB, armL, armR));
         still.Frame(bones, Scene.Time.Now);
+        // The rope's reel holds the right hand fixed while it pulls: the body hangs from it as from a hold.
+        bool reeled = isArmShoot && armR is { IsKinematic: true };
+        if (played && (((isLArmLinked || isRArmLinked) && !isArmShoot && !isBodyMoving) || reeled))
+            hang.Frame(bones, bodyRB, isLArmLinked && !reeled ? armL : null, isRArmLinked || reeled ? armR : null, Scene.Time.DeltaTime);
+        else hang.Reset();
         if (moveLLinked) HandPin.Pin(armL, LArmLinkedPos);
         if (moveRLinked) HandPin.Pin(armR, RArmLinkedPos);
         if (LlinkedToElevator && linkedSticks[0] is { } elevatorL) HandPin.Pin(armL, elevatorL.Transform.Position);

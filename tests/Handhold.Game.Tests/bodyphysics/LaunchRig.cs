@@ -16,8 +16,12 @@ internal sealed class LaunchRig : IDisposable
 {
     public static readonly Vector3 LeftHold = new(20f, 1f, 0f), RightHold = new(20.8f, 1f, 0f);
 
-    public LaunchRig()
+    public LaunchRig(float frameTime = 1f / 60f) : this(frameTime, LeftHold, RightHold) { }
+
+    /// <summary>The climber on stand-in holds at <paramref name="left"/> and <paramref name="right"/>, frames of <paramref name="frameTime"/>.</summary>
+    public LaunchRig(float frameTime, Vector3 left, Vector3 right)
     {
+        S.Host.FrameTime = frameTime;
         S.Host.Step(30); // the level's first hold is taken
         Indicator = S.Controller.GetComponent<bonesIndicator>()!;
         Traj = S.Controller.GetComponent<trajectoryPath>()!;
@@ -25,9 +29,9 @@ internal sealed class LaunchRig : IDisposable
         Rope = S.Controller.GetComponent<RopeScript>()!;
         Head = S.Scene.Find("head")!.GetComponent<Rigidbody>()!;
         Spine = S.Scene.Find("spine")!.GetComponent<Rigidbody>()!;
-        Hold(0, LeftHold);
-        Hold(1, RightHold);
-        S.Host.Step(200); // the body swings over and the camera follows it
+        Hold(0, left);
+        Hold(1, right);
+        S.Host.StepSeconds(200f / 60f); // the body swings over and the camera follows it
     }
 
     public GameScene S { get; } = new();
@@ -51,7 +55,7 @@ internal sealed class LaunchRig : IDisposable
     }
 
     /// <summary>What a grab does, on a stand-in hold: the hand pinned there, its marker resting on it.</summary>
-    private void Hold(short h, Vector3 at)
+    public void Hold(short h, Vector3 at)
     {
         var stick = S.Scene.CreateObject("TestHold" + h);
         stick.Transform.Position = at;

@@ -59,4 +59,52 @@ public class ClimbFeelTests
         }
         File.WriteAllLines(file, lines);
     }
+
+    /// <summary>
+    /// The pose while a hand holds (not in a flight, on the rope or while the body marker is dragged): scripted climbs
+    /// of levels 1–5 that let one hand go every second grab, one-hand hangs and crossed hands on stand-in holds, rope
+    /// pulls, and launches in the launch game, at 1/60 s and 1/25 s frames. The head never drops below the hips, the
+    /// thighs never open past 120°, the torso never lies flat for long, and 2 s into a one-hand hang the hips hang
+    /// within 10° of plumb below the hand. Before the hang's pose was kept these read 226 head-down frames, 141°,
+    /// 1.23 s and 52° (1/60 s). HANDHOLD_POSE_REPORT=file writes the figures and notes to that file.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 25f)]
+    public void TheBodyHoldsItsPoseWhileItHangs(float frameTime)
+    {
+        var climbs = new ClimbProbe { OneHandEvery = 2 };
+        for (int level = 1; level <= 5; level++)
+            for (int seed = 1; seed <= 3; seed++)
+                climbs.Climb(level, seed, frameTime, skinPath: seed % 3, skin: (seed * 4 + level) % 9, maxDrags: 14);
+        var staged = new List<PoseWatch>();
+        var leans = new List<float>(climbs.OneHandLeans);
+        foreach (float spread in new[] { 0.5f, 0.8f, 1.1f })
+            for (short hand = 0; hand < 2; hand++)
+            {
+                var (watch, lean) = PoseScenes.OneHand(frameTime, spread, hand);
+                staged.Add(watch);
+                leans.Add(lean);
+            }
+        staged.Add(PoseScenes.Crossed(frameTime, 0.3f));
+        staged.Add(PoseScenes.Crossed(frameTime, 0.6f));
+        foreach (var (across, rise) in new[] { (0f, 2f), (1f, 2f), (-1.2f, 1.5f), (0.5f, 3f) })
+            staged.Add(PoseScenes.RopePull(frameTime, across, rise));
+        for (int level = 1; level <= 5; level++) staged.Add(PoseScenes.Launches(frameTime, level, seed: level, launches: 8));
+
+        var lines = new List<string> { $"climbs: {climbs.PoseFigures}" };
+        lines.AddRange(staged.Select(w => $"{w.Where}: {w}"));
+        lines.Add("one-hand leans: " + string.Join(" ", leans.Select(a => a.ToString("F0"))));
+        lines.AddRange(climbs.PoseNotes.Concat(staged.SelectMany(w => w.Notes)).Take(40));
+        string figures = string.Join("\n", lines);
+        if (Environment.GetEnvironmentVariable("HANDHOLD_POSE_REPORT") is { Length: > 0 } file)
+            File.AppendAllText(file, $"dt {frameTime:F4}\n{figures}\n");
+
+        Assert.True(climbs.PoseFrames > 5000 && leans.Count >= 10, figures);
+        Assert.Equal(0, climbs.HeadDownFrames + staged.Sum(w => w.HeadDownFrames));
+        Assert.True(MathF.Max(climbs.WidestThighs, staged.Max(w => w.WidestThighs)) <= 120f, figures);
+        // 0.37 s at most when tuned, in a drag that swings the body out beside its holds.
+        Assert.True(MathF.Max(climbs.LongestFlat, staged.Max(w => w.LongestFlat)) <= 0.4f, figures);
+        Assert.True(leans.Max() <= 10.5f, figures);
+    }
 }

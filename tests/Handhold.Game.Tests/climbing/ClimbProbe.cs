@@ -45,6 +45,21 @@ internal sealed class ClimbProbe
     private static readonly bool Trace = Environment.GetEnvironmentVariable("HANDHOLD_PROBE_TRACE") is not null;
     private readonly List<string> trace = [];
 
+    /// <summary>The pose while hanging, over every climb (see <see cref="PoseWatch"/>).</summary>
+    public int PoseFrames, HeadDownFrames;
+    public float WidestThighs, LongestFlat, WorstHeadDrop;
+    public readonly List<string> PoseNotes = [];
+
+    /// <summary>Every how many grabs the probe lets go with the other hand and hangs from one (0: never).</summary>
+    public int OneHandEvery;
+    /// <summary>2 s into each one-hand hang: degrees between straight down and the line from the hand to the hips.</summary>
+    public readonly List<float> OneHandLeans = [];
+    public float WorstOneHandLean => OneHandLeans.Count == 0 ? 0f : OneHandLeans.Max();
+
+    public string PoseFigures =>
+        $"pose over {PoseFrames} hanging frames: thighs at most {WidestThighs:F0}° apart, torso flat at most {LongestFlat:F2} s, head below the hips in {HeadDownFrames} frames (worst {WorstHeadDrop:F2}); " +
+        $"one-hand hangs: {OneHandLeans.Count}, hips off the plumb line 2 s in: worst {WorstOneHandLean:F0}°, over 10° in {OneHandLeans.Count(a => a > 10f)}";
+
     public float HoldShare => Drags == 0 ? 1f : Holds / (float)Drags;
     public float SettleShare => Holds == 0 ? 1f : Settled / (float)Holds;
 
@@ -65,6 +80,7 @@ internal sealed class ClimbProbe
         }, seed);
         s.Host.FrameTime = frameTime;
         var recording = Environment.GetEnvironmentVariable("HANDHOLD_PROBE_RECORD") is { } rec ? s.Host.StartRecording(seed) : null;
+        PoseWatch? pose = null;
         try
         {
         s.Host.Step();
@@ -76,6 +92,8 @@ internal sealed class ClimbProbe
         var random = new Random(seed * 7919 + level);
         var body = new BodyParts(s.Scene);
         string where = $"level {level} seed {seed} dt {frameTime:F3} skin {skinPath}/{skin}";
+        pose = new PoseWatch(s.Scene, () => (s.Bones.checkLinked(0) || s.Bones.checkLinked(1)) && !s.Bones.InLaunch && !s.Touch.canBodyMove())
+            { Where = where };
         // Let the body settle from its spawn before the first move.
         s.Host.StepSeconds(1f);
 
@@ -181,12 +199,47 @@ internal sealed class ClimbProbe
             WorstAngle = MathF.Max(WorstAngle, angle);
             if (angle <= SettleAngle) Settled++;
             else Unsettled.Add($"{where}: after hand {hand} took {target.At}: spine {angle:F0}° off the line to its holds");
+
+            if (OneHandEvery > 0 && Holds % OneHandEvery == 0 && s.Bones.checkBothLink() && !s.Ui.getGameFinish())
+                HangByOneHand(s, (short)(1 - hand), where);
         }
         }
         finally
         {
+            if (pose is not null) Add(pose);
             recording?.Save(Environment.GetEnvironmentVariable("HANDHOLD_PROBE_RECORD")!);
         }
+    }
+
+    private void Add(PoseWatch pose)
+    {
+        PoseFrames += pose.Frames;
+        HeadDownFrames += pose.HeadDownFrames;
+        WidestThighs = MathF.Max(WidestThighs, pose.WidestThighs);
+        LongestFlat = MathF.Max(LongestFlat, pose.LongestFlat);
+        WorstHeadDrop = MathF.Max(WorstHeadDrop, pose.WorstHeadDrop);
+        PoseNotes.AddRange(pose.Notes);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="hand"/> off its stick and lets it go in open wall below and outside it, as a player whose
+    /// drag found nothing: the body hangs from the other hand. 2 s later the hips should hang straight below that hand.
+    /// </summary>
+    private void HangByOneHand(GameScene s, short hand, string where)
+    {
+        short other = (short)(1 - hand);
+        Vector3 from = s.Marker(hand).Transform.Position;
+        Vector3 anchor = s.Bones.getBonePos(other);
+        var to = new Vector2(anchor.X + (hand == 0 ? -0.45f : 0.45f), anchor.Y - 0.5f);
+        s.PressOnMarker(hand);
+        for (int i = 1; i <= 12; i++) s.Pointer.FingerTo(Vector2.Lerp(new Vector2(from.X, from.Y), to, i / 12f));
+        s.Pointer.Release();
+        if (s.Bones.checkLinked(hand) || !s.Bones.checkLinked(other)) return;
+        s.Host.StepSeconds(2f);
+        if (!s.Bones.checkLinked(other) || s.Bones.checkLinked(hand) || s.Ui.getGameFinish()) return;
+        float lean = PoseWatch.HangOffPlumb(s.Scene, s.Bones.getBonePos(other));
+        OneHandLeans.Add(lean);
+        if (lean > 10f) PoseNotes.Add($"{where}: one-hand hang from hand {other}: hips {lean:F0}° off the plumb line 2 s in");
     }
 
     /// <summary>Sticks that <paramref name="hand"/> may go to: in reach of the other hand, not below it by much, not the

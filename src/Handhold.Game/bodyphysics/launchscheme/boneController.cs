@@ -172,4 +172,5 @@ public sealed class boneController : Component, INeedsPartners
 
     // Read by tests.
     internal bool OnStickSet => onStickSet;
+    internal bool OnStick => onStick;
 }
