@@ -201,6 +201,43 @@ public class DragLaunchTests
         Assert.Same(start, r.Touch.linkedStick);
     }
 
+    [Fact]
+    public void Play_starts_with_every_bone_kicked_up_at_3()
+    {
+        using var g = new GameScene(sceneIndex: Handhold.Game.design.GameScenes.Launch);
+        g.Host.Step();
+        var bones = g.Scene.FindGameObjectsWithTag(Bones.Tag);
+        Assert.Equal(12, bones.Length);
+        Assert.All(bones, b => Assert.True(b.GetComponent<Rigidbody>() is { IsKinematic: false } rb && Vector3.Distance(rb.Velocity, new Vector3(0f, 3f, 0f)) < 1e-4f,
+            $"{b.Name} is not kicked up at 3"));
+    }
+
+    [Fact]
+    public void A_landing_pulls_the_character_a_tenth_a_frame_until_it_hangs_0928_below_the_stick_point()
+    {
+        using var r = new SlingRig();
+        Launch(r, 0f, -U);
+        r.Host.Step(5);
+        // As a hand reaching a stick lands it, up and to the side of where the character flies.
+        var grip = r.Stick(r.Man.Position + new Vector3(0.8f, 2f, 0f));
+        Vector3 at = grip.Transform.Position;
+        r.Touch.stopJump(at, grip);
+        r.Posture.setOnStick(true);
+        var steps = new List<float>();
+        Vector3 last = r.Man.Position;
+        while (r.Touch.Connecting && steps.Count < 100)
+        {
+            r.Host.Step();
+            steps.Add(Vector3.Distance(r.Man.Position, last));
+            last = r.Man.Position;
+        }
+        Assert.True(r.Touch.Connected, "anchored on the stick once there");
+        Assert.True(Vector3.Distance(at - new Vector3(0f, 0.928f, 0f), r.Man.Position) < 1e-4f, $"hangs at {r.Man.Position} from {at}");
+        Assert.True(steps.Count > 10, $"{steps.Count} frames");
+        Assert.All(steps[..^1], d => Assert.Equal(0.1f, d, 4));
+        Assert.InRange(steps[^1], 0f, 0.1f + 1e-4f);
+    }
+
     internal static void Launch(SlingRig r, float dx, float dy)
     {
         r.Pointer.Press();

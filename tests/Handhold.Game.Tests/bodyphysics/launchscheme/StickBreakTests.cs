@@ -65,6 +65,26 @@ public class StickBreakTests
     }
 
     [Fact]
+    public void A_break_during_an_aim_ends_the_aim_and_the_broken_stick_falls_through_the_stick_below()
+    {
+        using var r = Landed();
+        var holder = r.Touch.linkedStick!.Transform.Parent!.GameObject;
+        // A real stick right below: a broken stick that still collided would come to rest on it.
+        var below = r.Stick(holder.Transform.Position - new Vector3(0f, 0.8f, 0f)).Transform.Parent!.GameObject;
+        r.Host.RunUntil(() => r.Touch.Connected, 60, "anchoring");
+        r.Pointer.Press();
+        r.Pointer.MoveBy(0f, -SlingRig.PixelsPerUnit / 8f, 4);
+        Assert.True(r.Touch.Aiming);
+        r.Host.RunUntil(() => !r.Indicator.Counting, 300, "the break");
+        Assert.False(r.Touch.Aiming, "the aim goes on in the fall");
+
+        Assert.All(holder.GetComponentsInChildren<Collider>(), c => Assert.True(c.IsTrigger, $"{c.GameObject.Name} still collides"));
+        r.Host.StepSeconds(0.6f);
+        Assert.True(holder.Transform.Position.Y < below.Transform.Position.Y - 0.5f, $"the broken stick stopped at {holder.Transform.Position.Y}");
+        r.Pointer.Release();
+    }
+
+    [Fact]
     public void A_landing_during_the_countdown_restarts_it_full()
     {
         using var r = Landed();
