@@ -175,7 +175,8 @@ public sealed class FrameDriver(Scene.Scene scene)
         }
         if (Replaying && !Paused) return false;
         uiKeys.KeyDown(key);
-        if (!Replaying) live.KeyDown(key);
+        // A key that goes down under the pause is the pause screen's; the game sees it only once pressed again.
+        if (!Replaying && !Paused) live.KeyDown(key);
         return true;
     }
 
@@ -220,6 +221,9 @@ public sealed class FrameDriver(Scene.Scene scene)
     {
         var pad = PadState.Read(Gamepad);
         bool padCame = pad.Connected && !padWas, padGone = padWas && !pad.Connected;
+        // A pad's first frame shows it idle: what it holds as it comes in counts as pressed from the next frame on,
+        // so a recording started with the pad in hand replays the same.
+        if (padCame) pad = new PadState { Connected = true };
         padWas = pad.Connected;
         bool start = pad.Down(PadButton.Start), startPressed = start && !padStartWas;
         padStartWas = start;

@@ -3,11 +3,14 @@ using Handhold.Engine.Input;
 
 namespace Handhold.Engine.Hosting;
 
-/// <summary>Turns the input a host feeds each frame into recorded press, move, release, key and wheel events.</summary>
+/// <summary>Turns the input a host feeds each frame into recorded press, move, release, key, wheel and pad events: keys
+/// as they go down and up (a tap between two frames as one "key"), the pad as changes only (its axes are quantised).</summary>
 public sealed class InputRecorder(InputRecording recording)
 {
     private bool wasHeld;
     private Vector2 last;
+    private ulong keysWere;
+    private PadState padWas;
 
     public InputRecording Recording { get; } = recording;
 
@@ -34,9 +37,42 @@ public sealed class InputRecorder(InputRecording recording)
     public void Observe(long frame, in InputFrame input)
     {
         Observe(frame, input.Held, input.Position, input.Pressed, input.Released);
-        for (int k = 0; k <= (int)InputKey.PageDown; k++)
-            if (input.HasKey((InputKey)k)) Recording.Add(PointerEvent.KeyDown(frame, (InputKey)k));
+        for (ulong touched = keysWere | input.KeysHeld | input.KeysPressed | input.KeysReleased; touched != 0; touched &= touched - 1)
+        {
+            int k = System.Numerics.BitOperations.TrailingZeroCount(touched);
+            ulong bit = 1UL << k;
+            bool was = (keysWere & bit) != 0, now = (input.KeysHeld & bit) != 0;
+            var key = (InputKey)k;
+            if (!was && now) Recording.Add(PointerEvent.KeyEdge(frame, key, down: true));
+            else if (was && !now) Recording.Add(PointerEvent.KeyEdge(frame, key, down: false));
+            else if (!was && (input.KeysPressed & bit) != 0) Recording.Add(PointerEvent.KeyDown(frame, key));
+            else if (was && (input.KeysReleased & bit) != 0)
+            {
+                Recording.Add(PointerEvent.KeyEdge(frame, key, down: false));
+                Recording.Add(PointerEvent.KeyEdge(frame, key, down: true));
+            }
+        }
+        keysWere = input.KeysHeld;
+        ObservePad(frame, input.Pad);
         if (input.Wheel != 0f) Recording.Add(PointerEvent.WheelTurn(frame, input.Wheel));
+    }
+
+    private void ObservePad(long frame, in PadState pad)
+    {
+        if (pad == padWas) return;
+        if (pad.Connected != padWas.Connected)
+        {
+            Recording.Add(PointerEvent.Pad(frame, pad.Connected));
+            padWas = new PadState { Connected = pad.Connected };
+        }
+        for (int b = pad.Buttons ^ padWas.Buttons; b != 0; b &= b - 1)
+        {
+            var button = (PadButton)System.Numerics.BitOperations.TrailingZeroCount(b);
+            Recording.Add(PointerEvent.Button(frame, button, pad.Down(button)));
+        }
+        for (int a = 0; a < PadState.AxisCount; a++)
+            if (pad.Step((PadAxis)a) != padWas.Step((PadAxis)a)) Recording.Add(PointerEvent.Axis(frame, (PadAxis)a, pad.Step((PadAxis)a)));
+        padWas = pad;
     }
 
     /// <summary>Notes the frame time the host is about to run the observed frame with.</summary>

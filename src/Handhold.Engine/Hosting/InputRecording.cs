@@ -22,7 +22,10 @@ namespace Handhold.Engine.Hosting;
 /// The first line gives the version: 2 is written, 1 (without the newer header lines) is still read. The header
 /// lines (<see cref="RecordingHeader"/>) are optional and come before the events. A pointer event line is "&lt;frame&gt; press|move|release &lt;x&gt; &lt;y&gt;";
 /// "&lt;frame&gt; key &lt;name&gt;" is a key that went down (escape, left, right, up, down, pageup, pagedown) and
-/// "&lt;frame&gt; wheel &lt;notches&gt;" a turn of the mouse wheel (positive away from the player). Numbers are
+/// "&lt;frame&gt; wheel &lt;notches&gt;" a turn of the mouse wheel (positive away from the player). Version 2 adds the keys
+/// by name (any key of <see cref="InputKey"/> in lower case; "key" is then a tap), "&lt;frame&gt; keydown|keyup &lt;key&gt;",
+/// and the pad as changes: "&lt;frame&gt; pad on|off", "&lt;frame&gt; button &lt;name&gt; down|up" and "&lt;frame&gt; axis
+/// &lt;name&gt; &lt;step&gt;" (a quantised step, see <see cref="PadState"/>, so an hour of play stays small). Numbers are
 /// invariant culture and frames never decrease.
 /// "&lt;frame&gt; dt &lt;seconds&gt;" gives that frame's frame time; frame times, where present, come for every frame
 /// from 0 on, in order, before that frame's events. A window's frames vary in length, and the game's timers,
@@ -116,8 +119,11 @@ public sealed class InputRecording
             throw new ArgumentException($"Event at frame {e.Frame} comes after frame {events[^1].Frame}.", nameof(e));
         if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y) || !float.IsFinite(e.Wheel))
             throw new ArgumentException("Positions and wheel turns must be finite.", nameof(e));
-        if (e.Kind == PointerEventKind.Key && !Enum.IsDefined(e.Key))
+        if (e.Kind is PointerEventKind.Key or PointerEventKind.KeyDown or PointerEventKind.KeyUp && !Enum.IsDefined(e.Key))
             throw new ArgumentException($"{e.Key} is not a key a recording knows.", nameof(e));
+        if (e.Kind == PointerEventKind.PadButton && !Enum.IsDefined((PadButton)e.Code)
+            || e.Kind == PointerEventKind.PadAxis && (!Enum.IsDefined((PadAxis)e.Code) || Math.Abs(e.Value) > PadState.Steps))
+            throw new ArgumentException("Not a pad button or axis step a recording knows.", nameof(e));
         // A recording stops where a replay could no longer read it.
         if (e.Frame >= MaxFrames || events.Count == MaxEvents) { Full = true; return; }
         events.Add(e);
@@ -128,6 +134,7 @@ public sealed class InputRecording
     public void Write(TextWriter writer)
     {
         writer.Write(Header + "\n");
+        HeaderLines.Devices = DevicesUsed();
         HeaderLines.Write(writer);
         int t = 0;
         foreach (var e in events)
@@ -135,13 +142,36 @@ public sealed class InputRecording
             for (; t < frameTimes.Count && t <= e.Frame; t++) WriteFrameTime(writer, t);
             writer.Write(e.Kind switch
             {
-                PointerEventKind.Key => FormattableString.Invariant($"{e.Frame} key {KeyName(e.Key)}\n"),
+                PointerEventKind.Key => FormattableString.Invariant($"{e.Frame} key {KeyNames.FileName(e.Key)}\n"),
+                PointerEventKind.KeyDown => FormattableString.Invariant($"{e.Frame} keydown {KeyNames.FileName(e.Key)}\n"),
+                PointerEventKind.KeyUp => FormattableString.Invariant($"{e.Frame} keyup {KeyNames.FileName(e.Key)}\n"),
+                PointerEventKind.Pad => FormattableString.Invariant($"{e.Frame} pad {(e.Value != 0 ? "on" : "off")}\n"),
+                PointerEventKind.PadButton => FormattableString.Invariant($"{e.Frame} button {ButtonNames[e.Code]} {(e.Value != 0 ? "down" : "up")}\n"),
+                PointerEventKind.PadAxis => FormattableString.Invariant($"{e.Frame} axis {AxisNames[e.Code]} {e.Value}\n"),
                 PointerEventKind.Wheel => FormattableString.Invariant($"{e.Frame} wheel {e.Wheel:R}\n"),
                 _ => FormattableString.Invariant($"{e.Frame} {KindName(e.Kind)} {e.Position.X:R} {e.Position.Y:R}\n"),
             });
         }
         for (; t < frameTimes.Count; t++) WriteFrameTime(writer, t);
     }
+
+    /// <summary>The devices the events come from, in a fixed order; null when there are no events.</summary>
+    private string[]? DevicesUsed()
+    {
+        bool mouse = false, keyboard = false, pad = false;
+        foreach (var e in events)
+        {
+            mouse |= e.Kind is PointerEventKind.Press or PointerEventKind.Move or PointerEventKind.Release or PointerEventKind.Wheel;
+            keyboard |= e.Kind is PointerEventKind.Key or PointerEventKind.KeyDown or PointerEventKind.KeyUp;
+            pad |= e.Kind is PointerEventKind.Pad or PointerEventKind.PadButton or PointerEventKind.PadAxis;
+        }
+        string[] used = [.. mouse ? ["mouse"] : Array.Empty<string>(), .. keyboard ? ["keyboard"] : Array.Empty<string>(),
+            .. pad ? ["pad"] : Array.Empty<string>()];
+        return used.Length == 0 ? null : used;
+    }
+
+    private static readonly string[] ButtonNames = Enum.GetNames<PadButton>().Select(static n => n.ToLowerInvariant()).ToArray();
+    private static readonly string[] AxisNames = Enum.GetNames<PadAxis>().Select(static n => n.ToLowerInvariant()).ToArray();
 
     private void WriteFrameTime(TextWriter writer, int frame) =>
         writer.Write(FormattableString.Invariant($"{frame} dt {frameTimes[frame]:R}\n"));
@@ -200,6 +230,15 @@ public sealed class InputRecording
                 recording.frameTimes.Add(dt);
                 continue;
             }
+            if (parts.Length >= 3 && parts[1] is "keydown" or "keyup" or "pad" or "button" or "axis")
+            {
+                if (version < 2) throw Bad(lineNumber, $"\"{parts[1]}\" is not an event of a version 1 recording");
+                long at = FrameNumber(parts[0], lineNumber);
+                if (recording.events.Count > 0 && at < recording.events[^1].Frame)
+                    throw Bad(lineNumber, $"frame {at} comes after frame {recording.events[^1].Frame}");
+                recording.events.Add(DeviceEvent(parts, at, lineNumber));
+                continue;
+            }
             if (parts.Length == 3 && parts[1] is "key" or "wheel")
             {
                 long at = FrameNumber(parts[0], lineNumber);
@@ -207,7 +246,9 @@ public sealed class InputRecording
                     throw Bad(lineNumber, $"frame {at} comes after frame {recording.events[^1].Frame}");
                 if (parts[1] == "key")
                 {
-                    InputKey key = KeyOf(parts[2]) ?? throw Bad(lineNumber, $"\"{parts[2]}\" is not escape, left, right, up, down, pageup or pagedown");
+                    InputKey key = KeyOf(parts[2], version) ?? throw Bad(lineNumber, version == 1
+                        ? $"\"{parts[2]}\" is not escape, left, right, up, down, pageup or pagedown"
+                        : $"\"{parts[2]}\" is not a key a recording knows");
                     recording.events.Add(PointerEvent.KeyDown(at, key));
                 }
                 else
@@ -262,28 +303,34 @@ public sealed class InputRecording
         _ => "release",
     };
 
-    private static string KeyName(InputKey key) => key switch
-    {
-        InputKey.Escape => "escape",
-        InputKey.Left => "left",
-        InputKey.Right => "right",
-        InputKey.Up => "up",
-        InputKey.Down => "down",
-        InputKey.PageUp => "pageup",
-        _ => "pagedown",
-    };
+    /// <summary>A key by its file name; a version 1 recording knows only the first seven.</summary>
+    private static InputKey? KeyOf(string name, int version) =>
+        KeyNames.FromFileName(name) is { } k && (version >= 2 || k <= InputKey.PageDown) ? k : null;
 
-    private static InputKey? KeyOf(string name) => name switch
+    /// <summary>"keydown|keyup NAME", "pad on|off", "button NAME down|up", "axis NAME STEP" (version 2).</summary>
+    private static PointerEvent DeviceEvent(string[] parts, long at, int line)
     {
-        "escape" => InputKey.Escape,
-        "left" => InputKey.Left,
-        "right" => InputKey.Right,
-        "up" => InputKey.Up,
-        "down" => InputKey.Down,
-        "pageup" => InputKey.PageUp,
-        "pagedown" => InputKey.PageDown,
-        _ => null,
-    };
+        switch (parts[1])
+        {
+            case "keydown" or "keyup" when parts.Length == 3:
+                var key = KeyOf(parts[2], 2) ?? throw Bad(line, $"\"{parts[2]}\" is not a key a recording knows");
+                return PointerEvent.KeyEdge(at, key, parts[1] == "keydown");
+            case "pad" when parts.Length == 3 && parts[2] is "on" or "off":
+                return PointerEvent.Pad(at, parts[2] == "on");
+            case "button" when parts.Length == 4 && parts[3] is "down" or "up":
+                int b = Array.IndexOf(ButtonNames, parts[2]);
+                if (b < 0) throw Bad(line, $"\"{parts[2]}\" is not a pad button");
+                return PointerEvent.Button(at, (PadButton)b, parts[3] == "down");
+            case "axis" when parts.Length == 4:
+                int a = Array.IndexOf(AxisNames, parts[2]);
+                if (a < 0) throw Bad(line, $"\"{parts[2]}\" is not a pad axis");
+                if (!int.TryParse(parts[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int step) || Math.Abs(step) > PadState.Steps)
+                    throw Bad(line, $"the axis step is not a whole number from -{PadState.Steps} to {PadState.Steps}");
+                return PointerEvent.Axis(at, (PadAxis)a, step);
+            default:
+                throw Bad(line, "expected \"<frame> keydown|keyup <key>\", \"<frame> pad on|off\", \"<frame> button <name> down|up\" or \"<frame> axis <name> <step>\"");
+        }
+    }
 
     private static long FrameNumber(string s, int line)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Input;
 
 namespace Handhold.Engine.Hosting;
 
@@ -8,6 +9,8 @@ public sealed class InputReplay(InputRecording recording)
     private int next;
     private bool held;
     private Vector2 position;
+    private ulong keysHeld;
+    private PadState pad;
 
     public InputRecording Recording { get; } = recording;
 
@@ -22,7 +25,7 @@ public sealed class InputReplay(InputRecording recording)
     /// positions scaled to a game view of the given size.</summary>
     public InputFrame Apply(long frame, int screenWidth, int screenHeight)
     {
-        var f = new InputFrame();
+        var f = new InputFrame { KeysHeld = keysHeld };
         var events = Recording.Events;
         while (next < events.Count && events[next].Frame <= frame)
         {
@@ -30,6 +33,11 @@ public sealed class InputReplay(InputRecording recording)
             switch (e.Kind)
             {
                 case PointerEventKind.Key: f.AddKey(e.Key); continue;
+                case PointerEventKind.KeyDown: f.KeyDown(e.Key); continue;
+                case PointerEventKind.KeyUp: f.KeyUp(e.Key); continue;
+                case PointerEventKind.Pad: pad = new PadState { Connected = e.Value != 0 }; continue;
+                case PointerEventKind.PadButton: pad.SetDown((PadButton)e.Code, e.Value != 0); continue;
+                case PointerEventKind.PadAxis: pad.SetStep((PadAxis)e.Code, e.Value); continue;
                 case PointerEventKind.Wheel: f.Wheel += e.Wheel; continue;
                 case PointerEventKind.Press: held = true; f.Pressed = true; break;
                 case PointerEventKind.Release: held = false; f.Released = true; break;
@@ -38,6 +46,8 @@ public sealed class InputReplay(InputRecording recording)
         }
         f.Held = held;
         f.Position = position;
+        keysHeld = f.KeysHeld;
+        f.Pad = pad;
         return f;
     }
 }

@@ -9,10 +9,12 @@ namespace Handhold.Engine.Hosting;
 /// seed 12345
 /// scene climb
 /// assists water-half arms-2
+/// devices mouse keyboard
 /// </code>
 /// "screen W H" is the game view the positions belong to (default 540 960); "seed N" the run's random seed;
 /// "scene NAME" the scene it was recorded in; "assists WORD..." the assists the game played with ("none", or the
-/// game's words: the engine keeps them as they are and the game reads them). A line is one case in
+/// game's words: the engine keeps them as they are and the game reads them); "devices WORD..." the devices the
+/// events come from (mouse, keyboard, pad). A line is one case in
 /// <see cref="TryRead"/> and one in <see cref="Write"/>; lines newer than version 1 are refused in a version 1 file.
 /// </summary>
 public sealed class RecordingHeader
@@ -40,6 +42,10 @@ public sealed class RecordingHeader
             : throw new ArgumentException($"Header words are 1 to {MaxWords} words of letters, digits, '.' or '-'.", nameof(value));
     }
 
+    /// <summary>The devices the run was played with ("mouse", "keyboard", "pad"), as the events show; null in a
+    /// recording from before them. Written from the events.</summary>
+    public IReadOnlyList<string>? Devices { get; internal set; }
+
     internal static RecordingHeader Of(int screenWidth, int screenHeight, int? seed, string? scene)
     {
         if (scene is not null && !IsSceneName(scene))
@@ -56,7 +62,7 @@ public sealed class RecordingHeader
         int since = name switch
         {
             "screen" or "seed" or "scene" => 1,
-            "assists" => 2,
+            "assists" or "devices" => 2,
             _ => 0,
         };
         if (since == 0) return false;
@@ -78,6 +84,11 @@ public sealed class RecordingHeader
                 if (parts.Length != 2 || !IsSceneName(parts[1])) throw new FormatException("expected \"scene <name>\"");
                 Scene = parts[1];
                 break;
+            case "devices":
+                if (parts.Length is < 2 or > 4 || parts.Skip(1).Any(static w => w is not ("mouse" or "keyboard" or "pad")))
+                    throw new FormatException("expected \"devices <mouse|keyboard|pad>...\"");
+                Devices = parts[1..];
+                break;
             case "assists":
                 if (!IsWordList(parts.AsSpan(1).ToArray())) throw new FormatException($"expected \"assists <word>...\" with 1 to {MaxWords} words");
                 assists = parts[1..];
@@ -92,6 +103,7 @@ public sealed class RecordingHeader
         if (Seed is { } seed) writer.Write(FormattableString.Invariant($"seed {seed}\n"));
         if (Scene is { } scene) writer.Write($"scene {scene}\n");
         if (Assists is { } words) writer.Write($"assists {string.Join(' ', words)}\n");
+        if (Devices is { Count: > 0 } devices) writer.Write($"devices {string.Join(' ', devices)}\n");
     }
 
     internal static bool IsSceneName(string s) =>

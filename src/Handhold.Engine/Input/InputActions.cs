@@ -60,7 +60,7 @@ public sealed class InputActions
         lastPad = pad;
         pad = padNow;
         ulong was = held;
-        ulong h = 0, p = 0, r = 0, padHeld = 0;
+        ulong h = 0, p = 0, r = 0;
         int n = (int)InputAction.MoveRight + 1;
         for (int i = 0; i < n; i++)
         {
@@ -69,13 +69,10 @@ public sealed class InputActions
             bool kh = (keysHeld & m) != 0, kp = (keysPressed & m) != 0, kr = (keysReleased & m) != 0;
             bool ph = PadHeld(a, pad), pw = PadHeld(a, lastPad);
             bool now = kh || ph;
-            if (ph) padHeld |= 1UL << i;
             if (now || kp) h |= 1UL << i;
             if (kp || (ph && !pw)) p |= 1UL << i;
             if (!now && (kr || (pw && !ph) || (was & (1UL << i)) != 0)) r |= 1UL << i;
         }
-        // A pad plugged in with a trigger or button already down takes nothing until that is let go.
-        if (pad.Connected && !lastPad.Connected) consumed |= padHeld;
         consumed &= h; // a consumed action is free again once it is let go
         held = h & ~consumed;
         pressed = p & ~consumed;

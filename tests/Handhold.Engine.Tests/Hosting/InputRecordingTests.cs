@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Input;
 using Handhold.Engine.Scene;
 
 namespace Handhold.Engine.Tests.Hosting;
@@ -120,7 +121,7 @@ public class InputRecordingTests
 
         var text = new StringWriter();
         recording.Write(text);
-        Assert.Contains("scene climb\n0 dt", text.ToString());
+        Assert.Contains("scene climb\ndevices mouse keyboard\n0 dt", text.ToString());
         Assert.Contains("0 press 5 5\n0 key pagedown\n1 dt", text.ToString());
         var read = InputRecording.Read(new StringReader(text.ToString()));
         Assert.Equal("climb", read.Scene);
@@ -141,7 +142,7 @@ public class InputRecordingTests
         recording.Add(3, PointerEventKind.Press, new Vector2(1, 2));
         var text = new StringWriter();
         recording.Write(text);
-        Assert.Equal("# handhold input 2\nscreen 270 480\nseed 7\nscene launch\nassists water-half arms-1.5\n3 press 1 2\n", text.ToString());
+        Assert.Equal("# handhold input 2\nscreen 270 480\nseed 7\nscene launch\nassists water-half arms-1.5\ndevices mouse\n3 press 1 2\n", text.ToString());
         var read = InputRecording.Read(new StringReader(text.ToString()));
         Assert.Equal((270, 480, 7, "launch"), (read.ScreenWidth, read.ScreenHeight, read.Seed, read.Scene));
         Assert.Equal(["water-half", "arms-1.5"], read.HeaderLines.Assists);
@@ -305,5 +306,64 @@ public class InputRecordingTests
         var frames = replayed.Scene.FindComponent<ClockProbe>()!.Frames;
         Assert.Equal(original.Scene.FindComponent<ClockProbe>()!.Frames, frames[..uneven.Length]);
         Assert.StartsWith(FormattableString.Invariant($"{1f / 60f:R} "), frames[^1]); // past the recording: its own again
+    }
+
+    [Fact]
+    public void Keys_held_and_the_pad_are_kept_as_changes_and_replay_the_same_actions()
+    {
+        var catalog = new SceneCatalog().Add(0, s => s.CreateObject("probe"));
+        var original = new HeadlessHost(catalog).Load();
+        original.Pad.Connected = true;
+        original.Step();
+        var recording = original.StartRecording();
+        var seen = new List<string>();
+        string Actions(Scene.Scene sc) => FormattableString.Invariant(
+            $"{sc.Actions.Held(InputAction.LeftHand)} {sc.Actions.Pressed(InputAction.Body)} {sc.Actions.Held(InputAction.MoveUp)} {sc.Actions.Stick(1).X}");
+        original.AfterFrame += _ => seen.Add(Actions(original.Scene));
+        original.KeyDown(InputKey.Q);
+        original.Step();
+        original.KeyDown(InputKey.W);
+        original.Pad.Set(PadAxis.RightX, 0.52f); // quantised: 10 steps
+        original.Step(3);
+        original.Pad.Set(PadAxis.RightX, 0.51f); // the same step: nothing new to keep
+        original.Pad.Hold(PadButton.X);
+        original.KeyUp(InputKey.Q);
+        original.Step();
+        original.Pad.Connected = false;
+        original.KeyUp(InputKey.W);
+        original.Step();
+        original.Key(InputKey.Escape); // paused: the frames stop, the recording's clock too
+
+        var text = new StringWriter();
+        recording.Write(text);
+        string file = text.ToString();
+        foreach (var line in new[] { "devices keyboard pad\n", "0 pad on\n", "0 keydown q\n", "1 keydown w\n1 axis rightx 10\n",
+                     "4 keyup q\n4 button x down\n", "5 keyup w\n5 pad off\n" })
+            Assert.Contains(line, file);
+        Assert.Single(file.Split('\n'), l => l.Contains(" axis "));
+
+        var replayed = new HeadlessHost(catalog).Load();
+        replayed.Step();
+        var again = new List<string>();
+        replayed.AfterFrame += _ => again.Add(Actions(replayed.Scene));
+        replayed.Play(InputRecording.Read(new StringReader(file)));
+        replayed.Step(6);
+        Assert.Equal(seen, again.Take(seen.Count));
+        Assert.Equal("False True True 0.5", seen[4]); // Q up, X down, W still held, the stick at its step
+    }
+
+    [Theory]
+    [InlineData("# handhold input 1\n0 keydown q\n", "line 2: \"keydown\" is not an event of a version 1 recording")]
+    [InlineData("# handhold input 1\n0 key q\n", "line 2: \"q\" is not escape, left, right, up, down, pageup or pagedown")]
+    [InlineData("# handhold input 2\n0 keyup nosuchkey\n", "line 2: \"nosuchkey\" is not a key a recording knows")]
+    [InlineData("# handhold input 2\n0 axis leftx 21\n", "line 2: the axis step is not a whole number from -20 to 20")]
+    [InlineData("# handhold input 2\n0 button z down\n", "line 2: \"z\" is not a pad button")]
+    [InlineData("# handhold input 2\n0 pad maybe\n", "line 2: expected")]
+    [InlineData("# handhold input 2\ndevices mouse trackball\n", "line 2: expected \"devices <mouse|keyboard|pad>...\"")]
+    [InlineData("# handhold input 1\ndevices mouse\n", "line 2: \"devices\" is not a line of a version 1 recording")]
+    public void Device_lines_are_read_strictly_and_a_version_1_file_knows_none_of_them(string file, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(file)));
+        Assert.StartsWith(message, e.Message);
     }
 }

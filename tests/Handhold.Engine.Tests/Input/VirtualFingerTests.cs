@@ -101,14 +101,14 @@ public class VirtualFingerTests
         Assert.Equal(FrameDriver.PadGone, note.Text);
         Assert.True(note.GameObject.ActiveInHierarchy);
 
-        // Plugged in again, Start resumes; the hand waits for a new pull of its trigger.
+        // Plugged in again with the trigger still pulled, Start resumes and the hand is taken again.
         h.Pad.Connected = true;
         h.Pad.Hold(PadButton.Start);
-        h.Step();
+        h.Step(2);
         h.Pad.Release(PadButton.Start);
         h.Step(3);
         Assert.False(h.Paused);
-        Assert.False(g.Seen[^1].Held);
+        Assert.True(g.Seen[^1].Held);
     }
 
     [Fact]
@@ -121,6 +121,7 @@ public class VirtualFingerTests
         Assert.Equal(new Vector2(10f, 10f), g.Seen[^1].At); // the mouse's press, not the body's marker
         h.Release();
         h.KeyUp(InputKey.Space);
+        h.Pad.Connected = true;
         h.Step();
 
         h.Pad.Hold(PadButton.Start);
