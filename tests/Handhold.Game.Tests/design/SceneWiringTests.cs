@@ -36,6 +36,11 @@ public class SceneWiringTests
         {
             s.Host.Step(2);
             Assert.Empty(Partners.MissingIn(s.Scene));
+            // Each game scheme says how it plays; only the climb offers the built-in climber's demo.
+            var hud = s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
+            Assert.NotEqual("", hud.startHint.Text);
+            Assert.True(hud.startHint.GameObject.ActiveInHierarchy);
+            Assert.Equal(index == GameScenes.Climb, hud.demoButton.GameObject.ActiveInHierarchy);
             s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
             s.Host.Step(2);
             Assert.Empty(Partners.MissingIn(s.Scene));
@@ -57,6 +62,9 @@ public class SceneWiringTests
         var choice = hud.start.GetComponentInChildren<SchemeChoice>()!;
         Assert.Equal(["climb", "launch", "lift"], choice.names);
         Assert.Equal("Lift", choice.labels[2].Text);
+        // Nothing of another scheme shows on its start screen: no climb demo, no hint it did not give.
+        Assert.False(hud.demoButton.GameObject.ActiveInHierarchy);
+        Assert.False(hud.startHint.GameObject.ActiveInHierarchy);
 
         new Pointer(host).Tap(hud.playButton.GameObject);
         var lift = host.Scene.Find(LiftScheme.ObjectName)!.GetComponent<LiftScheme>()!;

@@ -48,6 +48,9 @@ public static class LimbDragDesign
         var pointer = TutorialDesign.TutorialPointer(d.scene, left, right);
         d.main.touchObj = pointer;
         Sensors(d, left, right);
+        // The start screen: how this scheme plays, and the built-in climber's demo, which plays this scheme.
+        d.hud.startHint.Text = "Drag a hand up to the next stick";
+        d.hud.demoButton.GameObject.SetActive(true);
         d.controller.AddComponent(new LimbDragObjects
         {
             leftMarker = left, rightMarker = right, bodyMarker = body, leftRed = leftRed, rightRed = rightRed,

@@ -68,8 +68,6 @@ public static class SlingshotDesign
         var traj = d.controller.GetComponent<trajectoryPath>()!;
         traj.flightStart = () => HeadAtLaunch(touch, traj);
         FirstLaunchHint(d, scheme);
-        // The built-in climber of "Watch demo" plays the limb-drag climb only.
-        d.hud.demoButton.GameObject.SetActive(false);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
         return scheme;
     }

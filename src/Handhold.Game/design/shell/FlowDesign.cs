@@ -34,6 +34,7 @@ public static class FlowDesign
         var main = shell.main;
         var water = shell.water;
         ui.scheme = scheme;
+        if (shell.hud.startHint.Text.Length == 0) shell.hud.startHint.Transform.Parent!.GameObject.SetActive(false);
         shell.hud.pUi.scheme = scheme;
         shell.hud.pUi.uiScript = ui;
         shell.hud.levelEnd.uiScript = ui;

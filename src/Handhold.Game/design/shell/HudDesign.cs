@@ -162,7 +162,8 @@ public static class HudDesign
         AtlasIcon(pb, "Icon", atlas, HudSprites.Play, Left, new(34f, -3f), 60f);
         Label(pb, "Text", "PLAY", 54f, Left, new(106f, -4f), new(180f, 70f), align: UiAlign.Start);
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
-        var startHint = Label(hintPlate.GameObject, "Hint", "Drag a hand up to the next stick", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
+        // The scheme says how it plays; a scheme that says nothing shows no plate.
+        var startHint = Label(hintPlate.GameObject, "Hint", "", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
         SchemeChoiceDesign.Build(start, click, d.data, Array.ConvertAll(schemes.ToArray(), s => s.Name), Array.ConvertAll(schemes.ToArray(), s => s.Label));
 
         // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
@@ -175,6 +176,8 @@ public static class HudDesign
             if (AutoplayDemo.TryBegin(d.scene, out _) is null) demoNote?.SetActive(true);
         }, radius: 29f);
         Label(demoButton.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
+        // The built-in climber plays the limb-drag climb only: that scheme shows the button.
+        demoButton.GameObject.SetActive(false);
         // Settings sits right of the demo button (Records takes its left).
         var settingsButton = Button(start, "SettingsButton", Bottom, new(194f, -222f), new(134f, 58f), Ink.WithAlpha(0.8f), () =>
         {

@@ -49,11 +49,11 @@ public sealed class HudObjects : Component
     /// <summary>The start screen's button to the records screen.</summary>
     public required UiButton recordsButton;
 
-    /// <summary>The start screen's one-line hint: how this scheme plays.</summary>
+    /// <summary>The start screen's one-line hint: how this scheme plays, as the scheme sets it; left empty, its plate hides.</summary>
     public required UiText startHint;
 
     public required UiButton playButton;
-    /// <summary>"Watch demo": the built-in climber plays the limb-drag climb only, so another scheme hides it.</summary>
+    /// <summary>"Watch demo": hidden until a scheme the built-in climber can play shows it (the limb-drag climb only).</summary>
     public required UiButton demoButton;
     public required UiButton collectButton;
     /// <summary>The start screen's "Settings".</summary>
