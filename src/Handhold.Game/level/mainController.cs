@@ -184,6 +184,18 @@ public class mainController : Component, INeedsPartners
         }
     }
 
+    /// <summary>Whether the level 1 tutorial still asks for a move: a phase is open or its pointer shows.</summary>
+    public bool TutorialOn => phase1 || phase2 || phase3 || touchObj is { ActiveSelf: true };
+
+    /// <summary>Ends the tutorial for the rest of the level: no phase open, the pointer and the pull hints hidden.</summary>
+    public void endTutorial()
+    {
+        phase1 = phase2 = phase3 = false;
+        touchObj?.SetActive(false);
+        setAnim(1, false);
+        setAnim(2, false);
+    }
+
     /// <summary>The tutorial's pull hints (1 first, 2 second) and their background.</summary>
     private void setAnim(int idx, bool val) => uiScript?.setAnim(idx, val);
 

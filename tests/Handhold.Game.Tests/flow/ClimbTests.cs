@@ -68,6 +68,37 @@ public class ClimbTests
     }
 
     [Fact]
+    public void AJumpPastTheTutorialsSticksEndsTheTutorialAndTheLevelsEndHidesIt()
+    {
+        using var s = new GameScene();
+        s.Host.Step(30);
+        var pointer = s.Main.touchObj!;
+        s.Climb(1, Moves[0].stick);
+        s.Climb(0, Moves[1].stick);
+        Assert.True(s.Main.phase3 && pointer.ActiveSelf && s.Drag.pullAgain.ActiveInHierarchy, "the tutorial asks for the right hand");
+
+        // A jump up the middle: it catches a stick rows above the tutorial's last (row 3).
+        s.Host.Step(60);
+        s.Pointer.PressAt(s.Drag.bodyMarker.Transform.Position);
+        s.Pointer.FingerTo(new Vector2(0.275f, -1f), 40);
+        s.Pointer.Release();
+        s.Host.Step(150);
+        float Held(short h) => s.Bones.checkLinked(h) ? s.Bones.getLinkedStick(h)!.Transform.Position.Y : float.MinValue;
+        Assert.True(MathF.Max(Held(0), Held(1)) > 3.5f, $"holding at {Held(0)} / {Held(1)}");
+        Assert.False(s.Main.phase1 || s.Main.phase2 || s.Main.phase3);
+        Assert.False(pointer.ActiveSelf, "the pointer points at a stick below");
+        Assert.False(s.Drag.pull.ActiveInHierarchy || s.Drag.pullAgain.ActiveInHierarchy || s.Drag.pullBG.ActiveInHierarchy);
+
+        // Its text and pointer stay hidden when the level ends with them up.
+        using var early = new GameScene();
+        early.Host.Step(30);
+        Assert.True(early.Main.touchObj!.ActiveSelf && early.Drag.pull.ActiveInHierarchy);
+        early.Ui.EndLevel(LevelEnd.LostToWater);
+        early.Host.Step();
+        Assert.False(early.Main.touchObj.ActiveSelf || early.Drag.pull.ActiveInHierarchy || early.Drag.pullBG.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void APressOnTheMiddleOfAHandMarkerTakesThatHandWithTheBodyMarkerHangingBesideIt()
     {
         using var s = new GameScene();

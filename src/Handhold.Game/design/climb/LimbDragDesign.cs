@@ -47,6 +47,10 @@ public static class LimbDragDesign
         var (pullBG, pull, pullAgain) = TutorialHints(d);
         var pointer = TutorialDesign.TutorialPointer(d.scene, left, right);
         d.main.touchObj = pointer;
+        d.controller.AddComponent(new TutorialWatch
+        {
+            mainS = d.main, boneS = d.controller.GetComponent<bonesController>(), stickS = d.sticks, uiScript = d.ui,
+        });
         Sensors(d, left, right);
         // The start screen: how this scheme plays, and the built-in climber's demo, which plays this scheme.
         d.hud.startHint.Text = "Drag a hand up to the next stick";
