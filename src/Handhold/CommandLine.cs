@@ -19,7 +19,7 @@ internal static class CommandLine
           --replay FILE        play a recording back instead of the mouse (headless: as fast as possible)
           --scene climb|launch which game to play: climb drags the limbs, launch drags and launches the body
                                (default: a replay's scene, else the one last chosen, else climb)
-          --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default) decides from how fast the last run drew
+          --msaa on|off|auto   smooth edges with 4x multisampling; auto (the default): off on a software renderer, then from how fast the last run drew
           --autoplay           let the built-in climber play the level on a throwaway record (never your save):
                                in the window a click or Esc hands back; headless it prints how the level ended
           --verbose            show the whole diagnostic log on the console, not only what a player must know

@@ -25,6 +25,11 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     /// <summary>Frames drawn before a screenshot when no frame count is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>The log line (info) that says the first frame is on the screen.</summary>
+    public const string FirstFrameLine = "first frame drawn";
+
+    private long startTick;
+
     private static readonly RlColor Bars = new(18, 20, 26, 255);
     private volatile bool quitRequested;
     private FrameDriver? driver;
@@ -46,15 +51,19 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     public int Run(TextWriter? error = null)
     {
         error ??= Console.Error;
-        if (NoDisplayReason() is { } reason)
+        startTick = Environment.TickCount64;
+        using var heldDisplay = DisplayCheck.HoldDisplay();
+        if (DisplayCheck.Problem(out string? glRenderer) is { } reason)
         {
             error.WriteLine(reason);
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling);
+        multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling, glRenderer);
+        Log.Info($"renderer: {glRenderer ?? "not known before the window opens"}; 4x multisampling {(multisampled ? "on" : "off")}");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        heldDisplay?.Dispose(); // the window's own connection keeps the server up from here
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Handhold could not open a window on this display (is a graphics driver with OpenGL 3.3 installed?).");
@@ -181,6 +190,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
                 return 0;
             }
             Raylib.EndDrawing();
+            // Start-up is measured to here (bench/ reads this line with --verbose).
+            if (drawn == 1) Log.Info(FormattableString.Invariant($"{FirstFrameLine} {Environment.TickCount64 - startTick} ms after the host started"));
             if (frameLimit is { } limit && drawn >= limit) return 0;
             float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             // The first frames upload meshes and textures and warm the code up: they say nothing of the run.

@@ -18,15 +18,27 @@ public readonly record struct RenderQuality(bool Multisampling, float FrameTime)
     public const float MultisamplingCost = 2f;
 
     /// <summary>
-    /// Multisampling for the coming run: <paramref name="forced"/> when the player chose; else on for a first run
-    /// (it measures), kept while the last run held the budget with it, turned off when it did not, and turned back
-    /// on once a run without it was fast enough to afford it.
+    /// Multisampling for the coming run: <paramref name="forced"/> when the player chose; else, for a first run, on
+    /// unless <paramref name="renderer"/> (GL_RENDERER, when known before the window opens) is a software rasteriser,
+    /// where 4× multisampling alone takes most of the frame (the run then measures); kept while the last run held
+    /// the budget with it, turned off when it did not, and turned back on once a run without it was fast enough to
+    /// afford it.
     /// </summary>
-    public static bool Decide(RenderQuality? last, bool? forced)
+    public static bool Decide(RenderQuality? last, bool? forced, string? renderer = null)
     {
         if (forced is { } f) return f;
-        if (last is not { } run || !float.IsFinite(run.FrameTime) || run.FrameTime <= 0f) return true;
+        if (last is not { } run || !float.IsFinite(run.FrameTime) || run.FrameTime <= 0f) return !IsSoftware(renderer);
         float limit = Budget * Headroom;
         return run.Multisampling ? run.FrameTime <= limit : run.FrameTime * MultisamplingCost <= limit;
     }
+
+    /// <summary>Whether <paramref name="renderer"/> names a renderer that draws on the CPU: Mesa's llvmpipe, softpipe
+    /// and swrast, Google's SwiftShader, Windows' basic render driver.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer is not null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("Basic Render", StringComparison.OrdinalIgnoreCase));
 }

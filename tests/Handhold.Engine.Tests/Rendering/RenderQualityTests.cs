@@ -25,6 +25,28 @@ public class RenderQualityTests
         Assert.Equal(expected, RenderQuality.Decide(last, forced));
     }
 
+    public static TheoryData<string?, bool, bool?, bool> FirstRunCases => new()
+    {
+        // the renderer read before the window opens, a last run that held the budget with it?, the player's choice
+        // → multisampling now
+        { "llvmpipe (LLVM 15.0.6, 256 bits)", false, null, false }, // software: a first run starts without it
+        { "softpipe", false, null, false },
+        { "Google SwiftShader", false, null, false },
+        { "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, null, true },
+        { "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false, null, true },
+        { null, false, null, true },                                 // not known (Windows, macOS): it measures
+        { "llvmpipe (LLVM 15.0.6, 256 bits)", true, null, true },    // a run's measure outweighs the name
+        { "llvmpipe (LLVM 15.0.6, 256 bits)", false, true, true },   // and the player's choice both
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstRunCases))]
+    public void A_first_run_picks_multisampling_from_the_renderer(string? renderer, bool heldBefore, bool? forced, bool expected)
+    {
+        RenderQuality? last = heldBefore ? new RenderQuality(true, 0.008f) : null;
+        Assert.Equal(expected, RenderQuality.Decide(last, forced, renderer));
+    }
+
     [Fact]
     public void The_meter_answers_percentiles_of_the_frames_it_saw()
     {

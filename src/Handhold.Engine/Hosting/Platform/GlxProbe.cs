@@ -19,15 +19,17 @@ internal static unsafe class GlxProbe
     private static int xErrors;
 
     /// <summary>Why the display gives no usable OpenGL, or null when it does (or the check cannot tell, e.g. no
-    /// X library: that is reported earlier).</summary>
-    public static string? Problem(string display)
+    /// X library: that is reported earlier). <paramref name="renderer"/> is the context's GL_RENDERER when it could
+    /// be read (the quality the first run picks depends on it).</summary>
+    public static string? Problem(string display, out string? renderer)
     {
+        renderer = null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return null;
         if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl) && !NativeLibrary.TryLoad("libGLX.so.0", out gl))
             return "Handhold draws with OpenGL, and no OpenGL library (libGL.so.1) is installed; install Mesa's (libgl1, libglx-mesa0, libgl1-mesa-dri) or the graphics driver's.";
         try
         {
-            return Check(x11, gl, display);
+            return Check(x11, gl, display, out renderer);
         }
         finally
         {
@@ -36,8 +38,9 @@ internal static unsafe class GlxProbe
         }
     }
 
-    private static string? Check(nint x11, nint gl, string display)
+    private static string? Check(nint x11, nint gl, string display, out string? renderer)
     {
+        renderer = null;
         var open = (delegate* unmanaged<nint, nint>)Export(x11, "XOpenDisplay");
         var close = (delegate* unmanaged<nint, int>)Export(x11, "XCloseDisplay");
         var setHandler = (delegate* unmanaged<nint, nint>)Export(x11, "XSetErrorHandler");
@@ -89,6 +92,7 @@ internal static unsafe class GlxProbe
                 };
                 nint context = create(dpy, configs[0], 0, 1, attributes);
                 sync(dpy, 0);
+                if (context != 0 && xErrors == 0) renderer = RendererOf(dpy, context, gl, getProc);
                 if (context != 0) destroy(dpy, context);
                 sync(dpy, 0);
                 if (context == 0 || xErrors > 0)
@@ -104,6 +108,26 @@ internal static unsafe class GlxProbe
         {
             setHandler(previous);
             close(dpy);
+        }
+    }
+
+    /// <summary>GL_RENDERER of <paramref name="context"/>, made current without a drawable (which a 3.0 or later
+    /// context allows) for the question and released after; null when that fails.</summary>
+    private static string? RendererOf(nint dpy, nint context, nint gl, delegate* unmanaged<byte*, nint> getProc)
+    {
+        const uint GL_RENDERER = 0x1F01;
+        var makeCurrent = (delegate* unmanaged<nint, nint, nint, nint, int>)Export(gl, "glXMakeContextCurrent");
+        nint getStringProc;
+        fixed (byte* n = "glGetString\0"u8) getStringProc = getProc(n);
+        if (makeCurrent is null || getStringProc == 0) return null;
+        if (makeCurrent(dpy, 0, 0, context) == 0) return null;
+        try
+        {
+            return Marshal.PtrToStringUTF8(((delegate* unmanaged<uint, nint>)getStringProc)(GL_RENDERER));
+        }
+        finally
+        {
+            makeCurrent(dpy, 0, 0, 0);
         }
     }
 
