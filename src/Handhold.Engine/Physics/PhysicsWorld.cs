@@ -51,9 +51,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             SubstepCount = Substeps,
             SolverIterations = (6, 4),
-            AllowDeactivation = true,   // static sticks must sleep, or every step refreshes all their boxes
+            AllowDeactivation = true,   // static bodies must sleep, or every step refreshes all their boxes
             // The regular solver orders contacts differently from one process to the next, so a recorded
-            // climb would not replay to the same result.
+            // run would not replay to the same result.
             SolveMode = SolveMode.Deterministic,
             Gravity = JVector.Zero,
             BroadPhaseFilter = contactFilter,

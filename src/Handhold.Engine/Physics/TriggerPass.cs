@@ -12,7 +12,7 @@ namespace Handhold.Engine.Physics;
 internal sealed class TriggerPass
 {
     private readonly World world;
-    // Room for the pairs of a busy frame from the start: growing them mid-climb would allocate in play.
+    // Room for the pairs of a busy frame from the start: growing them mid-run would allocate in play.
     private List<Pair> current = new(InitialPairs), previous = new(InitialPairs);
     private readonly List<IDynamicTreeProxy> candidates = new(InitialPairs);
     private const int InitialPairs = 64;

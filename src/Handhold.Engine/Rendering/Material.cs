@@ -14,7 +14,7 @@ public sealed class Material(string name)
     /// <summary>The "_MainTex" texture, or null for a plain colour.</summary>
     public Texture? MainTexture { get; set; }
 
-    /// <summary>Drawn without lighting (markers, water surface glow).</summary>
+    /// <summary>Drawn without lighting, in its colour as it stands.</summary>
     public bool Unlit { get; set; }
 
     /// <summary>Drawn after everything else with no depth test, so nothing in the scene hides it (touch markers).

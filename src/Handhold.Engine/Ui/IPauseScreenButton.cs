@@ -1,7 +1,7 @@
 namespace Handhold.Engine.Ui;
 
 /// <summary>
-/// A button the game adds to the pause screen, under Resume and Quit (one at most: the first the scene holds).
+/// A button the game adds to the pause screen, above its title (one at most: the first the scene holds).
 /// Read when the pause screen is built, once per scene.
 /// </summary>
 public interface IPauseScreenButton

@@ -6,7 +6,7 @@ namespace Handhold.Engine.Ui;
 /// </summary>
 public interface IQuitGuard
 {
-    /// <summary>What to ask before quitting now ("Quit without collecting?"), or null to quit at once.
+    /// <summary>The question to ask before quitting now (one short line), or null to quit at once.
     /// Read when Quit is pressed, on the pause screen's frame.</summary>
     string? QuitQuestion { get; }
 }

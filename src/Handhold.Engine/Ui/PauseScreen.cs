@@ -15,14 +15,13 @@ public static class PauseScreen
     public const string ObjectName = "PauseScreen";
 
     /// <summary>The top of the buttons' row, in canvas reference pixels from the top; the row is
-    /// <see cref="ButtonHeight"/> tall. Everywhere else the screen is the dimmed view, which takes a press and does
-    /// nothing: a game that keeps its own buttons out of this band knows that a press meant for one of them, made
-    /// just after the screen opened, never lands on Resume or Quit.</summary>
+    /// <see cref="ButtonHeight"/> tall and its buttons are the only ones on the screen besides the game's own. A press
+    /// anywhere outside these bands lands on the dimmed view, which takes it and does nothing.</summary>
     public const float ButtonsTop = 444f;
     public const float ButtonHeight = 96f;
 
-    /// <summary>The top of the game's own button (<see cref="IPauseScreenButton"/>), above the title, in a band a game
-    /// keeps clear of its own buttons as it keeps the row's.</summary>
+    /// <summary>The top and height of the band of the game's own button (<see cref="IPauseScreenButton"/>), above the
+    /// title, in canvas reference pixels from the top.</summary>
     public const float ExtraButtonTop = 112f, ExtraButtonHeight = 72f;
 
     /// <summary>The line under the question, saying how to confirm.</summary>
@@ -44,7 +43,7 @@ public static class PauseScreen
 
         var ask = scene.CreateObject("Ask", root.Transform);
         ask.AddComponent<UiRect>().Stretch();
-        // A plate of its own: the question reads clear of whatever panel lies dimmed behind it (the end panel's ribbon).
+        // A plate of its own: the question reads clear of whatever the scene shows dimmed behind it.
         var plate = scene.CreateObject("Plate", ask.Transform).AddComponent<UiImage>();
         plate.Place(new Vector2(0.5f, 0f), new Vector2(0f, 306f), new Vector2(500f, 112f));
         plate.Color = Color.Hex(0x1E222C, 0.96f);
