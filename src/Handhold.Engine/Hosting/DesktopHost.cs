@@ -61,14 +61,22 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling, glRenderer);
         Log.Info($"renderer: {glRenderer ?? "not known before the window opens"}; 4x multisampling {(multisampled ? "on" : "off")}");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        // Opened hidden and small (its buffers cost nothing yet), then sized: the wanted size, within a bound any monitor
+        // holds and then within the monitor it opened on (known only now), and shown.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        var (width, height) = WindowFit.BeforeOpening(options.WindowWidth, options.WindowHeight);
+        WindowWatch.WatchXConnection();
+        WindowWatch.BeginOpening();
+        Raylib.InitWindow(Math.Min(width, WindowFit.OpeningSide), Math.Min(height, WindowFit.OpeningSide), options.Title);
+        WindowWatch.EndOpening();
         heldDisplay?.Dispose(); // the window's own connection keeps the server up from here
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("Handhold could not open a window on this display (is a graphics driver with OpenGL 3.3 installed?).");
             return 1;
         }
+        FitToMonitor(width, height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Icon is { } icon) RaylibConvert.SetWindowIcon(icon);
         Raylib.SetWindowMinSize(90, 160);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -140,7 +148,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         else if (key == Storage.EngineSettings.Window && !full)
         {
             var size = settings.Get(Storage.EngineSettings.Window);
-            Raylib.SetWindowSize(size.Width, size.Height);
+            var (w, h) = WindowFit.BeforeOpening(size.Width, size.Height);
+            int m = Raylib.GetCurrentMonitor();
+            (w, h) = WindowFit.ToMonitor(w, h, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.SetWindowSize(w, h);
         }
         else if (key == Storage.EngineSettings.Quality && !multisampled)
         {
@@ -201,6 +212,18 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             pacing.Wait(work);
         }
         return 0;
+    }
+
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.ToMonitor(width, height, monitorWidth, monitorHeight);
+        if ((w, h) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(w, h);
+        if ((w, h) == (width, height)) return;
+        Log.Info($"window: {width}x{height} does not fit the monitor ({monitorWidth}x{monitorHeight}); it opens at {w}x{h}");
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (monitorWidth - w) / 2, (int)at.Y + (monitorHeight - h) / 2);
     }
 
     private (int X, int Y, int Width, int Height) CurrentView() =>
