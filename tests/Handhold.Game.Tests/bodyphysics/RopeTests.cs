@@ -1,3 +1,4 @@
+using Handhold.Engine.Scene;
 using System.Numerics;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.course;
@@ -80,5 +81,60 @@ public class RopeTests
         Assert.False(rig.Rope.Following);
         bool HoldsIt(short h) => rig.Bones.checkLinked(h) && rig.Bones.getLinkedStick(h)?.Transform.Parent?.GameObject == stick;
         rig.S.Host.RunUntil(() => HoldsIt(0) || HoldsIt(1), 60, "a hand taking the stick below the zone");
+    }
+
+    /// <summary>A zone (and its stick) at <paramref name="zoneAt"/> tapped from the rig's holds: the rope is fired.</summary>
+    private static GameObject Fire(LaunchRig rig, Vector3 zoneAt)
+    {
+        var course = rig.S.Controller.GetComponent<stickSpawner>()!;
+        rig.Stick(zoneAt - new Vector3(0f, 0.6f, 0f));
+        var zone = rig.S.Scene.Instantiate(JumpAndRopeDesign.GreenZone, zoneAt, parent: course.greenZoneObjs!.Transform);
+        rig.AimWith(new Vector2(0f, 1f), 10); // an aim shows the zones
+        rig.S.Pointer.Release();
+        rig.S.Pointer.PressAt(zone.Transform.Position);
+        rig.S.Pointer.Release();
+        Assert.True(rig.Rope.Following, "the rope was fired");
+        return zone;
+    }
+
+    [Fact]
+    public void The_rope_is_002_thick_and_reels_the_right_hand_in_at_8_units_a_second()
+    {
+        using var rig = new LaunchRig();
+        var zone = Fire(rig, new Vector3(20.4f, 5.5f, 0f));
+        var rope = rig.Rope.rope!.Transform;
+        var hand = rig.Bones.getRb(1)!;
+        float Distance() => Vector3.Distance(hand.Position, zone.Transform.Position);
+        rig.S.Host.RunUntil(() => rig.Rope.Pulling, 30, "the hook in the zone");
+        Assert.Equal((0.02f, 0.02f), (rope.LocalScale.X, rope.LocalScale.Z));
+        rig.S.Host.Step(3);
+        float d0 = Distance(), t0 = rig.S.Scene.Time.Now;
+        Assert.True(d0 > 2f, $"the hand starts {d0} from the zone");
+        rig.S.Host.RunUntil(() => Distance() < 1f, 60, "the hand reeled in");
+        float speed = (d0 - Distance()) / (rig.S.Scene.Time.Now - t0);
+        Assert.InRange(speed, 7.5f, 8.5f);
+        Assert.Equal((0.02f, 0.02f), (rope.LocalScale.X, rope.LocalScale.Z));
+    }
+
+    [Fact]
+    public void A_pull_that_does_not_reach_its_zone_gives_up_after_2_s_and_lets_the_climber_go()
+    {
+        using var rig = new LaunchRig();
+        // A slow reel, as a level could set it, cannot bring the hand to the zone within the limit.
+        rig.S.Controller.GetComponent<armLink>()!.shootPower = 0.5f;
+        var zone = Fire(rig, new Vector3(20.4f, 5.5f, 0f));
+        var hand = rig.Bones.getRb(1)!;
+        rig.S.Host.RunUntil(() => rig.Rope.Pulling, 30, "the hook in the zone");
+        float start = rig.S.Scene.Time.Now;
+        float nearest = float.MaxValue;
+        rig.S.Host.RunUntil(() =>
+        {
+            nearest = MathF.Min(nearest, Vector3.Distance(hand.Position, zone.Transform.Position));
+            return !rig.Rope.Following;
+        }, 240, "the rope giving up");
+        Assert.InRange(rig.S.Scene.Time.Now - start, 1.95f, 2.06f);
+        Assert.True(nearest > armLink.ArriveDistance + 0.5f, $"the hand came within {nearest}: the pull reached the zone");
+        Assert.False(rig.Bones.InLaunch, "the climber is let go to take holds again");
+        Assert.Equal(Vector3.Zero, rig.Rope.rope!.Transform.LocalScale);
     }
 }
