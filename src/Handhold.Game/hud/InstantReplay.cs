@@ -5,7 +5,6 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Storage;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
-using Handhold.Game.design.shell;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.hud;

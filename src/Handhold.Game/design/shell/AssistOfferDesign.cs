@@ -1,9 +1,8 @@
 using Handhold.Engine.Ui;
-using Handhold.Game.design.shell;
 using Handhold.Game.hud;
 using static Handhold.Game.design.look.UiKit;
 
-namespace Handhold.Game.design.screens;
+namespace Handhold.Game.design.shell;
 
 /// <summary>The end panel's assist offer: a button above the lost level's ribbon, clear of the panel's own buttons
 /// and of the pause screen's, hidden until <see cref="AssistOffer"/> shows it.</summary>
