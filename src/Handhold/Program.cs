@@ -51,6 +51,19 @@ public static class Program
         using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
         InputRecording? replay = null;
         if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
+        // A kept level carries its record: it plays on a copy of it, never on the player's save (unless --data-dir says where).
+        ReplayFolder? throwaway = null;
+        if (options.DataDir is null && replay?.HeaderLines.Record is { } record)
+        {
+            throwaway = ReplayFolder.Make(record, SaveData.FileName, out string? noFolder);
+            if (throwaway is null)
+            {
+                error.WriteLine(noFolder);
+                return 1;
+            }
+        }
+        using var thrownAway = throwaway;
+        using var replayScope = throwaway is not null ? PersistentData.Use(throwaway.Path) : null;
         if (!DataFolder.TryOpen(error, out var folderLock)) return 1;
         using var heldLock = folderLock;
         // A recording played back is not the player's play: it keeps no records.
@@ -75,6 +88,8 @@ public static class Program
         // A recording keeps its run's seed, so replaying it meets the same course.
         int? seed = options.Seed ?? replay?.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
         if (options.Headless) return RunHeadless(catalog, settings, options, seed, replay, sceneIndex, sceneName, output);
+        // The player's own play keeps its last levels beside the log; a replay, the demo and a screenshot check keep none.
+        using var keptLevels = replay is null && !options.Autoplay && options.Screenshot is null ? KeptReplays.Use(KeptReplays.DefaultFolder()) : null;
         float lastFrameTime = settings.Get(EngineSettings.FrameTime);
         var window = settings.Get(EngineSettings.Window);
         int code = new DesktopHost(catalog, new DesktopHostOptions

@@ -1,3 +1,4 @@
+using Handhold.Engine.Hosting;
 using Handhold.Engine.Storage;
 using Handhold.Testing;
 
@@ -121,4 +122,43 @@ public sealed class DataFolderTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
+
+    [Fact]
+    public void A_kept_level_replays_on_its_own_record_in_a_throwaway_folder_and_with_data_dir_into_that_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The level 1 climb, carrying a first-run record as a kept level does.
+        string first = Path.Combine(dir, "first");
+        Assert.Equal(0, Program.Run(["--headless", "--frames", "1", "--data-dir", first], TextWriter.Null, TextWriter.Null));
+        var climb = InputRecording.Load(Path.Combine(RepositoryRoot(), "tests", "Handhold.Game.Tests", "fixtures", "level1-climb.txt"));
+        var kept = climb.Until(climb.FrameTimes.Count, "climb");
+        kept.HeaderLines.Record = File.ReadAllBytes(Path.Combine(first, "game2"));
+        string file = Path.Combine(dir, "20270101-000000-level1-climb-won.txt");
+        kept.Save(file);
+
+        string home = Path.Combine(dir, "home");
+        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", home);
+            var error = new StringWriter();
+            Assert.True(Program.Run(["--headless", "--replay", file], TextWriter.Null, error) == 0, error.ToString());
+            // The player's folder is never made, let alone written.
+            Assert.False(File.Exists(Path.Combine(home, "handhold", "game2")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+
+        // With --data-dir it plays into that folder as any replay: the climb's COLLECT leaves level 2 there.
+        string data = Path.Combine(dir, "data");
+        Assert.Equal(0, Program.Run(["--headless", "--replay", file, "--data-dir", data], TextWriter.Null, TextWriter.Null));
+        var output = new StringWriter();
+        Program.Run(["save", "show", "--data-dir", data], output, TextWriter.Null);
+        Assert.Matches(@"level\W+2\b", output.ToString());
+    }
+
+    private static string RepositoryRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", ".."));
 }

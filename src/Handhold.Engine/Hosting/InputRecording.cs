@@ -102,6 +102,7 @@ public sealed class InputRecording
     {
         var copy = new InputRecording(ScreenWidth, ScreenHeight, Seed, scene ?? Scene);
         if (HeaderLines.Assists is { } assists) copy.HeaderLines.Assists = assists;
+        copy.HeaderLines.Record = HeaderLines.Record;
         foreach (var e in events)
         {
             if (e.Frame >= frames) break;
@@ -218,7 +219,11 @@ public sealed class InputRecording
                 if (recording is not null) throw Bad(lineNumber, $"\"{parts[0]}\" must come before the events");
                 continue;
             }
-            recording ??= new InputRecording(header);
+            if (recording is null)
+            {
+                Finish(header, lineNumber);
+                recording = new InputRecording(header);
+            }
             if (recording.events.Count == MaxEvents) throw Bad(lineNumber, $"more than {MaxEvents} events");
             if (parts.Length == 3 && parts[1] == "dt")
             {
@@ -273,6 +278,7 @@ public sealed class InputRecording
                 throw Bad(lineNumber, $"frame {frame} comes after frame {recording.events[^1].Frame}");
             recording.events.Add(new PointerEvent(frame, kind, new Vector2(x, y)));
         }
+        if (recording is null) Finish(header, lineNumber);
         return recording ?? new InputRecording(header);
     }
 
@@ -345,6 +351,18 @@ public sealed class InputRecording
         value = 0f;
         return s.Length <= 32 && s.All(static c => char.IsAsciiDigit(c) || c is '.' or '-' or '+' or 'e' or 'E')
             && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    }
+
+    private static void Finish(RecordingHeader header, int line)
+    {
+        try
+        {
+            header.Finish();
+        }
+        catch (FormatException e)
+        {
+            throw Bad(line, e.Message);
+        }
     }
 
     private static FormatException Bad(int line, string what) => new($"line {line}: {what}");

@@ -14,7 +14,8 @@ namespace Handhold.Engine.Hosting;
 /// "screen W H" is the game view the positions belong to (default 540 960); "seed N" the run's random seed;
 /// "scene NAME" the scene it was recorded in; "assists WORD..." the assists the game played with ("none", or the
 /// game's words: the engine keeps them as they are and the game reads them); "devices WORD..." the devices the
-/// events come from (mouse, keyboard, pad). A line is one case in
+/// events come from (mouse, keyboard, pad); "record BASE64" lines (one after the other, each a piece of at most
+/// <see cref="RecordLineChars"/> characters) the game's record as it stood when the recorded level began. A line is one case in
 /// <see cref="TryRead"/> and one in <see cref="Write"/>; lines newer than version 1 are refused in a version 1 file.
 /// </summary>
 public sealed class RecordingHeader
@@ -46,6 +47,25 @@ public sealed class RecordingHeader
     /// recording from before them. Written from the events.</summary>
     public IReadOnlyList<string>? Devices { get; internal set; }
 
+    /// <summary>The largest record a header carries (the game's save is smaller).</summary>
+    public const int MaxRecordBytes = 16 * 1024;
+
+    /// <summary>Base64 characters per "record" line, well within a recording's line bound.</summary>
+    public const int RecordLineChars = 200;
+
+    private byte[]? record;
+    private System.Text.StringBuilder? recordText;
+
+    /// <summary>The record (the game's save) as it stood when the recorded level began, so the recording plays the same
+    /// anywhere; null when the recording carries none (then it plays on the folder it is given).</summary>
+    public byte[]? Record
+    {
+        get => record?.ToArray();
+        set => record = value is null ? null
+            : value.Length <= MaxRecordBytes ? value.ToArray()
+            : throw new ArgumentException($"A record in a recording is at most {MaxRecordBytes} bytes.", nameof(value));
+    }
+
     internal static RecordingHeader Of(int screenWidth, int screenHeight, int? seed, string? scene)
     {
         if (scene is not null && !IsSceneName(scene))
@@ -62,11 +82,12 @@ public sealed class RecordingHeader
         int since = name switch
         {
             "screen" or "seed" or "scene" => 1,
-            "assists" or "devices" => 2,
+            "assists" or "devices" or "record" => 2,
             _ => 0,
         };
         if (since == 0) return false;
         if (version < since) throw new FormatException($"\"{name}\" is not a line of a version {version} recording");
+        if (name == "record") return ReadRecordLine(parts);
         if (!seen.Add(name)) throw new FormatException($"\"{name}\" comes a second time");
         switch (name)
         {
@@ -97,6 +118,33 @@ public sealed class RecordingHeader
         return true;
     }
 
+    // "record BASE64" lines, one after the other, each a piece of the record's Base64 text.
+    private bool ReadRecordLine(string[] parts)
+    {
+        if (parts.Length != 2 || parts[1].Length > RecordLineChars || !parts[1].All(static c => char.IsAsciiLetterOrDigit(c) || c is '+' or '/' or '='))
+            throw new FormatException($"expected \"record <base64>\" with at most {RecordLineChars} characters");
+        recordText ??= new System.Text.StringBuilder();
+        if (recordText.Length + parts[1].Length > (MaxRecordBytes + 2) / 3 * 4)
+            throw new FormatException($"the record is longer than {MaxRecordBytes} bytes");
+        recordText.Append(parts[1]);
+        return true;
+    }
+
+    /// <summary>The header is read whole: the record's pieces make one record.</summary>
+    internal void Finish()
+    {
+        if (recordText is null) return;
+        try
+        {
+            record = Convert.FromBase64String(recordText.ToString());
+        }
+        catch (FormatException)
+        {
+            throw new FormatException("the \"record\" lines are not one Base64 text");
+        }
+        recordText = null;
+    }
+
     internal void Write(TextWriter writer)
     {
         writer.Write(FormattableString.Invariant($"screen {ScreenWidth} {ScreenHeight}\n"));
@@ -104,6 +152,12 @@ public sealed class RecordingHeader
         if (Scene is { } scene) writer.Write($"scene {scene}\n");
         if (Assists is { } words) writer.Write($"assists {string.Join(' ', words)}\n");
         if (Devices is { Count: > 0 } devices) writer.Write($"devices {string.Join(' ', devices)}\n");
+        if (record is not null)
+        {
+            string text = Convert.ToBase64String(record);
+            for (int i = 0; i < text.Length; i += RecordLineChars)
+                writer.Write($"record {text.Substring(i, Math.Min(RecordLineChars, text.Length - i))}\n");
+        }
     }
 
     internal static bool IsSceneName(string s) =>

@@ -28,6 +28,9 @@ public class LevelRecorder : Component, INeedsPartners
     /// <summary>Design: whether an assist helped this level (such a level counts, marked, and sets no best).</summary>
     public Func<bool>? assisted;
 
+    /// <summary>Design: the words of the assists the level plays with, for its recording's header.</summary>
+    public IReadOnlyList<string>? assistWords;
+
     [ThreadStatic] private static int suspended;
 
     private float loadedAt;
@@ -99,7 +102,14 @@ public class LevelRecorder : Component, INeedsPartners
         recorded = true;
         if (suspended > 0 || Scene.Pilot is not null) return;
         // This frame is the level's last: its recording so far plays the level to this end.
-        if (Scene.LevelRecording is { Full: false } own) played = own.Until(own.FrameTimes.Count, scheme);
+        if (Scene.LevelRecording is { Full: false } own)
+        {
+            played = own.Until(own.FrameTimes.Count, scheme);
+            // What the level needs to play the same anywhere: its seed (the recording's), its assists and its record.
+            played.HeaderLines.Assists = assistWords;
+            played.HeaderLines.Record = recordAtStart;
+            KeptReplays.Keep(played, DateTime.Now, level, scheme, end);
+        }
         // The tutorial level starts its play as it loads; every other level when PLAY is pressed.
         double seconds = Math.Max(0.0, Scene.Time.Now - Math.Max(loadedAt, main?.getPlayTime() ?? 0f));
         int feet = main?.getFt() ?? 0;

@@ -154,6 +154,27 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void A_record_rides_in_the_header_as_base64_pieces_and_reads_back_whole()
+    {
+        var record = new byte[1700];
+        new Random(4).NextBytes(record);
+        var recording = new InputRecording(seed: 9, scene: "climb");
+        recording.HeaderLines.Record = record;
+        recording.Add(0, PointerEventKind.Press, new Vector2(1, 2));
+        var text = new StringWriter();
+        recording.Write(text);
+        string[] lines = text.ToString().Split('\n');
+        Assert.All(lines, l => Assert.True(l.Length <= InputRecording.MaxLineLength));
+        Assert.Equal((Convert.ToBase64String(record).Length + RecordingHeader.RecordLineChars - 1) / RecordingHeader.RecordLineChars,
+            lines.Count(l => l.StartsWith("record ", StringComparison.Ordinal)));
+        var read = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal(record, read.HeaderLines.Record);
+        Assert.Equal(record, read.Until(1).HeaderLines.Record);
+        Assert.Null(new InputRecording().HeaderLines.Record);
+        Assert.Throws<ArgumentException>(() => recording.HeaderLines.Record = new byte[RecordingHeader.MaxRecordBytes + 1]);
+    }
+
+    [Fact]
     public void A_replay_header_is_the_scenes_before_it_builds_and_a_recording_header_while_it_records()
     {
         RecordingHeader? seenAtBuild = null;
@@ -190,6 +211,10 @@ public class InputRecordingTests
     [InlineData("# handhold input 1\nassists none\n", "line 2: \"assists\" is not a line of a version 1 recording")]
     [InlineData("# handhold input 2\nseed 1\nseed 2\n", "line 3: \"seed\" comes a second time")]
     [InlineData("# handhold input 2\nassists\n", "line 2")]
+    [InlineData("# handhold input 1\nrecord AAAA\n", "line 2: \"record\" is not a line of a version 1 recording")]
+    [InlineData("# handhold input 2\nrecord AA*A\n", "line 2")]
+    [InlineData("# handhold input 2\nrecord AAA\n0 press 1 2\n", "line 3: the \"record\" lines are not one Base64 text")]
+    [InlineData("# handhold input 2\nrecord AAA\n", "not one Base64 text")]
     [InlineData("# handhold input 2\nassists water/half\n", "line 2")]
     [InlineData("# handhold input 2\n0 press 1 2\nassists none\n", "line 3")]
     [InlineData("# handhold input 1\n0 tap 1 2\n", "line 2")]

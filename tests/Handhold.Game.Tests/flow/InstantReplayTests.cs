@@ -32,7 +32,10 @@ public class InstantReplayTests
     [Fact]
     public void ReplayPlaysTheLevelAgainToItsEndAndReturnsToTheSamePanelWithTheSaveUntouchedAndCollectPayingOnce()
     {
+        var keptDir = Directory.CreateTempSubdirectory("handhold-kept-").FullName;
+        using var keptScope = KeptReplays.Use(keptDir);
         var (s, replay) = WonLevel1();
+        string kept = Assert.Single(KeptReplays.List(keptDir)).Name;
         using var game = s;
         var button = replay.replayButton!.GetComponent<UiButton>()!;
         Assert.True(button.GameObject.ActiveInHierarchy);
@@ -68,6 +71,10 @@ public class InstantReplayTests
         Assert.Equal("+15", s.Hud.collectedMoney.GetComponent<UiText>()!.Text);
         Assert.Equal(saved, File.ReadAllBytes(s.SavePath));
         Assert.Equal(records, File.ReadAllText(Path.Combine(s.Dir, PlayerRecords.FileName)));
+
+        // The replay kept no level of its own.
+        Assert.Equal(kept, Assert.Single(KeptReplays.List(keptDir)).Name);
+        Directory.Delete(keptDir, recursive: true);
 
         s.Pointer.Click(s.Hud.collectButton);
         s.Host.Step(2);

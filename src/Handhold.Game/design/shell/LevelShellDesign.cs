@@ -52,8 +52,9 @@ public static class LevelShellDesign
             data = shell.data,
             scheme = schemes[index].Name,
             newBest = shell.hud.newBest,
-            // The assists the player chose count the level, marked, and set no best.
-            assisted = () => scene.Settings.Get(GameSettings.ChosenAssists).Any,
+            // A level played with assists counts, marked, and sets no best.
+            assisted = () => assists.Any,
+            assistWords = assists.Words,
         });
         ReplayDesign.Build(shell, recorder);
     }
