@@ -83,6 +83,16 @@ public class touchScript : Component, INeedsPartners
 
     internal bool getGameEnd() => gameEnd;
 
+    /// <summary>The hand a finger drags now: 0 left, 1 right, −1 none.</summary>
+    internal short DraggedHand => canMoveArmL ? (short)0 : canMoveArmR ? (short)1 : (short)-1;
+
+    /// <summary>While a hand is dragged: the finger on the wall plane, before the reach keeps the hand in.</summary>
+    internal Vector3 DragFinger { get; private set; }
+
+    /// <summary>While a hand is dragged: the finger's distance from the holding hand over <see cref="Reach"/>; at 1 or
+    /// more the finger is beyond reach and the hand stops at the limit.</summary>
+    internal float ReachUsed { get; private set; }
+
     public void setBonePoint(int idx, Vector3 val) => handPoint = new Vector3(val.X, val.Y, 0f);
 
     public bool canBodyMove() => canMoveBody;
@@ -170,6 +180,7 @@ public class touchScript : Component, INeedsPartners
             handPoint = new Vector3(w.X, w.Y, 0f);
             d = Vector3.Distance(handPoint, bones.getBonePos(0));
         }
+        if (canMoveArmL || canMoveArmR) (DragFinger, ReachUsed) = (handPoint, d / Reach);
         if (canMoveBody) AimBody(bones, screen);
 
         if (d >= Reach)

@@ -52,6 +52,7 @@ public static class LimbDragDesign
             mainS = d.main, boneS = d.controller.GetComponent<bonesController>(), stickS = d.sticks, uiScript = d.ui,
         });
         Sensors(d, left, right);
+        ReachLook(d, left, right);
         // The start screen: how this scheme plays, and the built-in climber's demo, which plays this scheme.
         d.hud.startHint.Text = "Drag a hand up to the next stick";
         d.hud.demoButton.GameObject.SetActive(true);
@@ -137,6 +138,39 @@ public static class LimbDragDesign
             sensor.uiScript = d.ui;
             sensor.playM = d.sound;
         }
+    }
+
+    /// <summary>Halos enough for every stick and lift a reach can take in (two rows of four, and lifts).</summary>
+    public const int ReachHalos = 12;
+
+    /// <summary>The reach shown while a hand is dragged: the band, the dimming discs over the hand markers, the stick halos.</summary>
+    private static void ReachLook(LevelShell d, GameObject left, GameObject right)
+    {
+        var bandLook = new Material("ReachBand") { Color = ReachView.Slack, Unlit = true, DrawOnTop = true };
+        var band = d.scene.CreateObject("ReachBand");
+        band.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Cube, Material = bandLook });
+        band.SetActive(false);
+
+        var dim = new Material("BeyondReach") { Color = Color.Hex(0x2A2F3A, 0.62f), Unlit = true, DrawOnTop = true };
+        var beyondL = FlatDisc.Add(d.scene, "LIndicBeyond", left.Transform, 0.52f, -0.008f, dim);
+        var beyondR = FlatDisc.Add(d.scene, "RIndicBeyond", right.Transform, 0.52f, -0.008f, dim);
+        beyondL.SetActive(false);
+        beyondR.SetActive(false);
+
+        var haloLook = new Material("ReachHalo") { Color = Color.Hex(0xFFF3B0, 0.7f), Unlit = true };
+        var holder = d.scene.CreateObject("ReachHalos");
+        var halos = new GameObject[ReachHalos];
+        for (int i = 0; i < halos.Length; i++)
+        {
+            halos[i] = FlatDisc.Add(d.scene, "ReachHalo", holder.Transform, 0.62f, 0f, haloLook);
+            halos[i].SetActive(false);
+        }
+
+        d.controller.AddComponent(new ReachView
+        {
+            touchS = d.controller.GetComponent<touchScript>(), boneS = d.controller.GetComponent<bonesController>(),
+            stickS = d.sticks, band = band, bandLook = bandLook, beyond = [beyondL, beyondR], halos = halos,
+        });
     }
 
     private static (GameObject bar, UiImage fill) StrengthBar(LevelShell d)
