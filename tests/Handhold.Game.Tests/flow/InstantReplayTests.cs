@@ -1,4 +1,5 @@
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Input;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
@@ -100,6 +101,35 @@ public class InstantReplayTests
             Assert.True(s.Hud.succes.ActiveInHierarchy);
             Assert.True(button.GameObject.ActiveInHierarchy);
         }
+    }
+
+    [Fact]
+    public void TheKeysAndThePadTakeTheSpeedsAndPadBIsTheWayBack()
+    {
+        var (s, replay) = WonLevel1();
+        using var game = s;
+        var pad = new ScriptedGamepad();
+        s.Host.Driver.Gamepad = pad;
+        s.Host.Step();
+        s.Pointer.Click(replay.replayButton!.GetComponent<UiButton>()!);
+        s.Host.Step();
+        // The focus starts on 1x, never on the press-anywhere backdrop; the arrows move it, Enter plays at that speed.
+        Assert.Equal("Speed1x", s.Scene.Ui.Focused?.GameObject.Name);
+        s.Host.Key(InputKey.Right);
+        s.Host.Step();
+        s.Host.Key(InputKey.Right);
+        s.Host.Step();
+        Assert.Equal("Speed4x", s.Scene.Ui.Focused?.GameObject.Name);
+        s.Host.Key(InputKey.Enter);
+        s.Host.Step();
+        Assert.Equal(4, replay.Playing!.Speed);
+
+        pad.Hold(PadButton.B);
+        s.Host.Step();
+        pad.Release(PadButton.B);
+        s.Host.Step();
+        Assert.Null(s.Scene.Interlude);
+        Assert.True(s.Hud.succes.ActiveInHierarchy);
     }
 
     [Fact]

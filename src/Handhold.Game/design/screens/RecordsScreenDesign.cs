@@ -136,6 +136,7 @@ public static class RecordsScreenDesign
         pale.ShadowColor = Color.Clear;
 
         var close = Button(card.GameObject, "Close", Bottom, new(0f, -14f), new(240f, 64f), Blue, () => { }, radius: 24f);
+        close.DefaultFocus = true;
         Label(close.GameObject, "Text", "CLOSE", 32f, Center, new(0f, -3f), new(220f, 44f));
         close.OnClick(() =>
         {

@@ -32,7 +32,8 @@ public static class ReplayDesign
         // The way out: a press anywhere but on a speed.
         var back = Box(controls, "Back", Center, Vector2.Zero, Vector2.Zero, Color.Clear);
         back.Stretch();
-        back.GameObject.AddComponent<UiButton>().OnClick(() => replay.End());
+        // Keys and the pad go back with Esc or B; the focus moves over the speeds alone.
+        back.GameObject.AddComponent(new UiButton { Focusable = false }).OnClick(() => replay.End());
 
         var tag = Box(controls, "ReplayTag", Top, new(0f, 100f), new(200f, 52f), Red, 26f);
         tag.Touchable = false;
@@ -53,6 +54,7 @@ public static class ReplayDesign
                 click();
                 replay.SetSpeed(factor);
             }, radius: 26f);
+            speed.DefaultFocus = factor == 1;
             faces[i] = speed.GetComponent<UiImage>()!;
             texts[i] = Label(speed.GameObject, "Text", $"{factor}x", 30f, Center, new(0f, -2f), new(86f, 44f));
             texts[i].ShadowColor = Color.Clear;
