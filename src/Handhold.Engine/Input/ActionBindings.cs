@@ -87,7 +87,9 @@ public sealed class ActionBindings
 
     /// <summary>Binds <paramref name="action"/> to <paramref name="key"/> in place of its first key (a move keeps its arrow
     /// key). Returns null when done, else why not, in words: the key is Esc, or another action of the same kind uses it.</summary>
-    public string? Rebind(InputAction action, InputKey key)
+    public string? Rebind(InputAction action, InputKey key) => Rebind(action, key, quiet: false);
+
+    private string? Rebind(InputAction action, InputKey key, bool quiet)
     {
         if (Array.IndexOf(Rebindable, action) < 0) return $"{ActionName(action)} keeps its key.";
         if (key == InputKey.Escape) return "Esc always pauses; choose another key.";
@@ -103,7 +105,7 @@ public sealed class ActionBindings
         next[0] = key;
         keys[(int)action] = next;
         masks[(int)action] = Mask(next);
-        Changed?.Invoke();
+        if (!quiet) Changed?.Invoke();
         return null;
     }
 
@@ -117,6 +119,58 @@ public sealed class ActionBindings
         }
         Changed?.Invoke();
     }
+
+    /// <summary>The settings line of the player's keys: "keys default", or each rebound action's keys as
+    /// "keys lefthand=z body=leftcontrol" (the action's file name, then its key's). Read strictly: every action and key
+    /// known, each action once, and no clash (<see cref="TryParse"/>).</summary>
+    public static readonly Storage.SettingKey<string> Setting = new("keys", DefaultText,
+        static (string text, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out string value) =>
+        {
+            value = text;
+            return TryParse(text, out _);
+        }, static v => v);
+
+    public const string DefaultText = "default";
+
+    /// <summary>These bindings as the settings line holds them.</summary>
+    public string Format()
+    {
+        var parts = new List<string>();
+        foreach (var a in Rebindable)
+            if (!IsDefault(a)) parts.Add($"{FileName(a)}={KeyNames.FileName(keys[(int)a][0])}");
+        return parts.Count == 0 ? DefaultText : string.Join(' ', parts);
+    }
+
+    /// <summary>Bindings from a settings line; false (and the defaults) for a line that is not one.</summary>
+    public static bool TryParse(string text, out ActionBindings bindings)
+    {
+        bindings = new ActionBindings();
+        if (text == DefaultText) return true;
+        var seen = new HashSet<InputAction>();
+        foreach (var part in text.Split(' '))
+        {
+            int eq = part.IndexOf('=');
+            if (eq <= 0) return false;
+            var action = Array.Find(Rebindable, a => FileName(a) == part[..eq]);
+            if (action == default && FileName(InputAction.Confirm) != part[..eq]) return false;
+            if (!seen.Add(action) || KeyNames.FromFileName(part[(eq + 1)..]) is not { } key) return false;
+            if (bindings.Rebind(action, key, quiet: true) is not null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Takes the keys of <paramref name="other"/> (the settings' line, read at start).</summary>
+    public void CopyFrom(ActionBindings other)
+    {
+        for (int a = 0; a < keys.Length; a++)
+        {
+            keys[a] = other.keys[a];
+            masks[a] = other.masks[a];
+        }
+        Changed?.Invoke();
+    }
+
+    private static string FileName(InputAction a) => a.ToString().ToLowerInvariant();
 
     /// <summary>Actions of play (hands, body, moves) rather than of the menus.</summary>
     public static bool IsPlay(InputAction a) => a >= InputAction.LeftHand;

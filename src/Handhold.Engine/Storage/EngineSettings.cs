@@ -42,7 +42,7 @@ public static class EngineSettings
         return fit.Count > 0 ? fit : [WindowPresets[0]];
     }
 
-    public static IReadOnlyList<SettingKey> Keys { get; } = [Window, Fullscreen, Quality, Multisampling, FrameTime];
+    public static IReadOnlyList<SettingKey> Keys { get; } = [Window, Fullscreen, Quality, Multisampling, FrameTime, Input.ActionBindings.Setting];
 
     /// <summary>Multisampling as the player fixed it, or null when the auto policy decides.</summary>
     public static bool? ChosenMultisampling(Settings settings) => settings.Get(Quality) switch

@@ -59,6 +59,7 @@ public sealed class UiCanvas
         this.scene = scene;
         Screens.Changed += () =>
         {
+            keyCapture = null; // a key awaited on a screen is not awaited once it closes or another opens
             Cancel();
             SetHover(null);
         };
@@ -96,6 +97,15 @@ public sealed class UiCanvas
         focused = button;
         if (button is not null) button.IsFocused = true;
     }
+
+    /// <summary>Hands the next key pressed to <paramref name="onKey"/> instead of the screens (a controls page binding a
+    /// key); null stops waiting. The pad's buttons still move the focus meanwhile.</summary>
+    public void CaptureKey(Action<InputKey>? onKey) => keyCapture = onKey;
+
+    /// <summary>A key capture is waiting for its key.</summary>
+    public bool CapturingKey => keyCapture is not null;
+
+    private Action<InputKey>? keyCapture;
 
     /// <summary>Shows <paramref name="line"/> near the top of the view for <see cref="NoticeFrames"/> frames.</summary>
     public void Notice(string line)
@@ -172,6 +182,13 @@ public sealed class UiCanvas
         Layout(input.ScreenWidth, input.ScreenHeight);
         for (int i = 0; i < drawList.Count; i++)
             if (drawList[i] is UiScrollPanel sp) sp.Tick();
+        if (keyCapture is { } capture && input.AnyKeyPressed)
+        {
+            keyCapture = null;
+            for (var k = (InputKey)0; k <= InputKey.D9; k++)
+                if (input.KeyPressed(k)) { capture(k); break; }
+            actions.Consume(); // the key bound is nothing else this frame
+        }
         if ((input.KeyPressed(InputKey.Escape) || actions.Pressed(InputAction.Back)) && Screens.CloseTop())
             Layout(input.ScreenWidth, input.ScreenHeight);
         FocusShown = actions.LastDevice != InputDevice.Mouse;

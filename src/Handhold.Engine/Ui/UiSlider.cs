@@ -9,8 +9,30 @@ public sealed class UiSlider : UiRect
 {
     private float value;
 
-    /// <summary>The player sets it with the pointer (it then takes presses).</summary>
-    public bool Interactive { get; set; }
+    /// <summary>The player sets it with the pointer (it then takes presses), or with left and right while it has the
+    /// keys' focus (a button on its object, made here, carries the focus).</summary>
+    public bool Interactive
+    {
+        get => interactive;
+        set
+        {
+            interactive = value;
+            if (!value) return;
+            var handle = GetComponent<UiButton>() ?? GameObject.AddComponent<UiButton>();
+            handle.Slide ??= way => Step(Value + way * KeyStep);
+        }
+    }
+
+    private bool interactive;
+
+    /// <summary>What one press of left or right moves the value; a twentieth of the range unless set.</summary>
+    public float KeyStep
+    {
+        get => keyStep ?? (MaxValue - MinValue) / 20f;
+        set => keyStep = value;
+    }
+
+    private float? keyStep;
 
     public override bool Touchable
     {

@@ -54,10 +54,10 @@ public class PauseQuitTests
                 Assert.False(Overlap(b.Bounds, p), $"{b.Name} at {b.Bounds} lies under a pause button at {p}");
     }
 
-    /// <summary>The challenge, market, settings and records screens and the replay's controls cover the view with their own
+    /// <summary>The challenge, market, settings, controls and records screens and the replay's controls cover the view with their own
     /// buttons; Esc closes them before it pauses.</summary>
     private static bool IsScreen(Engine.Scene.GameObject go) =>
-        go.Name is "ChallengeScreen" or ObjectNames.MarketUi or "SettingsScreen" or "RecordsScreen" or "ReplayControls";
+        go.Name is "ChallengeScreen" or ObjectNames.MarketUi or "SettingsScreen" or "ControlsScreen" or "RecordsScreen" or "ReplayControls";
 
     private static bool InScreen(UiRect e)
     {

@@ -209,6 +209,7 @@ public static class RaylibUiPainter
         if (r.Width <= 0f || r.Height <= 0f) return;
         float thick = s.Vertical ? r.Width : r.Height;
         float radius = s.Rounded ? thick * 0.5f : 0f;
+        if (focusShown && s.GetComponent<UiButton>() is { IsFocused: true }) FocusRing(r, radius, view.Scale);
         Rounded(r, radius, s.TrackColor);
         float t = s.NormalizedValue;
         Rectangle fill = s.Vertical
