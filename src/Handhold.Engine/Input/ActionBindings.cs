@@ -181,7 +181,7 @@ public sealed class ActionBindings
         InputAction.LeftHand => "Left hand",
         InputAction.RightHand => "Right hand",
         InputAction.Body => "Body / jump",
-        InputAction.Snap => "To nearest stick",
+        InputAction.Snap => "Nearest stick",
         InputAction.Faster => "Move faster",
         InputAction.MoveUp => "Move up",
         InputAction.MoveDown => "Move down",

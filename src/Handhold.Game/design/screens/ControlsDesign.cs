@@ -78,9 +78,9 @@ public static class ControlsDesign
                 click();
                 panel.Ask(action);
             }, radius: 10f);
-            caps[i] = Label(cap.GameObject, "Text", "", 22f, Center, new(0f, -2f), new(100f, 36f), Ink);
+            caps[i] = Label(cap.GameObject, "Text", "", 19f, Center, new(0f, -2f), new(100f, 36f), Ink);
             caps[i].ShadowColor = Color.Clear;
-            Label(root, "Label" + action, ActionBindings.ActionName(action), 21f, TopLeft, new(x + 112f, y + 6f), new(140f, 32f),
+            Label(root, "Label" + action, ActionBindings.ActionName(action), 18f, TopLeft, new(x + 110f, y + 6f), new(144f, 32f),
                 Color.White, UiAlign.Start);
         }
         panel.caps = caps;
@@ -102,8 +102,8 @@ public static class ControlsDesign
     /// each named by what it does.</summary>
     private static void Gamepad(GameObject root)
     {
-        Section(root, "PadHeader", "Gamepad", 700f);
-        var pad = Box(root, "Pad", Top, new(0f, 790f), new(250f, 110f), Color.Hex(0x3A4A6E), 46f);
+        Section(root, "PadHeader", "Gamepad", 690f);
+        var pad = Box(root, "Pad", Top, new(0f, 814f), new(250f, 92f), Color.Hex(0x3A4A6E), 44f);
         pad.Touchable = false;
         void Part(string name, Vector2 at, Vector2 size, Color color, float radius) =>
             Box(pad.GameObject, name, TopLeft, at, size, color, radius).Touchable = false;
@@ -112,20 +112,20 @@ public static class ControlsDesign
         Part("LB", new(24f, -10f), new(50f, 8f), Line, 4f);
         Part("RB", new(176f, -10f), new(50f, 8f), Line, 4f);
         Part("LeftStick", new(30f, 18f), new(40f, 40f), Ink, 20f);
-        Part("RightStick", new(150f, 56f), new(40f, 40f), Ink, 20f);
-        Part("DpadH", new(70f, 72f), new(36f, 12f), Ink, 3f);
-        Part("DpadV", new(82f, 60f), new(12f, 36f), Ink, 3f);
+        Part("RightStick", new(150f, 48f), new(40f, 40f), Ink, 20f);
+        Part("DpadH", new(70f, 64f), new(36f, 12f), Ink, 3f);
+        Part("DpadV", new(82f, 52f), new(12f, 36f), Ink, 3f);
         Part("Y", new(188f, 8f), new(18f, 18f), Color.Hex(0xFFC440), 9f);
         Part("X", new(168f, 26f), new(18f, 18f), Color.Hex(0x3A86FF), 9f);
         Part("B", new(208f, 26f), new(18f, 18f), Color.Hex(0xEF476F), 9f);
         Part("A", new(188f, 44f), new(18f, 18f), Color.Hex(0x2FBF71), 9f);
         void Note(string name, string text, Vector2 anchor, Vector2 at, UiAlign align) =>
-            Label(root, name, text, 19f, anchor, at, new(200f, 26f), Line, align);
-        Note("PadLeft", "LT + left stick: left hand", TopLeft, new(14f, 744f), UiAlign.Start);
-        Note("PadRight", "RT + right stick: right hand", TopRight, new(-14f, 744f), UiAlign.End);
-        Note("PadShoulders", "LB / RB: to nearest stick", TopLeft, new(14f, 770f), UiAlign.Start);
-        Note("PadJump", "X held + stick: jump", TopRight, new(-14f, 770f), UiAlign.End);
-        Label(root, "PadMenus", "A confirms, B goes back, Start pauses, the d-pad moves between buttons", 19f, Top,
+            Label(root, name, text, 18f, anchor, at, new(240f, 26f), Line, align);
+        Note("PadLeft", "LT + left stick: left hand", TopLeft, new(22f, 730f), UiAlign.Start);
+        Note("PadRight", "RT + right stick: right hand", TopRight, new(-22f, 730f), UiAlign.End);
+        Note("PadShoulders", "LB / RB: nearest stick", TopLeft, new(22f, 756f), UiAlign.Start);
+        Note("PadJump", "X held + a stick: jump", TopRight, new(-22f, 756f), UiAlign.End);
+        Label(root, "PadMenus", "A confirms, B goes back, Start pauses, d-pad moves", 19f, Top,
             new(0f, 912f), new(500f, 26f), Line);
     }
 }

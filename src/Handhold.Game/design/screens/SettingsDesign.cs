@@ -36,12 +36,12 @@ public static class SettingsDesign
         }, radius: 30f);
         Label(back.GameObject, "Text", "Back", 30f, Center, new(0f, -2f), new(120f, 44f), Ink).ShadowColor = Color.Clear;
         var openControls = ControlsDesign.Build(canvas, click);
-        var controls = Button(root, "ControlsButton", TopRight, new(-20f, 30f), new(150f, 60f), Color.Hex(0x3A4A6E), () =>
+        var controls = Button(root, "ControlsButton", TopRight, new(-16f, 30f), new(128f, 60f), Color.Hex(0x3A4A6E), () =>
         {
             click();
             openControls();
         }, radius: 30f);
-        Label(controls.GameObject, "Text", "Controls", 28f, Center, new(0f, -2f), new(140f, 44f));
+        Label(controls.GameObject, "Text", "Controls", 24f, Center, new(0f, -2f), new(120f, 40f));
 
         // Sound: the slider sets the effects' volume; the HUD's sound icon still mutes them.
         RowLabel(root, "Sound effects", 118f);
