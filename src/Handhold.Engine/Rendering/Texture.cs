@@ -25,6 +25,13 @@ public sealed class Texture
     /// <summary>Row-major, first row at the top.</summary>
     public Color[] Pixels => Volatile.Read(ref pixels) ?? Generate();
 
+    private const int ParallelFrom = 256 * 256;
+
+    private void Row(Color[] p, int y)
+    {
+        for (int x = 0, at = y * Width; x < Width; x++) p[at + x] = pixel(x, y);
+    }
+
     private Color[] Generate()
     {
         // Textures are shared by every scene (tests run several at once): work them out once.
@@ -32,9 +39,12 @@ public sealed class Texture
         {
             if (pixels is not null) return pixels;
             var p = new Color[Width * Height];
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    p[y * Width + x] = pixel(x, y);
+            // A wall texture is near a million texels, worked out while the first frame waits: rows in parallel
+            // (the pixel functions are pure). Small ones are not worth the threads.
+            if (p.Length >= ParallelFrom)
+                Parallel.For(0, Height, y => Row(p, y));
+            else
+                for (int y = 0; y < Height; y++) Row(p, y);
             Volatile.Write(ref pixels, p);
             return p;
         }

@@ -100,15 +100,31 @@ public static class RaylibUiPainter
             }
         }
 
-        bool clipped = img.FillAmount < 1f && img.FillMethod != UiFillMethod.Radial;
+        bool filled = img.FillAmount < 1f && img.FillMethod != UiFillMethod.Radial;
         if (img.FillAmount <= 0f) return;
-        if (clipped) BeginFillClip(r, img);
+        // A part-filled bar is cut to its filled part in geometry; a scissor would flush the UI's batch twice per bar.
+        // Only an outline (lines, rarely on a bar) still goes through the scissor.
+        Rectangle keep = filled ? FillPart(r, img) : r;
+        bool scissored = filled && img.Sprite is null && img.OutlineWidth > 0f;
+        if (scissored) BeginFillClip(keep);
 
         if (img.Sprite is { } sprite)
         {
             Rectangle dest = img.PreserveAspect ? Fit(r, sprite.Aspect) : r;
             var tex = Upload(sprite.Texture);
-            Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, ToRay(face));
+            var source = new Rectangle(0, 0, tex.Width, tex.Height);
+            if (filled && !CutToKeep(ref dest, ref source, keep)) return;
+            Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, ToRay(face));
+        }
+        else if (filled && !scissored)
+        {
+            FilledPart(r, radius, face, keep);
+            if (img.Gloss)
+            {
+                float inset = MathF.Max(2f, r.Height * 0.06f);
+                var band = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height * 0.42f);
+                FilledPart(band, MathF.Max(0f, radius - inset), new EColor(1f, 1f, 1f, 0.16f * face.A), keep);
+            }
         }
         else if (img.FillMethod == UiFillMethod.Radial && img.FillAmount < 1f)
         {
@@ -130,7 +146,7 @@ public static class RaylibUiPainter
                 Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 16, img.OutlineWidth * view.Scale, ToRay(img.OutlineColor));
         }
 
-        if (clipped)
+        if (scissored)
         {
             if (clip is not null) Scissor(clipWindow);
             else Raylib_cs.Raylib.EndScissorMode();
@@ -148,12 +164,57 @@ public static class RaylibUiPainter
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius + gap), 24, w, ToRay(EColor.Hex(0xFFFFFF)));
     }
 
-    private static void BeginFillClip(Rectangle r, UiImage img)
+    /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill covers.</summary>
+    private static Rectangle FillPart(Rectangle r, UiImage img)
     {
         float f = img.FillAmount;
-        Rectangle c = img.FillMethod == UiFillMethod.Horizontal
+        return img.FillMethod == UiFillMethod.Horizontal
             ? (img.FillFromEnd ? r with { X = r.X + r.Width * (1f - f), Width = r.Width * f } : r with { Width = r.Width * f })
             : (img.FillFromEnd ? r with { Height = r.Height * f } : r with { Y = r.Y + r.Height * (1f - f), Height = r.Height * f });
+    }
+
+    /// <summary>Cuts a sprite's destination to <paramref name="keep"/> and its source by the same share; false when
+    /// nothing is left.</summary>
+    private static bool CutToKeep(ref Rectangle dest, ref Rectangle source, Rectangle keep)
+    {
+        float x0 = MathF.Max(dest.X, keep.X), y0 = MathF.Max(dest.Y, keep.Y);
+        float x1 = MathF.Min(dest.X + dest.Width, keep.X + keep.Width), y1 = MathF.Min(dest.Y + dest.Height, keep.Y + keep.Height);
+        if (x1 <= x0 || y1 <= y0 || dest.Width <= 0f || dest.Height <= 0f) return false;
+        float sx = source.Width / dest.Width, sy = source.Height / dest.Height;
+        source = new Rectangle(source.X + (x0 - dest.X) * sx, source.Y + (y0 - dest.Y) * sy, (x1 - x0) * sx, (y1 - y0) * sy);
+        dest = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    /// <summary>The part of a rounded rectangle inside <paramref name="keep"/>, drawn as one convex fan in the UI's batch.</summary>
+    private static void FilledPart(Rectangle r, float radius, EColor color, Rectangle keep)
+    {
+        Span<Vector2> points = stackalloc Vector2[FillOutline.MaxPoints];
+        int n = FillOutline.Clipped(points, r, radius, keep);
+        if (n < 3) return;
+        // Every vertex samples the middle of the shapes texture's white patch: Raylib's own fan spreads the patch's
+        // corners over its triangles, and a fan's thin ones then read a blurred mip level and show as streaks.
+        var tex = Raylib_cs.Raylib.GetShapesTexture();
+        var patch = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        float u = (patch.X + patch.Width * 0.5f) / tex.Width, v = (patch.Y + patch.Height * 0.5f) / tex.Height;
+        var c = ToRay(color);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 1; i < n - 1; i++)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex2f(points[0].X, points[0].Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void BeginFillClip(Rectangle c)
+    {
         if (clip is not null)
         {
             float x0 = MathF.Max(c.X, clipWindow.X), y0 = MathF.Max(c.Y, clipWindow.Y);
