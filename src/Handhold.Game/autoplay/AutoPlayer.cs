@@ -21,7 +21,7 @@ namespace Handhold.Game.autoplay;
 /// strength, and the lower hand lets go as the two part. When the end panel shows, it notes the outcome and stops
 /// touching.
 /// </summary>
-public sealed class AutoPlayer : IPointerPilot
+public sealed class AutoPlayer : IBuiltInPlayer
 {
     /// <summary>How far a dragged hand may get from the holding one: the rule a player learns on the first level.</summary>
     public const float Reach = touchScript.Reach;
@@ -68,6 +68,12 @@ public sealed class AutoPlayer : IPointerPilot
     /// <summary>Told each move and its result, for a bench or a reader wondering what the climber did.</summary>
     public Action<string>? Trace;
 
+    /// <summary>Makes it a new player: a wait before each move, an aim off by a share of the reach, a drag now and
+    /// then short of its stick. Null: the climber as it is.</summary>
+    public Handicap? Handicap { get; init; }
+
+    private float reactionUntil = -1f;
+
     public void Interrupt() => phase = Phase.Done;
 
     public void Steer(Scene scene, ref InputFrame input)
@@ -107,8 +113,19 @@ public sealed class AutoPlayer : IPointerPilot
         switch (phase)
         {
             case Phase.Look:
+                if (Handicap is not null)
+                {
+                    if (reactionUntil < 0f) reactionUntil = now + Handicap.Reaction();
+                    if (now < reactionUntil) break;
+                }
                 if (Choose(scene, now, out var press, out var target))
                 {
+                    reactionUntil = -1f;
+                    if (Handicap is not null)
+                    {
+                        float reachPx = Reach * PixelsPerUnit(scene);
+                        target = press + (target - press) * Handicap.DragShare() + Handicap.AimError(reachPx);
+                    }
                     from = press;
                     to = target;
                     input.Held = true;

@@ -21,7 +21,7 @@ public sealed class AutoplayDemo : IPointerPilot
     private readonly string folder;
     private readonly IDisposable data;
     private readonly int loadsBefore;
-    private AutoPlayer? player;
+    private IBuiltInPlayer? player;
     private bool ended;
 
     private AutoplayDemo(Scene scene, string folder)
@@ -54,7 +54,7 @@ public sealed class AutoplayDemo : IPointerPilot
     }
 
     /// <summary>The climber of the level now playing, once the demo's level has loaded.</summary>
-    public AutoPlayer? Player => player;
+    public IBuiltInPlayer? Player => player;
 
     /// <summary>True once the demo has handed the game back.</summary>
     public bool Ended => ended;
@@ -111,7 +111,8 @@ public sealed class AutoplayDemo : IPointerPilot
         if (ended) return;
         // The level the demo asked for is the one built after Begin; until then nothing is touched.
         if (s.LoadCount == loadsBefore) return;
-        player ??= new AutoPlayer();
+        // The scheme's own player: the launch game's pulls and launches, the climb's drags.
+        player ??= s.FindComponent<bodyphysics.launchscheme.touchController>() is not null ? new LaunchPlayer() : new AutoPlayer();
         player.Steer(s, ref input);
         if (player.Won is not null && s.Time.Now - player.EndedAt >= EndPanelSeconds) End();
     }

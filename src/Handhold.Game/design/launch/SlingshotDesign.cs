@@ -69,6 +69,8 @@ public static class SlingshotDesign
         traj.flightStart = () => HeadAtLaunch(touch, traj);
         FirstLaunchHint(d, scheme);
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
+        // Its own built-in player plays the demo.
+        d.hud.demoButton.GameObject.SetActive(true);
         return scheme;
     }
 

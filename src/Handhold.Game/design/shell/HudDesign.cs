@@ -176,7 +176,7 @@ public static class HudDesign
             if (AutoplayDemo.TryBegin(d.scene, out _) is null) demoNote?.SetActive(true);
         }, radius: 29f);
         Label(demoButton.GameObject, "Text", "Watch demo", 26f, Center, new(0f, -2f), new(210f, 40f));
-        // The built-in climber plays the limb-drag climb only: that scheme shows the button.
+        // Shown by a scheme that has a built-in player (both have one now; a new scheme may not).
         demoButton.GameObject.SetActive(false);
         // Settings sits right of the demo button (Records takes its left).
         var settingsButton = Button(start, "SettingsButton", Bottom, new(194f, -222f), new(134f, 58f), Ink.WithAlpha(0.8f), () =>

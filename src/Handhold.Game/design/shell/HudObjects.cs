@@ -53,7 +53,7 @@ public sealed class HudObjects : Component
     public required UiText startHint;
 
     public required UiButton playButton;
-    /// <summary>"Watch demo": hidden until a scheme the built-in climber can play shows it (the limb-drag climb only).</summary>
+    /// <summary>"Watch demo": hidden until a scheme with a built-in player shows it (the climb and the launch game do).</summary>
     public required UiButton demoButton;
     public required UiButton collectButton;
     /// <summary>The start screen's "Settings".</summary>
