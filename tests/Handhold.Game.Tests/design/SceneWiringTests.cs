@@ -36,11 +36,11 @@ public class SceneWiringTests
         {
             s.Host.Step(2);
             Assert.Empty(Partners.MissingIn(s.Scene));
-            // Each game scheme says how it plays; only the climb offers the built-in climber's demo.
+            // Each game scheme says how it plays and offers its built-in player's demo.
             var hud = s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
             Assert.NotEqual("", hud.startHint.Text);
             Assert.True(hud.startHint.GameObject.ActiveInHierarchy);
-            Assert.Equal(index == GameScenes.Climb, hud.demoButton.GameObject.ActiveInHierarchy);
+            Assert.True(hud.demoButton.GameObject.ActiveInHierarchy);
             s.Pointer.Click(s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!.playButton);
             s.Host.Step(2);
             Assert.Empty(Partners.MissingIn(s.Scene));
