@@ -43,19 +43,26 @@ public class JumpControllerTests
     }
 
     [Fact]
-    public void The_flight_drag_goes_on_and_off_on_every_bone_with_its_marker()
+    public void With_the_flight_drag_on_a_flying_bone_slows_as_a_drag_of_2_does_and_with_it_off_keeps_its_speed()
     {
         var (jump, bodies) = Bare("spine", "metarig");
+        var scene = jump.Scene;
+        scene.Physics.Gravity = Vector3.Zero;
         jump.jump();
-        Assert.True(jump.Flying);
+        foreach (var rb in bodies) rb.Velocity = new Vector3(4f, 0f, 0f);
         jump.setAllDrag(true);
-        Assert.All(bodies, b => Assert.Equal(jumpController.FlightDrag, b.Drag));
-        Assert.Equal(5, jump.getlastDrag());
+        Assert.Equal(5, jump.getlastDrag()); // the marker the limb registry looks for to switch it off
+        for (int i = 0; i < 25; i++) scene.RunFrame(0.02f);
+        // Half a second under a linear drag of 2: the speed scales by about e^-1 (4 → 1.5); 1.5 or 2.5 would give 1.9 or 1.2.
+        Assert.All(bodies, rb => Assert.InRange(rb.Velocity.X, 1.35f, 1.65f));
+
         Assert.True(jump.Flying);
         jump.setAllDrag(false);
-        Assert.All(bodies, b => Assert.Equal(0f, b.Drag));
         Assert.Equal(0, jump.getlastDrag());
-        Assert.False(jump.Flying);
+        Assert.False(jump.Flying, "the drag off ends the flight");
+        float[] before = [.. bodies.Select(rb => rb.Velocity.X)];
+        for (int i = 0; i < 25; i++) scene.RunFrame(0.02f);
+        Assert.Equal(before, bodies.Select(rb => rb.Velocity.X), (x, y) => MathF.Abs(x - y) < 1e-3f);
 
         // With no bones nothing changes, the marker included.
         var (empty, _) = Bare("spine");
