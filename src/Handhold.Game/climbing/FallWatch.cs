@@ -1,7 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.climbing;
 
@@ -17,14 +16,14 @@ public sealed class FallWatch : Component, INeedsPartners
 
     private bonesController? boneS;
     private stickSpawner? stickS;
-    private UiController? uiScript;
+    private ILevelFlow? uiScript;
     private bool lost;
 
     protected override void Start()
     {
         boneS = GetComponent<bonesController>();
         stickS = GetComponent<stickSpawner>();
-        uiScript = GetComponent<UiController>();
+        uiScript = GetComponent<ILevelFlow>();
     }
 
     public void DeclarePartners(Partners need)

@@ -2,7 +2,6 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.hud;
 using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
@@ -25,8 +24,8 @@ public sealed class SpherePredictor : Component, INeedsPartners
     public stickSpawner? stickS;
     public PublicData? pData;
     public mainController? mainS;
-    public UiController? uiScript;
-    public playMusic? playM;
+    public ILevelFlow? uiScript;
+    public ISoundEffects? playM;
     /// <summary>Set in the level's design; the sensor itself does not use it.</summary>
     public touchScript? touchScript;
 

@@ -1,7 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.hud;
 using Handhold.Game.level;
 
 namespace Handhold.Game.climbing;
@@ -18,7 +17,7 @@ public sealed class TutorialWatch : Component, INeedsPartners
     public mainController? mainS;
     public bonesController? boneS;
     public stickSpawner? stickS;
-    public UiController? uiScript;
+    public ILevelFlow? uiScript;
 
     protected override void LateUpdate()
     {

@@ -1,7 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.climbing;
 
@@ -29,7 +28,7 @@ public class armStrenght : Component, INeedsPartners
 
     private float LevelBudget => Budget * assists.ArmsFactor;
 
-    private UiController? controller;
+    private ILevelFlow? controller;
     private bonesController? boneS;
     private bonesIndicator? boneIndic;
     public UiImage? img;
@@ -47,7 +46,7 @@ public class armStrenght : Component, INeedsPartners
     {
         boneS = GetComponent<bonesController>();
         boneIndic = GetComponent<bonesIndicator>();
-        controller = GetComponent<UiController>();
+        controller = GetComponent<ILevelFlow>();
     }
 
     public void reset()

@@ -1,7 +1,6 @@
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
 
@@ -14,8 +13,8 @@ public sealed class boneCollect : Component, INeedsPartners
 {
     /// <summary>Given by the level each time it spawns the character (which is made after the level's build):
     /// the level flow, which counts the ruby and shows its marker, and the sound.</summary>
-    public UiController? uiScript;
-    public playMusic? playM;
+    public ILevelFlow? uiScript;
+    public ISoundEffects? playM;
 
     protected override void OnTriggerEnter(Collider other)
     {

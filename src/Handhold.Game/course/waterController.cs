@@ -2,7 +2,6 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.course;
 
@@ -17,7 +16,7 @@ public sealed class waterController : Component, INeedsPartners
 
     private GameObject? human;
     /// <summary>Design: the level flow, which ends the level.</summary>
-    public UiController? controller;
+    public ILevelFlow? controller;
     private Rigidbody? waterRb;
     /// <summary>The design speed in units a second, before the assists.</summary>
     public const float DesignSpeed = 0.2f;

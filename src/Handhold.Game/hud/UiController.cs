@@ -10,7 +10,7 @@ namespace Handhold.Game.hud;
 /// The level as the player sees it: panels at the start, tutorial hints, sound icons, the challenge marker,
 /// the ruby pop-up, and the end of the level with its challenge bookkeeping, pay-out and reload.
 /// </summary>
-public class UiController : Component, INeedsPartners
+public class UiController : Component, ILevelFlow, INeedsPartners
 {
     private mainController? mainS;
     public GameObject? start;

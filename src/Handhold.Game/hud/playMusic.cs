@@ -7,7 +7,7 @@ namespace Handhold.Game.hud;
 
 /// <summary>The game's three sound effects on one audio source, each only while the sound switch is on, at the settings' volume;
 /// on the object named "GameSound". A new effect cuts the previous one off.</summary>
-public class playMusic : Component, INeedsPartners
+public class playMusic : Component, ISoundEffects, INeedsPartners
 {
     /// <summary>Design: the record, whose sound switch the effects follow.</summary>
     public PublicData? pData;

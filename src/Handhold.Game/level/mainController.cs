@@ -6,7 +6,6 @@ using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
-using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.level;
@@ -37,7 +36,7 @@ public class mainController : Component, INeedsPartners
     private jumpController? jumpS;
     private trajectoryPath? trajS;
     private bonesIndicator? bonesIndic;
-    private UiController? uiScript;
+    private ILevelFlow? uiScript;
     public camController? cam;
     private bonesController? boneS;
     private bool canCamMove;
@@ -71,7 +70,7 @@ public class mainController : Component, INeedsPartners
         spawnSelectedObj();
         Scene.Render.TargetFrameRate = 60;
         Scene.Render.VSyncCount = 0;
-        uiScript = GetComponent<UiController>();
+        uiScript = GetComponent<ILevelFlow>();
         // Taken once, so a later re-spawn keeps the framing.
         CamDiff = spine!.Transform.Position - cam!.Transform.Position;
         data.LoadData();
