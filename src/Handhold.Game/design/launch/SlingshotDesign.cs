@@ -62,6 +62,7 @@ public static class SlingshotDesign
         var posture = d.controller.AddComponent(new boneController { mainContr = touch });
         countdown.boneS = posture;
         var scheme = d.controller.AddComponent(new LaunchScheme());
+        d.controller.AddComponent(new LaunchFingerGuide());
 
         d.main.characterSpawned = character => Fit(character, touch, posture);
         // The climber springs back to the stick point before it flies: the dots show the flight from there.
