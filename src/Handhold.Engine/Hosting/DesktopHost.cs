@@ -146,6 +146,12 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         if (key == Storage.EngineSettings.Fullscreen && settings.Get(Storage.EngineSettings.Fullscreen) != full)
         {
             Raylib.ToggleBorderlessWindowed();
+            // Back in a window: the size chosen meanwhile, if any.
+            if (full)
+            {
+                var size = settings.Get(Storage.EngineSettings.Window);
+                Raylib.SetWindowSize(size.Width, size.Height);
+            }
         }
         else if (key == Storage.EngineSettings.Window && !full)
         {
