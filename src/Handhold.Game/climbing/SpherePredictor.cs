@@ -2,7 +2,6 @@ using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.climbing;
@@ -23,7 +22,7 @@ public sealed class SpherePredictor : Component, INeedsPartners
     public armStrenght? armS;
     public stickSpawner? stickS;
     public PublicData? pData;
-    public mainController? mainS;
+    public ILevelStart? mainS;
     public ILevelFlow? uiScript;
     public ISoundEffects? playM;
     /// <summary>Set in the level's design; the sensor itself does not use it.</summary>

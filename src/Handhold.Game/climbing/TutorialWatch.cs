@@ -1,7 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.level;
 
 namespace Handhold.Game.climbing;
 
@@ -14,7 +13,7 @@ namespace Handhold.Game.climbing;
 public sealed class TutorialWatch : Component, INeedsPartners
 {
     /// <summary>Design: the level start (the tutorial), the limb registry, the course and the level flow.</summary>
-    public mainController? mainS;
+    public ILevelStart? mainS;
     public bonesController? boneS;
     public stickSpawner? stickS;
     public ILevelFlow? uiScript;

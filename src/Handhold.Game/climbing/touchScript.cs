@@ -5,7 +5,6 @@ using Handhold.Engine.Scene;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.level;
 
 namespace Handhold.Game.climbing;
 
@@ -34,7 +33,7 @@ public class touchScript : Component, INeedsPartners
     private bonesIndicator? boneIndic;
     private RopeScript? ropeScript;
     private stickSpawner? stickS;
-    private mainController? mainS;
+    private ILevelStart? mainS;
     public GameObject? target;
     private trajectoryPath? tajectS;
     private jumpController? jumpS;
@@ -61,7 +60,7 @@ public class touchScript : Component, INeedsPartners
         jumpS = GetComponent<jumpController>();
         stickS = GetComponent<stickSpawner>();
         jointS = GetComponent<jointController>();
-        mainS = GetComponent<mainController>();
+        mainS = GetComponent<ILevelStart>();
         if (cam is not null) cameraDist = 0f - cam.Transform.Position.Z;
     }
 

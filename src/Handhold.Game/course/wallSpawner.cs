@@ -2,7 +2,6 @@ using System.Numerics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
-using Handhold.Game.level;
 using Handhold.Game.playerdata;
 
 namespace Handhold.Game.course;
@@ -17,7 +16,7 @@ public sealed class wallSpawner : Component, INeedsPartners
     public Prefab[] walls = [];
     public Prefab? finish;
 
-    private mainController? mainS;
+    private ILevelStart? mainS;
     private PublicData? publicD;
     private GameObject? mainWall;
     private int lenght;
@@ -26,7 +25,7 @@ public sealed class wallSpawner : Component, INeedsPartners
 
     protected override void Start()
     {
-        mainS = GetComponent<mainController>();
+        mainS = GetComponent<ILevelStart>();
         mainWall = Scene.CreateObject("Walls");
         int level = CourseLevel.Read(this, out publicD);
         lenght = Course.Length(level);

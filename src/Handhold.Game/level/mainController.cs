@@ -15,7 +15,7 @@ namespace Handhold.Game.level;
 /// the frame rate, picks and scales the wall material and starts the tutorial on level 1. Afterwards it
 /// keeps the camera on the character and holds the level's tallies.
 /// </summary>
-public class mainController : Component, INeedsPartners
+public class mainController : Component, ILevelStart, INeedsPartners
 {
     /// <summary>The character templates of one market path, by character index.</summary>
     public class objs
@@ -45,11 +45,13 @@ public class mainController : Component, INeedsPartners
     private int localMoney;
     private int collectedRubies;
     private int reachedFT;
-    public Material[] mainWall = [];
-    public int randMaterial;
+    public Material[] mainWall { get; set; } = [];
+    public int randMaterial { get; set; }
     private bool first;
     private GameObject? linkedStick;
-    public bool phase1, phase2, phase3;
+    public bool phase1 { get; set; }
+    public bool phase2 { get; set; }
+    public bool phase3 { get; set; }
     private float playTime;
 
     /// <summary>Design: what the shell and the control scheme hand a freshly spawned character (the limb-drag scheme's
