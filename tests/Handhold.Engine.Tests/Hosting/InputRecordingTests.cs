@@ -2,6 +2,8 @@ using System.Numerics;
 using Handhold.Engine.Hosting;
 using Handhold.Engine.Input;
 using Handhold.Engine.Scene;
+using Handhold.Engine.Storage;
+using Handhold.Testing;
 
 namespace Handhold.Engine.Tests.Hosting;
 
@@ -249,6 +251,34 @@ public class InputRecordingTests
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text)));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to a named pipe")]
+    [InlineData("link to /dev/zero")]
+    public async Task A_replay_that_is_not_a_regular_file_is_refused_without_waiting_on_it(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Directory.CreateTempSubdirectory("handhold-replay-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "replay.txt"), pipe = Path.Combine(dir, "pipe");
+            var pipes = new Pipes();
+            switch (what)
+            {
+                case "named pipe": pipes.Make(path); break;
+                case "link to a named pipe": pipes.Make(pipe); File.CreateSymbolicLink(path, pipe); break;
+                default: File.CreateSymbolicLink(path, "/dev/zero"); break;
+            }
+            // Opened as a plain file, a pipe would wait for a writer and /dev/zero would never end.
+            var e = await Assert.ThrowsAsync<NotRegularFileException>(() => Blocking.Within(() => InputRecording.Load(path), pipes));
+            Assert.Contains("not a regular file", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     public static TheoryData<string> OutOfBoundsFiles => new(["over 16 MB", "a line of 100 KB", "a byte outside ASCII", "a NUL byte"]);
