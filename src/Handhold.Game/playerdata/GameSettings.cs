@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Handhold.Engine.Storage;
 using Handhold.Game.core;
 
@@ -43,9 +44,23 @@ public static class GameSettings
         return true;
     }
 
+    /// <summary>The coach hints a player can be shown, by the word that marks one seen.</summary>
+    public static readonly IReadOnlyList<string> HintWords = ["arms", "water", "jump", "rope", "stick", "pause"];
+
+    /// <summary>Which coach hints were seen: "none", or their words (of <see cref="HintWords"/>, each once).</summary>
+    public static readonly SettingKey<string> HintsSeen = Declare(new SettingKey<string>("hints-seen", "none", ReadHints, static s => s));
+
+    private static bool ReadHints(string text, [MaybeNullWhen(false)] out string seen)
+    {
+        seen = text;
+        if (text == "none") return true;
+        string[] words = text.Split(' ');
+        return words.All(w => HintWords.Contains(w)) && words.Distinct().Count() == words.Length;
+    }
+
     /// <summary>The keys that remember which coach hints were seen: "Show hints again" puts each back to its default.
     /// A hint's key is declared above and added here.</summary>
-    public static IReadOnlyList<SettingKey<string>> HintKeys { get; } = [];
+    public static IReadOnlyList<SettingKey<string>> HintKeys { get; } = [HintsSeen];
 
     /// <summary>Every key above, in the file's order.</summary>
     public static IReadOnlyList<SettingKey> Keys => declared;

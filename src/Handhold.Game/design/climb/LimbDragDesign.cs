@@ -6,6 +6,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
+using Handhold.Game.hud;
 using static Handhold.Game.design.look.UiKit;
 using Handhold.Game.design.look;
 using Handhold.Game.design.shell;
@@ -53,6 +54,7 @@ public static class LimbDragDesign
         });
         Sensors(d, left, right);
         ReachLook(d, left, right);
+        Coach(d, strengthFill, body);
         // The start screen: how this scheme plays, and the built-in climber's demo, which plays this scheme.
         d.hud.startHint.Text = "Drag a hand up to the next stick";
         d.hud.demoButton.GameObject.SetActive(true);
@@ -138,6 +140,33 @@ public static class LimbDragDesign
             sensor.uiScript = d.ui;
             sensor.playM = d.sound;
         }
+    }
+
+    public const string ArmsHintText = "Your arms tire: grab a new stick before the bar runs out";
+    public const string JumpHintText = "Both hands hold: drag the yellow marker down, let go to jump";
+    public const string RopeHintText = "Tap a green ring while you fly: the rope pulls you up to it";
+
+    /// <summary>The coach hints of the limb-drag climb: the strength bar as it starts draining, the body marker and
+    /// its jump once both hands hold, the green rings as they first come into view.</summary>
+    private static void Coach(LevelShell d, UiImage strengthFill, GameObject body)
+    {
+        if (d.controller.GetComponent<CoachHints>() is not { } coach) return;
+        coach.Add(new("arms", ArmsHintText, () => strengthFill.GameObject.ActiveInHierarchy && strengthFill.FillAmount is > 0f and < 0.95f, Urgent: true));
+        coach.Add(new("jump", JumpHintText, () => body.ActiveInHierarchy));
+        var camera = d.camera;
+        var sticks = d.sticks;
+        coach.Add(new("rope", RopeHintText, () =>
+        {
+            if (sticks.greenZoneObjs is not { ActiveInHierarchy: true } zones) return false;
+            float depth = -camera.Transform.Position.Z;
+            var input = d.scene.Input;
+            float bottom = camera.ScreenToWorldPoint(new Vector3(input.ScreenWidth * 0.5f, 0f, depth)).Y;
+            float top = camera.ScreenToWorldPoint(new Vector3(input.ScreenWidth * 0.5f, input.ScreenHeight, depth)).Y;
+            var t = zones.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).Position.Y is var y && y > bottom && y < top) return true;
+            return false;
+        }));
     }
 
     /// <summary>Halos enough for every stick and lift a reach can take in (two rows of four, and lifts).</summary>

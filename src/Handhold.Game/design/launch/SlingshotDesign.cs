@@ -6,6 +6,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.bodyphysics.launchscheme;
 using Handhold.Game.core;
+using Handhold.Game.hud;
 using static Handhold.Game.design.look.UiKit;
 using Handhold.Game.design.shell;
 using Handhold.Game.level;
@@ -40,6 +41,8 @@ public static class SlingshotDesign
     /// <summary>The character's own body is a light one: it rides on the spine in flight.</summary>
     public const float ManMass = 0.2f;
 
+    public const string StickHintText = "Launch before the ring runs out, or the stick breaks!";
+
     public static IControlScheme Build(LevelShell d)
     {
         d.sticks.lifts = false; // lifts catch nobody in this game: a lift run would be a gap no launch crosses
@@ -69,6 +72,12 @@ public static class SlingshotDesign
         var traj = d.controller.GetComponent<trajectoryPath>()!;
         traj.flightStart = () => HeadAtLaunch(touch, traj);
         FirstLaunchHint(d, scheme);
+        if (d.controller.GetComponent<CoachHints>() is { } coach)
+        {
+            // Level 1 here has only its line on how to launch: the coach comes from the first level on.
+            coach.onLevelOne = true;
+            coach.Add(new("stick", StickHintText, () => countdown.Counting && fill.FillAmount < 0.75f, Urgent: true));
+        }
         d.hud.startHint.Text = "Pull the climber back, let go to fly";
         // Its own built-in player plays the demo.
         d.hud.demoButton.GameObject.SetActive(true);

@@ -42,7 +42,9 @@ public static class LevelShellDesign
         hud.actions.openSettings = SettingsDesign.Build(canvas, parts.sound);
         var shell = new LevelShell(parts, hud, controller.AddComponent(FlowDesign.Flow(hud)));
 
+        var coach = CoachHintsDesign.Build(shell);
         IControlScheme scheme = schemes[index].Build(shell);
+        CoachHintsDesign.AddShared(shell, coach);
         FlowDesign.Wire(shell, scheme);
         AssistOfferDesign.Build(shell);
         var recorder = shell.controller.AddComponent(new LevelRecorder
