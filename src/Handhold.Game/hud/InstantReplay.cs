@@ -61,6 +61,8 @@ public sealed class InstantReplay : Component, INeedsPartners
         {
             folder = Directory.CreateTempSubdirectory("handhold-replay-").FullName;
             if (recorder.RecordAtStart is { } record) AtomicFile.Write(Path.Combine(folder, SaveData.FileName), record);
+            // The player's settings as they are (the volume, the quality): the replay reads a copy, and what it changes stays there.
+            AtomicFile.Write(Path.Combine(folder, SettingsFile.FileName), System.Text.Encoding.ASCII.GetBytes(Scene.Settings.Format()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -85,7 +85,7 @@ public sealed class RecordsScreen : Component
             var l = recent[at];
             bar.GameObject.SetActive(true);
             // A level with no speed (lost at the start) still shows as a sliver in its colour.
-            float h = MathF.Max(6f, plotHeight * (top > 0f ? l.FeetPerMinute / top : 0f));
+            float h = MathF.Max(8f, plotHeight * (top > 0f ? l.FeetPerMinute / top : 0f));
             bar.Size = bar.Size with { Y = h };
             var color = ColorOf(l.End);
             bar.Color = l.Assisted ? color.WithAlpha(0.45f) : color;
