@@ -95,6 +95,12 @@ public class SettingsScreenTests
         Assert.Equal(0.4f, source.Volume, 2);
         Assert.Equal("40 %", screen.Go.Transform.Find("VolumeValue")!.GameObject.GetComponent<UiText>()!.Text);
         Assert.True(s.Data.getSound(), "the record's sound switch is the HUD icon's alone");
+
+        // The steps beside it, for keys and pads: 10 a press, within 0..100.
+        s.Pointer.Click(screen.Button("VolumeUp"));
+        Assert.Contains("\nsound-volume 50\n", File(s));
+        for (int i = 0; i < 7; i++) s.Pointer.Click(screen.Button("VolumeDown"));
+        Assert.Contains("\nsound-volume 0\n", File(s));
     }
 
     public static TheoryData<string, int, string, string> Cycles => new()

@@ -46,7 +46,7 @@ public static class SettingsDesign
         // Sound: the slider sets the effects' volume; the HUD's sound icon still mutes them.
         RowLabel(root, "Sound effects", 118f);
         panel.volumeText = Label(root, "VolumeValue", "100 %", 28f, TopRight, new(-RowLeft, 118f), new(140f, 44f), align: UiAlign.End);
-        var slider = Element<UiSlider>(root, "VolumeSlider", Top, new(0f, 174f), new(470f, 34f));
+        var slider = Element<UiSlider>(root, "VolumeSlider", Top, new(0f, 174f), new(316f, 34f));
         slider.MinValue = 0f;
         slider.MaxValue = 100f;
         slider.WholeNumbers = true;
@@ -57,6 +57,9 @@ public static class SettingsDesign
         slider.HandleColor = Color.White;
         slider.ValueChanged += panel.VolumeChanged;
         panel.volume = slider;
+        // Steps of 10 for keys and pads, which move the focus between buttons.
+        Step(root, "VolumeDown", "-", TopLeft, new(RowLeft, 163f), () => slider.Step(slider.Value - 10f));
+        Step(root, "VolumeUp", "+", TopRight, new(-RowLeft, 163f), () => slider.Step(slider.Value + 10f));
 
         panel.fullscreenText = Row(root, "Fullscreen", 240f, () => { click(); panel.ToggleFullscreen(); });
         panel.windowText = Row(root, "Window size", 316f, () => { click(); panel.NextWindowSize(); });
@@ -94,6 +97,12 @@ public static class SettingsDesign
         }
         canvas.AddComponent(new SettingsPauseButton { open = () => Open(false) });
         return Open;
+    }
+
+    private static void Step(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Action onClick)
+    {
+        var button = Button(parent, name, anchor, position, new(56f, 56f), Color.Hex(0x3A4A6E), onClick);
+        Label(button.GameObject, "Text", text, 36f, Center, new(0f, -3f), new(50f, 50f));
     }
 
     /// <summary>"Window size" → "WindowSize": the object's name of a row.</summary>
