@@ -1,5 +1,4 @@
 using Handhold.Engine.Scene;
-using Handhold.Game.autoplay;
 
 namespace Handhold.Game.hud;
 
@@ -8,13 +7,16 @@ public class UiDemoBadge : Component
 {
     public GameObject? badge;
 
+    /// <summary>Design: whether the built-in climber's demo plays the level now.</summary>
+    public Func<bool> demoPlaying = static () => false;
+
     protected override void Start() => Refresh();
 
     protected override void Update() => Refresh();
 
     private void Refresh()
     {
-        bool demo = Scene.Pilot is AutoplayDemo;
+        bool demo = demoPlaying();
         if (badge is not null && badge.ActiveSelf != demo) badge.SetActive(demo);
     }
 }

@@ -46,6 +46,7 @@ public class AutoplayTests
         s.Host.RunUntil(() => demo.Player is { Drags: > 3 }, 1200, "the demo's first climbing moves");
         s.Bind();
         Assert.False(s.Hud.start.ActiveInHierarchy);
+        Assert.True(s.Scene.Find("DemoPlate") is { ActiveInHierarchy: true }, "the badge says the demo plays");
         switch (stop)
         {
             case "click":
@@ -66,6 +67,7 @@ public class AutoplayTests
         Assert.False(s.Host.Paused);
         s.Bind();
         Assert.True(s.Hud.start.ActiveInHierarchy, "the start screen is back");
+        Assert.Null(s.Scene.Find("DemoPlate"));
         Assert.Equal(save, File.ReadAllBytes(s.SavePath));
         Assert.Equal((2, 40), (s.Data.getLevel(), s.Data.getMoney()));
     }

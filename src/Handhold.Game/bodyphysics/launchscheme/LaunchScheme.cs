@@ -1,7 +1,6 @@
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.hud;
 using Handhold.Game.level;
 
 namespace Handhold.Game.bodyphysics.launchscheme;
@@ -21,7 +20,7 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
 
     private touchController? touch;
     private stickSpawner? sticks;
-    private UiController? ui;
+    private ILevelFlow? ui;
     private mainController? main;
     private bool lost;
     private bool flying;
@@ -30,7 +29,7 @@ public sealed class LaunchScheme : Component, IControlScheme, INeedsPartners
     {
         touch = GetComponent<touchController>();
         sticks = GetComponent<stickSpawner>();
-        ui = GetComponent<UiController>();
+        ui = GetComponent<ILevelFlow>();
         main = GetComponent<mainController>();
         main?.setCamCanMove(false);
         LinkStartStick();

@@ -4,7 +4,6 @@ using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
 using Handhold.Game.course;
-using Handhold.Game.hud;
 
 namespace Handhold.Game.bodyphysics.launchscheme;
 
@@ -22,7 +21,7 @@ public sealed class stickIndicatorController : Component, INeedsPartners
     /// the level flow, told of the loss under way; the course, which the broken stick leaves.</summary>
     public touchController? touchScript;
     public boneController? boneS;
-    public UiController? uiScript;
+    public ILevelFlow? uiScript;
     public stickSpawner? course;
     /// <summary>Design: the level's assists; the slower ring empties in 8 s instead of 4.</summary>
     public Assists assists = Assists.None;

@@ -95,7 +95,8 @@ public static class HudDesign
         plate.Touchable = false;
         Label(plate.GameObject, "Text", "DEMO: click or Esc to stop", 24f, Center, new(0f, 1f), new(420f, 40f));
         plate.GameObject.SetActive(false);
-        layer.AddComponent(new UiDemoBadge { badge = plate.GameObject });
+        var scene = d.scene;
+        layer.AddComponent(new UiDemoBadge { badge = plate.GameObject, demoPlaying = () => scene.Pilot is AutoplayDemo });
     }
 
     /// <summary>The sound effects on "GameSound", following the record's sound switch.</summary>
