@@ -33,6 +33,8 @@ public static class MonkeyBench
             }
         });
         foreach (var r in reports) output.WriteLine("monkey " + r);
+        if (Environment.GetEnvironmentVariable("HANDHOLD_MONKEY_TAPS") == "1")
+            foreach (var r in reports) output.WriteLine("monkey taps " + string.Join(", ", r.Tapped.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}")));
         long total = reports.Sum(r => r.Frames);
         output.WriteLine($"monkey total {total} frames, {reports.Sum(r => r.LevelsWon)} levels won, {reports.Sum(r => r.LevelsLost)} lost, "
             + $"{reports.Sum(r => r.SavesChecked)} saves checked, {reports.Sum(r => r.Faults.Count)} faults");

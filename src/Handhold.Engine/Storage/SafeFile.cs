@@ -96,7 +96,7 @@ public static class SafeFile
             if (mode < 0) throw new IOException($"{path} cannot be examined (error {statErrno})", statErrno);
             if ((mode & 0xF000) != 0x8000)
                 throw new NotRegularFileException(path, (mode & 0xF000) == 0x4000 ? "it is a folder" : "it is not a regular file (a pipe, a device or a socket)");
-            var stream = new FileStream(handle, access, bufferSize: 1);
+            var stream = new OpenedFile(handle, access, path);
             if (append) stream.Seek(0, SeekOrigin.End);
             return stream;
         }
@@ -118,5 +118,11 @@ public static class SafeFile
         if ((attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0) throw new NotRegularFileException(path, "it is not a regular file");
         var share = exclusive ? FileShare.None : access == FileAccess.Read ? FileShare.ReadWrite | FileShare.Delete : FileShare.Read | FileShare.Delete;
         return new FileStream(path, append ? FileMode.Append : FileMode.Open, access, share, bufferSize: 1);
+    }
+
+    /// <summary>A stream over a handle opened here, named after its path (a stream made from a bare handle is "[Unknown]").</summary>
+    private sealed class OpenedFile(SafeFileHandle handle, FileAccess access, string path) : FileStream(handle, access, bufferSize: 1)
+    {
+        public override string Name => path;
     }
 }

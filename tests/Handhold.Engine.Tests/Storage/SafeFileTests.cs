@@ -67,7 +67,12 @@ public sealed class SafeFileTests : IDisposable
     {
         string path = Path.Combine(dir, "new");
         Assert.Throws<FileNotFoundException>(() => SafeFile.OpenRead(path));
-        using (var created = SafeFile.OpenOrCreate(path)) Assert.Equal(0, created.Length);
+        using (var created = SafeFile.OpenOrCreate(path))
+        {
+            Assert.Equal(0, created.Length);
+            // Messages name the file (a stream over a bare handle would call itself "[Unknown]").
+            Assert.Equal(path, created.Name);
+        }
         Assert.True(File.Exists(path));
     }
 }

@@ -43,6 +43,8 @@ public sealed class Monkey(int seed, string dataDir)
         public TimeSpan Elapsed { get; set; }
         public TimeSpan LongestFrame { get; set; }
         public Dictionary<string, long> ScreenFrames { get; } = MonkeyScreens.All.ToDictionary(s => s.Name, _ => 0L);
+        /// <summary>Taps by the name of the button tapped.</summary>
+        public Dictionary<string, int> Tapped { get; } = new(StringComparer.Ordinal);
         public List<Fault> Faults { get; } = [];
 
         public override string ToString() =>
@@ -50,6 +52,7 @@ public sealed class Monkey(int seed, string dataDir)
             + $"{LongestFrame.TotalMilliseconds:F0} ms), {Sessions} runs, levels won {LevelsWon} lost {LevelsLost}, highest level "
             + $"{HighestLevel}, most money {MostMoney}, {Taps} button taps, {SavesChecked} saves checked; screens "
             + string.Join(", ", ScreenFrames.Select(p => $"{p.Key} {p.Value}"))
+            + $"; {Tapped.Count} buttons tapped"
             + (Faults.Count == 0 ? "; no faults" : "; faults:\n  " + string.Join("\n  ", Faults.Select(f => $"frame {f.Frame}: {f.What}")));
     }
 
@@ -94,6 +97,8 @@ public sealed class Monkey(int seed, string dataDir)
         using var log = Log.Capture(line =>
         {
             if (line.StartsWith("error:", StringComparison.Ordinal)) Add($"the log says {line}");
+            // The reader mends what no play makes and says so: the game itself wrote it.
+            else if (line.Contains("holds values no play makes", StringComparison.Ordinal)) Add($"the game wrote a save it had to mend: {line}");
         });
         while (frame < frames && report.Faults.Count < maxFaults)
         {
@@ -182,6 +187,9 @@ public sealed class Monkey(int seed, string dataDir)
         else if (r < 0.78) host.Wheel(random.Next(-3, 4));
         else if (r < 0.86) Pad();
         else if (r < 0.90) StartClimbing();
+        else if (r < 0.93) QuickTap();
+        else if (r < 0.94) { if (held) host.Press(at = RandomPoint()); } // a second press before the first lifts
+        else if (r < 0.945) Resize();
         // else: nothing this time
     }
 
@@ -194,6 +202,7 @@ public sealed class Monkey(int seed, string dataDir)
         if (buttons.Count == 0) return;
         var button = buttons[random.Next(buttons.Count)];
         report.Taps++;
+        report.Tapped[button.GameObject.Name] = report.Tapped.GetValueOrDefault(button.GameObject.Name) + 1;
         // A tap, a short press or a long one; now and then the finger slides off before it lifts.
         Press(host.Scene.Ui.Viewport.CanvasToScreen(button.Bounds.Center), random.Next(4) == 0 ? random.Next(5, 60) : 1);
         if (random.Next(10) == 0) drift = RandomDrift();
@@ -206,6 +215,21 @@ public sealed class Monkey(int seed, string dataDir)
         host.Press(at);
         held = true;
         releaseIn = frames;
+    }
+
+    /// <summary>A press and its release between two frames (a quick click, as xdotool makes them).</summary>
+    private void QuickTap()
+    {
+        if (held) return;
+        at = RandomPoint();
+        host.Press(at);
+        host.Release();
+    }
+
+    /// <summary>The window takes a new size (the view is what the hosts hand the input; a desktop window letterboxes it).</summary>
+    private void Resize()
+    {
+        host.Scene.Input.SetScreenSize(random.Next(200, 1600), random.Next(200, 1600));
     }
 
     private void HoldKey()
@@ -245,11 +269,11 @@ public sealed class Monkey(int seed, string dataDir)
         climber = null;
     }
 
-    private Vector2 RandomPoint() => new(random.NextSingle() * 540f, random.NextSingle() * 960f);
+    private Vector2 RandomPoint() => new(random.NextSingle() * host.Scene.Input.ScreenWidth, random.NextSingle() * host.Scene.Input.ScreenHeight);
 
     private Vector2 RandomDrift() => new((random.NextSingle() - 0.5f) * 30f, (random.NextSingle() - 0.5f) * 30f);
 
-    private static Vector2 Clamp(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(539f, 959f));
+    private Vector2 Clamp(Vector2 p) => Vector2.Clamp(p, Vector2.Zero, new Vector2(host.Scene.Input.ScreenWidth - 1, host.Scene.Input.ScreenHeight - 1));
 
     private GameObject? Layer(string name)
     {
@@ -299,8 +323,7 @@ public sealed class Monkey(int seed, string dataDir)
             Add($"after {when} the save is {state} ({problem})");
             return;
         }
-        SaveMending.Mend(record, out var mended);
-        if (mended.Count > 0) Add($"after {when} the save holds values no play makes: {string.Join("; ", mended)}");
+        // (Values no play makes are mended by the reader, which logs them: see the log watch.)
         if (record.getMoney() < 0) Add($"after {when} money is {record.getMoney()}");
         if (record.getStats() is { } stats && (stats.localChallange < 1 || stats.localChallange > Challenges.Count + 1))
             Add($"after {when} the current challenge is {stats.localChallange}");

@@ -2,31 +2,31 @@ namespace Handhold.Game.Tests.monkey;
 
 /// <summary>
 /// The monkey on the real game, headless: random presses, drags, taps, keys, wheel and pad across every screen, levels
-/// won and lost, the game started again, the save checked after each level end. About a minute in all; the long run
-/// is bench/ ("monkey").
+/// won and lost, the game started again, the save checked after each level end. Two seeds of 150,000 frames (about a
+/// minute of work between them, side by side as two test classes); the long run is bench/ ("monkey").
 /// </summary>
-public class MonkeyTests
+public abstract class MonkeyRunTests(int seed)
 {
-    private static Monkey.Report Run(int seed, long frames)
+    [Fact]
+    public void A_seeded_monkey_run_breaks_nothing_and_reaches_every_screen()
     {
         string dir = Directory.CreateTempSubdirectory("handhold-monkey-").FullName;
+        Monkey.Report report;
         try
         {
-            return new Monkey(seed, dir).Run(frames);
+            report = new Monkey(seed, dir).Run(150_000);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    [Fact]
-    public void A_seeded_monkey_run_breaks_nothing_and_reaches_every_screen()
-    {
-        var report = Run(seed: 21, frames: 60_000);
         Assert.True(report.Faults.Count == 0, report.ToString());
-        Assert.True(report.LevelsWon > 0 && report.LevelsLost > 0, report.ToString());
+        Assert.True(report.LevelsWon > 0 && report.LevelsLost > 0 && report.Sessions > 1, report.ToString());
         var unseen = report.ScreenFrames.Where(p => p.Value == 0).Select(p => p.Key).ToList();
         Assert.True(unseen.Count == 0, $"never showed: {string.Join(", ", unseen)}; {report}");
     }
 }
+
+public sealed class MonkeySeed1Tests() : MonkeyRunTests(1);
+
+public sealed class MonkeySeed21Tests() : MonkeyRunTests(21);
