@@ -70,6 +70,8 @@ public sealed class InstantReplay : Component, INeedsPartners
             Forget();
             return;
         }
+        // A window closed during the replay leaves no folder behind.
+        AppDomain.CurrentDomain.ProcessExit += OnExit;
         replayedUi = null;
         replayEndedAt = recordingRanOutAt = null;
         Scene.Ui.Screens.Open(controls, pausesGame: true, onClosed: End);
@@ -115,8 +117,11 @@ public sealed class InstantReplay : Component, INeedsPartners
         return now - replayEndedAt >= EndPanelSeconds || now - recordingRanOutAt >= PastRecordingSeconds;
     }
 
+    private void OnExit(object? sender, EventArgs e) => Forget();
+
     private void Forget()
     {
+        AppDomain.CurrentDomain.ProcessExit -= OnExit;
         if (folder is null) return;
         try
         {

@@ -133,6 +133,27 @@ public class InstantReplayTests
     }
 
     [Fact]
+    public void ALevelLongerThanARecordingsBoundsShowsNoReplayAndKeepsNoFile()
+    {
+        var keptDir = Directory.CreateTempSubdirectory("handhold-kept-").FullName;
+        using var keptScope = KeptReplays.Use(keptDir);
+        var fixture = Fixture();
+        long collect = fixture.Events.Last(e => e.Kind == PointerEventKind.Press).Frame;
+        using var s = new GameScene(random: fixture.Seed ?? 1);
+        s.Host.Driver.KeepLevelRecordings = true;
+        s.Host.Play(fixture.Until(collect));
+        s.Host.Step(10);
+        // As if the level had run an hour already: its recording is full.
+        var own = s.Scene.LevelRecording!;
+        while (!own.Full) own.AddFrameTime(1f / 60f);
+        s.Host.Step((int)collect + 20);
+        Assert.True(s.Hud.succes.ActiveInHierarchy);
+        Assert.False(s.Controller.GetComponent<InstantReplay>()!.replayButton!.ActiveInHierarchy);
+        Assert.Empty(KeptReplays.List(keptDir));
+        Directory.Delete(keptDir, recursive: true);
+    }
+
+    [Fact]
     public void ALevelPlayedWithoutAKeptRecordingShowsNoReplay()
     {
         var fixture = Fixture();
