@@ -72,6 +72,9 @@ public sealed class ActionBindings
     /// <summary>Raised after a binding changes (the settings keep it).</summary>
     public event Action? Changed;
 
+    /// <summary>Counts the changes, so a prompt naming keys rebuilds its text only after one.</summary>
+    public int Version { get; private set; }
+
     public IReadOnlyList<InputKey> KeysOf(InputAction action) => keys[(int)action];
 
     public IReadOnlyList<PadButton> ButtonsOf(InputAction action) => buttons[(int)action];
@@ -105,6 +108,7 @@ public sealed class ActionBindings
         next[0] = key;
         keys[(int)action] = next;
         masks[(int)action] = Mask(next);
+        Version++;
         if (!quiet) Changed?.Invoke();
         return null;
     }
@@ -117,6 +121,7 @@ public sealed class ActionBindings
             keys[(int)action] = k;
             masks[(int)action] = Mask(k);
         }
+        Version++;
         Changed?.Invoke();
     }
 
@@ -167,6 +172,7 @@ public sealed class ActionBindings
             keys[a] = other.keys[a];
             masks[a] = other.masks[a];
         }
+        Version++;
         Changed?.Invoke();
     }
 

@@ -132,4 +132,27 @@ public class FocusScreensTests
         Press(s, InputKey.Enter);
         Assert.True(s.Host.Driver.QuitRequested);
     }
+
+    [Fact]
+    public void The_start_screens_hint_names_the_controls_of_the_device_used_last_and_a_rebound_key()
+    {
+        using var s = new GameScene(level: 2, frames: 2);
+        var hint = s.Hud.startHint;
+        Assert.Equal("Drag a hand up to the next stick", hint.Text);
+        Press(s, InputKey.Tab);
+        Assert.Equal("Hold Q or E, tap Tab to climb", hint.Text);
+        s.Scene.Actions.Bindings.Rebind(InputAction.LeftHand, InputKey.Z);
+        s.Host.Step();
+        Assert.Equal("Hold Z or E, tap Tab to climb", hint.Text);
+        s.Host.Pad.Connected = true;
+        s.Host.Step();
+        s.Host.Pad.Hold(PadButton.DpadDown);
+        s.Host.Step(2);
+        Assert.Equal("Hold LT or RT, tap LB or RB to climb", hint.Text);
+        s.Host.Press(5f, 5f);
+        s.Host.Step();
+        s.Host.Release();
+        s.Host.Step();
+        Assert.Equal("Drag a hand up to the next stick", hint.Text);
+    }
 }

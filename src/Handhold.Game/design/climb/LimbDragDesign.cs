@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Input;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
@@ -56,7 +57,12 @@ public static class LimbDragDesign
         ReachLook(d, left, right);
         Coach(d, strengthFill, body);
         // The start screen: how this scheme plays, and the built-in climber's demo, which plays this scheme.
-        d.hud.startHint.Text = "Drag a hand up to the next stick";
+        DevicePrompt.On(d.hud.startHint, static (device, key) => device switch
+        {
+            InputDevice.Keyboard => $"Hold {key(InputAction.LeftHand)} or {key(InputAction.RightHand)}, tap {key(InputAction.Snap)} to climb",
+            InputDevice.Pad => "Hold LT or RT, tap LB or RB to climb",
+            _ => "Drag a hand up to the next stick",
+        });
         d.hud.demoButton.GameObject.SetActive(true);
         d.controller.AddComponent(new LimbDragObjects
         {
@@ -230,8 +236,21 @@ public static class LimbDragDesign
         bg.Touchable = false;
         bg.ShadowSize = 14f;
         var pullBG = bg.GameObject;
-        var pull = Label(layer, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
-        var pullAgain = Label(layer, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        var pullText = Label(layer, "pull", "Drag the hand to the stick", 27f, Bottom, new(0f, -44f), new(448f, 44f));
+        var againText = Label(layer, "pullAgain", "Great! Now drag the other hand up", 27f, Bottom, new(0f, -44f), new(448f, 44f));
+        DevicePrompt.On(pullText, static (device, key) => device switch
+        {
+            InputDevice.Keyboard => $"Hold {key(InputAction.RightHand)}, tap {key(InputAction.Snap)}, let go",
+            InputDevice.Pad => "Hold RT, tap RB, let go",
+            _ => "Drag the hand to the stick",
+        });
+        DevicePrompt.On(againText, static (device, key) => device switch
+        {
+            InputDevice.Keyboard => $"Great! Now {key(InputAction.LeftHand)}, {key(InputAction.Snap)}, let go",
+            InputDevice.Pad => "Great! Now LT, LB, let go",
+            _ => "Great! Now drag the other hand up",
+        });
+        var (pull, pullAgain) = (pullText.GameObject, againText.GameObject);
         pullBG.SetActive(false);
         pull.SetActive(false);
         pullAgain.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Engine.Input;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Rendering;
 using Handhold.Engine.Scene;
@@ -78,7 +79,12 @@ public static class SlingshotDesign
             coach.onLevelOne = true;
             coach.Add(new("stick", StickHintText, () => countdown.Counting && fill.FillAmount < 0.75f, Urgent: true));
         }
-        d.hud.startHint.Text = "Pull the climber back, let go to fly";
+        DevicePrompt.On(d.hud.startHint, static (device, key) => device switch
+        {
+            InputDevice.Keyboard => $"Hold {key(InputAction.Body)}, arrows pull, let go",
+            InputDevice.Pad => "Hold RT, pull a stick, let go",
+            _ => "Pull the climber back, let go to fly",
+        });
         // Its own built-in player plays the demo.
         d.hud.demoButton.GameObject.SetActive(true);
         return scheme;
@@ -199,7 +205,14 @@ public static class SlingshotDesign
         var bg = Box(layer, "pullBG", Bottom, new(0f, -34f), new(468f, 64f), Ink.WithAlpha(0.8f), 32f);
         bg.Touchable = false;
         bg.ShadowSize = 14f;
-        var pull = Label(layer, "pull", "Drag down, let go to fly up", 27f, Bottom, new(0f, -44f), new(448f, 44f)).GameObject;
+        var pullText = Label(layer, "pull", "Drag down, let go to fly up", 27f, Bottom, new(0f, -44f), new(448f, 44f));
+        DevicePrompt.On(pullText, static (device, key) => device switch
+        {
+            InputDevice.Keyboard => $"Hold {key(InputAction.Body)}, {key(InputAction.MoveDown)}, let go to fly",
+            InputDevice.Pad => "Hold RT, stick down, let go",
+            _ => "Drag down, let go to fly up",
+        });
+        var pull = pullText.GameObject;
         bg.GameObject.SetActive(false);
         pull.SetActive(false);
         (d.ui.pullBG, d.ui.pull) = (bg.GameObject, pull);
