@@ -129,6 +129,17 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Show_hints_again_forgets_the_hints_seen()
+    {
+        using var s = new GameScene(level: 2, frames: 1);
+        s.Scene.Settings.Set(GameSettings.HintsSeen, "arms water");
+        Assert.Contains("\nhints-seen arms water\n", File(s));
+        s.Pointer.Click(s.Hud.settingsButton);
+        s.Pointer.Click(Screen(s).Button("HintsButton"));
+        Assert.Contains("\nhints-seen none\n", File(s));
+    }
+
+    [Fact]
     public void An_assist_chosen_applies_from_the_next_level_and_closes_the_offer()
     {
         using var s = new GameScene(level: 2, frames: 1);
