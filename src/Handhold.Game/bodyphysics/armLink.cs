@@ -2,7 +2,6 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 using Handhold.Game.core;
-using Handhold.Game.climbing;
 using Handhold.Game.course;
 
 namespace Handhold.Game.bodyphysics;
@@ -23,7 +22,7 @@ public sealed class armLink : Component, INeedsPartners
 
     private Rigidbody? armL;
     private Rigidbody? armR;
-    private bonesController? bonesS;
+    private ILimbHolds? bonesS;
     private RopeScript? ropeS;
     private stickSpawner? stickScript;
     private jumpController? jumpS;
@@ -40,7 +39,7 @@ public sealed class armLink : Component, INeedsPartners
 
     protected override void Awake()
     {
-        bonesS = GetComponent<bonesController>();
+        bonesS = GetComponent<ILimbHolds>();
         ropeS = GetComponent<RopeScript>();
         stickScript = GetComponent<stickSpawner>();
         jumpS = GetComponent<jumpController>();

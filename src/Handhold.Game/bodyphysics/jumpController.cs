@@ -1,7 +1,6 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
-using Handhold.Game.climbing;
 using Handhold.Game.core;
 
 namespace Handhold.Game.bodyphysics;
@@ -16,7 +15,7 @@ public sealed class jumpController : Component, INeedsPartners
     /// <summary>Linear drag of every bone while the flight drag is on.</summary>
     public const float FlightDrag = 2f;
 
-    private bonesController? bonesS;
+    private ILimbHolds? bonesS;
     private GameObject[] bones = [];
     private Rigidbody? body;
     private jointController? jointS;
@@ -28,7 +27,7 @@ public sealed class jumpController : Component, INeedsPartners
 
     protected override void Awake()
     {
-        bonesS = GetComponent<bonesController>();
+        bonesS = GetComponent<ILimbHolds>();
         jointS = GetComponent<jointController>();
     }
 

@@ -12,7 +12,7 @@ namespace Handhold.Game.climbing;
 /// limbs must go. Holding hands are fixed bodies moved onto their sticks every frame, free hands hang loose,
 /// dragged limbs are fixed bodies eased toward the finger.
 /// </summary>
-public sealed class bonesController : Component, INeedsPartners
+public sealed class bonesController : Component, ILimbHolds, INeedsPartners
 {
     private const float DragEasing = 0.35f;
 

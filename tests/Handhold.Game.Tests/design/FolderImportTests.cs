@@ -5,7 +5,7 @@ namespace Handhold.Game.Tests.design;
 
 /// <summary>
 /// The game's folders import one way: <c>core</c> imports nothing of the game, the subsystems never reach into the
-/// design that composes them, and no folder of the design imports a folder that imports it back.
+/// design that composes them, and no folder imports a folder that imports it back.
 /// </summary>
 public sealed partial class FolderImportTests
 {
@@ -34,11 +34,11 @@ public sealed partial class FolderImportTests
     }
 
     [Fact]
-    public void No_folder_of_the_design_imports_one_that_imports_it_back()
+    public void No_folder_imports_one_that_imports_it_back()
     {
         var imports = Imports();
         var cycles = new List<string>();
-        foreach (string from in imports.Keys.Where(IsDesign))
+        foreach (string from in imports.Keys)
             foreach (string to in imports[from].Keys)
                 if (Reaches(imports, to, from))
                     cycles.Add($"{from} -> {to} ({string.Join(", ", imports[from][to])}), and {to} leads back to {from}");
