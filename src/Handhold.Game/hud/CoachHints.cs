@@ -15,8 +15,10 @@ namespace Handhold.Game.hud;
 public sealed class CoachHints : Component, INeedsPartners
 {
     /// <summary>A hint: the word that marks it seen (one of <see cref="GameSettings.HintWords"/>), its text, and when it is
-    /// due. An urgent one (a loss on its way: the arms, the stick's ring) takes the place of one up that is not.</summary>
-    public sealed record Hint(string Word, string Text, Func<bool> Due, bool Urgent = false);
+    /// due. An urgent one (a loss on its way: the arms, the stick's ring) takes the place of one up that is not. A hint
+    /// that names controls has words for the keys and the pad too (<see cref="ForDevice"/>), chosen by the device used last.</summary>
+    public sealed record Hint(string Word, string Text, Func<bool> Due, bool Urgent = false,
+        Func<Engine.Input.InputDevice, string?>? ForDevice = null);
 
     /// <summary>How long a hint stays up.</summary>
     public const float ShowSeconds = 5f;
@@ -72,7 +74,7 @@ public sealed class CoachHints : Component, INeedsPartners
     {
         showing = hints[i];
         hideAt = Scene.Time.Now + ShowSeconds;
-        if (text is not null) text.Text = showing.Text;
+        if (text is not null) text.Text = showing.ForDevice?.Invoke(Scene.Actions.LastDevice) ?? showing.Text;
         plate?.SetActive(true);
         seen[i] = true;
         var settings = Scene.Settings;

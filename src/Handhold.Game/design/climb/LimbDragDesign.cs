@@ -148,6 +148,9 @@ public static class LimbDragDesign
         }
     }
 
+    private static string KeyOf(Scene scene, InputAction action) =>
+        scene.Actions.Bindings.PrimaryKey(action) is { } k ? KeyNames.Of(k) : "?";
+
     public const string ArmsHintText = "Your arms tire: grab a new stick before the bar runs out";
     public const string JumpHintText = "Both hands hold: drag the yellow marker down, let go to jump";
     public const string RopeHintText = "Tap a green ring while you fly: the rope pulls you up to it";
@@ -158,7 +161,12 @@ public static class LimbDragDesign
     {
         if (d.controller.GetComponent<CoachHints>() is not { } coach) return;
         coach.Add(new("arms", ArmsHintText, () => strengthFill.GameObject.ActiveInHierarchy && strengthFill.FillAmount is > 0f and < 0.95f, Urgent: true));
-        coach.Add(new("jump", JumpHintText, () => body.ActiveInHierarchy));
+        coach.Add(new("jump", JumpHintText, () => body.ActiveInHierarchy, ForDevice: device => device switch
+        {
+            InputDevice.Keyboard => $"Both hands hold: hold {KeyOf(d.scene, InputAction.Body)}, {KeyOf(d.scene, InputAction.MoveDown)}, let go to jump",
+            InputDevice.Pad => "Both hands hold: hold X, a stick down, let go to jump",
+            _ => null,
+        }));
         var camera = d.camera;
         var sticks = d.sticks;
         coach.Add(new("rope", RopeHintText, () =>

@@ -44,6 +44,7 @@ public static class CoachHintsDesign
             return water.Position.Y > viewBottom;
         }));
         var main = d.main;
-        hints.Add(new("pause", PauseText, () => d.scene.Time.Now - main.getPlayTime() >= PauseAfter));
+        hints.Add(new("pause", PauseText, () => d.scene.Time.Now - main.getPlayTime() >= PauseAfter,
+            ForDevice: static device => device == Engine.Input.InputDevice.Pad ? "Press Start to pause the game" : null));
     }
 }
