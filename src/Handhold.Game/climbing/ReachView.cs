@@ -9,7 +9,7 @@ namespace Handhold.Game.climbing;
 /// <summary>
 /// Shows the reach while a hand is dragged, so a drag that falls short says why: a band from the holding hand to the
 /// finger that narrows and warms as the finger nears the limit and turns red beyond it, the dragged hand's marker
-/// dimmed while the finger is beyond reach (the hand has stopped at the limit), and a halo behind each stick and lift
+/// dimmed while the finger is beyond reach and the hand, stopped at the limit, holds nothing, and a halo behind each stick and lift
 /// within the holding hand's reach. It reads the reach rule's own numbers from <see cref="touchScript"/> and changes
 /// nothing: no collider, no hold, no move.
 /// </summary>
@@ -56,7 +56,8 @@ public sealed class ReachView : Component, INeedsPartners
         Vector3 anchor = boneS.getBonePos(1 - hand);
         float used = touchS.ReachUsed;
         PlaceBand(anchor, touchS.DragFinger, used);
-        beyond[hand]?.SetActive(used >= 1f);
+        // Stopped at the limit with nothing under it: a marker that has taken a stick there is not dimmed.
+        beyond[hand]?.SetActive(used >= 1f && !boneS.checkLinked(hand));
         beyond[1 - hand]?.SetActive(false);
         PickSticks(anchor);
     }

@@ -51,6 +51,11 @@ public class ReachViewTests
         Assert.Equal(ReachView.Beyond, view.bandLook.Color);
         Assert.True(Vector2.Distance(XY(s.Bones.getBonePos(1)), XY(s.Bones.getBonePos(0))) <= touchScript.Reach + 0.01f, "the reach rule itself");
 
+        // Past the limit toward the stick in reach: the hand stops on it and takes it, so the marker is not dimmed.
+        s.Pointer.FingerTo(XY(s.Bones.getBonePos(0)) + Vector2.Normalize(new Vector2(0.55f, 1f)) * 1.3f, 8);
+        Assert.True(s.Touch.ReachUsed >= 1f && s.Holds(1, new Vector2(0.55f, 1f)), $"{s.Touch.ReachUsed} of the reach");
+        Assert.False(beyond.ActiveSelf, "dimmed over the stick it took");
+
         // The finger lifted: all of it goes.
         s.Pointer.Release();
         s.Host.Step();
