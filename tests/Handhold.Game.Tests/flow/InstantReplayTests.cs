@@ -120,6 +120,14 @@ public class InstantReplayTests
         s.Host.Key(InputKey.Right);
         s.Host.Step();
         Assert.Equal("Speed4x", s.Scene.Ui.Focused?.GameObject.Name);
+        // Tab goes round the speeds alone.
+        s.Host.Key(InputKey.Tab);
+        s.Host.Step();
+        Assert.Equal("Speed1x", s.Scene.Ui.Focused?.GameObject.Name);
+        s.Host.Key(InputKey.Right);
+        s.Host.Step();
+        s.Host.Key(InputKey.Right);
+        s.Host.Step();
         s.Host.Key(InputKey.Enter);
         s.Host.Step();
         Assert.Equal(4, replay.Playing!.Speed);
