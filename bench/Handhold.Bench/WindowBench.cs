@@ -14,7 +14,7 @@ using Handhold.Game.design.shell;
 namespace Handhold.Bench;
 
 /// <summary>
-/// The real window at 540×960 (needs a display: run it under xvfb-run): the game's whole frame (update, 3D, UI,
+/// The real window at 540×960 (the "-1080" ones at 1080×1920; needs a display as large: run it under xvfb-run): the game's whole frame (update, 3D, UI,
 /// swap) with the limiter off, at level 1 and level 100 in play, beside a bare Raylib-cs loop drawing the same
 /// objects one by one with Raylib's default material (every visible mesh, every UI shape and text), in alternating
 /// batches in this one process. Reports the median and 95th percentile of each, their ratio, and the GL renderer
@@ -23,7 +23,9 @@ namespace Handhold.Bench;
 /// </summary>
 public class WindowBench : IBenchmark
 {
-    private const int Width = 540, Height = 960;
+    /// <summary>The window's size: the game's default, or a portrait monitor's full screen.</summary>
+    protected virtual int Width => 540;
+    protected virtual int Height => 960;
     private const int Rounds = 12, Batch = 50, Warmup = 120;
 
     protected virtual bool Multisampling => false;
@@ -90,7 +92,7 @@ public class WindowBench : IBenchmark
     }
 
     /// <summary>The climbing scene at <paramref name="level"/>, past the start screen, hanging on its first hold.</summary>
-    private static HeadlessHost InPlay(int level)
+    private HeadlessHost InPlay(int level)
     {
         var data = new GetData();
         data.LoadData();

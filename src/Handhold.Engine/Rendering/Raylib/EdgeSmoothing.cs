@@ -71,9 +71,12 @@ internal sealed class EdgeSmoothing : IDisposable
         var size = new Vector2(target.Texture.Width, target.Texture.Height);
         SetShaderValue(shader, texelLoc, new Vector2(1f / size.X, 1f / size.Y), ShaderUniformDataType.Vec2);
         BeginShaderMode(shader);
+        // The copy replaces the window's pixels (the view is opaque): no blending, so nothing is read back first.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up.
         DrawTextureRec(target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Vector2(x, y), Raylib_cs.Color.White);
         EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

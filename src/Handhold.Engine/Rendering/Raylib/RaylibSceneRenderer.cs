@@ -113,8 +113,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         lit.SetFrame(light, camPos, viewProjection, horizon, skyTop);
         flat.SetFrame(light, camPos, viewProjection, horizon, skyTop);
 
+        // Opaque surfaces and the sky replace what is under them: without blending a software renderer writes each
+        // pixel instead of reading it back first.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < batchesUsed; i++) DrawBatch(batches[i]);
         DrawSky(skyTop, horizon);
+        Rlgl.EnableColorBlend();
         // Blended surfaces after everything opaque, so what is behind them is already there to blend with.
         int first = instanceCount - transparent.Count - onTop.Count;
         for (int i = 0; i < transparent.Count; i++) DrawSingle(transparent[i].renderer, first++);
