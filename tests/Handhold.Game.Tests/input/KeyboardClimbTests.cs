@@ -151,4 +151,17 @@ public class KeyboardClimbTests
         Assert.True(MathF.Max(Held(0), Held(1)) >= 2f, $"{device}: holding at {Held(0)} / {Held(1)}");
         Assert.False(s.Ui.getGameFinish());
     }
+
+    [Fact]
+    public void The_keyboard_climb_made_in_the_window_replays_to_level_2()
+    {
+        // Recorded with --record in the window, played with xdotool key presses alone: E/Q held, Tab, let go; Enter.
+        var recording = InputRecording.Load(Path.Combine(AppContext.BaseDirectory, "fixtures", "level1-keyboard.txt"));
+        Assert.Equal(["keyboard"], recording.HeaderLines.Devices);
+        using var s = new GameScene(random: recording.Seed ?? 1);
+        s.Host.Play(recording);
+        s.Host.RunUntil(() => s.Host.ReplayFinished, (int)recording.FrameSpan + 1, "the end of the recording");
+        s.Host.Step(5);
+        Assert.Equal((2, 15), (GameScene.Saved().level, GameScene.Saved().money));
+    }
 }
