@@ -6,6 +6,6 @@ namespace Handhold.Game.core;
 /// </summary>
 public interface INeedsPartners
 {
-    /// <summary>Names each partner the component needs; called once the component has started.</summary>
+    /// <summary>Names each partner the component needs; called at any time once the scene is built, also on a hidden object.</summary>
     void DeclarePartners(Partners need);
 }

@@ -18,15 +18,14 @@ public sealed class Partners
     }
 
     /// <summary>
-    /// What the started components of the scene lack: every component on an active object that declares its
-    /// partners (components of hidden panels have not looked theirs up yet).
+    /// What the components of the scene lack: every component that declares its partners, on shown and hidden
+    /// objects alike (partners are handed over when the scene is built, so a hidden panel has them too).
     /// </summary>
     public static IReadOnlyList<string> MissingIn(Scene scene)
     {
         var check = new Partners();
         foreach (var go in scene.Objects)
         {
-            if (!go.ActiveInHierarchy) continue;
             foreach (var c in go.Components)
                 if (c is INeedsPartners needs)
                 {

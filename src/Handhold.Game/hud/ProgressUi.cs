@@ -19,8 +19,9 @@ public class ProgressUi : Component, INeedsPartners
     public UiController? uiScript;
     public PublicData? publicD;
     public stickSpawner? course;
-    private UiImage? img;
-    private UiSlider? slider;
+    /// <summary>Design: the filled bar and the slider beside it, on this object.</summary>
+    public UiImage? img;
+    public UiSlider? slider;
 
     /// <summary>Design: the control scheme, whose climb height the bar shows and whose held sticks win the level.</summary>
     public IControlScheme? scheme;
@@ -37,8 +38,6 @@ public class ProgressUi : Component, INeedsPartners
 
     protected override void Start()
     {
-        img = GetComponent<UiImage>();
-        slider = GetComponent<UiSlider>();
         int level = publicD?.getLevel() ?? 1;
         finalPos = 2 * level + 7;
         lenght = 2 * level + 7;

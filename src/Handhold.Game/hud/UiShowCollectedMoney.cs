@@ -12,14 +12,14 @@ namespace Handhold.Game.hud;
 /// </summary>
 public class UiShowCollectedMoney : Component, INeedsPartners
 {
-    private UiText? text;
+    /// <summary>Design: the text it shows the money on.</summary>
+    public UiText? text;
     /// <summary>Design: the level start, which keeps the level's money.</summary>
     public mainController? mainS;
     private int shown = int.MinValue;
 
     protected override void Start()
     {
-        text = GetComponent<UiText>();
         Refresh();
     }
 

@@ -255,7 +255,7 @@ public static class HudDesign
 
         var heightPlate = Plate(play, "HeightPlate", TopLeft, new(20f, 96f), new(128f, 48f));
         var height = Label(heightPlate.GameObject, "height", "0 Ft", 30f, Center, new(0f, 1f), new(124f, 44f));
-        var progress = barGo.AddComponent(new ProgressUi { height = height, mainS = d.main, publicD = d.data, course = d.sticks });
+        var progress = barGo.AddComponent(new ProgressUi { img = bar, slider = slider, height = height, mainS = d.main, publicD = d.data, course = d.sticks });
         barGo.AddComponent<HeightUi>();
 
         play.SetActive(false);
@@ -284,7 +284,7 @@ public static class HudDesign
         AtlasIcon(card.GameObject, "Ruby", atlas, HudSprites.Ruby, Top, new(-84f, 112f), 72f);
         var money = Label(card.GameObject, "CollectedMoney", "+0", 64f, Top, new(44f, 112f), new(180f, 76f), Ink, UiAlign.Start);
         money.ShadowColor = Color.Clear;
-        var collectedMoney = money.GameObject.AddComponent(new UiShowCollectedMoney { mainS = d.main });
+        var collectedMoney = money.GameObject.AddComponent(new UiShowCollectedMoney { text = money, mainS = d.main });
         // In the card's top corner (the assist tag has the other), on a won level faster than any before in this scheme.
         var best = Box(card.GameObject, "NewBest", TopLeft, new(16f, 16f), new(150f, 38f), Orange, 19f);
         best.Touchable = false;
