@@ -6,6 +6,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.course;
+using static Handhold.Game.autoplay.BuiltInSight;
 
 namespace Handhold.Game.autoplay;
 
@@ -501,28 +502,5 @@ public sealed class AutoPlayer : IBuiltInPlayer
         for (int i = 0; i < elements.Count; i++)
             if (elements[i] is UiImage { Name: "Fill" } fill && fill.Transform.Parent?.Parent?.GameObject.Name == "armStrenght")
                 strength = fill.FillAmount;
-    }
-
-    private static UiRect? Find(UiCanvas ui, string name)
-    {
-        var elements = ui.Elements;
-        for (int i = 0; i < elements.Count; i++)
-            if (elements[i].Name == name && elements[i].GameObject.ActiveInHierarchy) return elements[i];
-        return null;
-    }
-
-    /// <summary>The header of the result ribbon on show, and whether it is the success panel's.</summary>
-    private static string? RibbonText(UiCanvas ui, out bool won)
-    {
-        won = false;
-        var elements = ui.Elements;
-        for (int i = 0; i < elements.Count; i++)
-        {
-            var e = elements[i];
-            if (e is not UiText text || e.Transform.Parent is not { } ribbon || ribbon.GameObject.Name != "Ribbon") continue;
-            won = ribbon.Parent?.GameObject.Name == "succes";
-            return text.Text;
-        }
-        return null;
     }
 }
