@@ -38,10 +38,19 @@ public static class GameSettings
     {
         streak = core.LossStreak.None;
         string[] parts = text.Split(' ');
-        if (parts.Length != 2 || !SettingKey.TryWhole(parts[0], out int level) || !SettingKey.TryWhole(parts[1], out int count) || count > 999)
+        // The level runs to the save's top (six digits); a streak of a level the save cannot hold is no streak.
+        if (parts.Length != 2 || !TryLevel(parts[0], out int level) || !SettingKey.TryWhole(parts[1], out int count) || count > 999)
             return false;
         streak = new LossStreak(level, count);
         return true;
+    }
+
+    private static bool TryLevel(string s, out int level)
+    {
+        level = 0;
+        return s.Length is > 0 and <= 6 && s.All(char.IsAsciiDigit)
+            && int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out level)
+            && level <= SaveFile.MaxLevel;
     }
 
     /// <summary>The coach hints a player can be shown, by the word that marks one seen.</summary>

@@ -38,6 +38,7 @@ public sealed class Monkey(int seed, string dataDir)
         public int LevelsLost { get; set; }
         public int SavesChecked { get; set; }
         public int Taps { get; set; }
+        public int ForgedStarts { get; set; }
         public int HighestLevel { get; set; }
         public int MostMoney { get; set; }
         public TimeSpan Elapsed { get; set; }
@@ -49,7 +50,7 @@ public sealed class Monkey(int seed, string dataDir)
 
         public override string ToString() =>
             $"seed {Seed}: {Frames} frames in {Elapsed.TotalSeconds:F1} s ({Frames / Math.Max(Elapsed.TotalSeconds, 1e-9):F0}/s, longest "
-            + $"{LongestFrame.TotalMilliseconds:F0} ms), {Sessions} runs, levels won {LevelsWon} lost {LevelsLost}, highest level "
+            + $"{LongestFrame.TotalMilliseconds:F0} ms), {Sessions} runs ({ForgedStarts} on a forged save), levels won {LevelsWon} lost {LevelsLost}, highest level "
             + $"{HighestLevel}, most money {MostMoney}, {Taps} button taps, {SavesChecked} saves checked; screens "
             + string.Join(", ", ScreenFrames.Select(p => $"{p.Key} {p.Value}"))
             + $"; {Tapped.Count} buttons tapped"
@@ -85,6 +86,7 @@ public sealed class Monkey(int seed, string dataDir)
     private bool finished;
     private DateTime saveWritten;
     private readonly HashSet<string> setAside = [];
+    private byte[]? forged;
 
     private string SavePath => Path.Combine(dataDir, SaveData.FileName);
 
@@ -98,7 +100,8 @@ public sealed class Monkey(int seed, string dataDir)
         {
             if (line.StartsWith("error:", StringComparison.Ordinal)) Add($"the log says {line}");
             // The reader mends what no play makes and says so: the game itself wrote it.
-            else if (line.Contains("holds values no play makes", StringComparison.Ordinal)) Add($"the game wrote a save it had to mend: {line}");
+            else if (line.Contains("holds values no play makes", StringComparison.Ordinal) && !StillForged())
+                Add($"the game wrote a save it had to mend: {line}");
         });
         while (frame < frames && report.Faults.Count < maxFaults)
         {
@@ -135,9 +138,25 @@ public sealed class Monkey(int seed, string dataDir)
         if (report.Faults.Count < 50) report.Faults.Add(new Fault(frame, what));
     }
 
+    /// <summary>Whether the save on disk is still the forged one this run started on (whose mending is expected).</summary>
+    private bool StillForged()
+    {
+        try
+        {
+            return forged is not null && File.ReadAllBytes(SavePath).AsSpan().SequenceEqual(forged);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     private void StartSession()
     {
         report.Sessions++;
+        forged = null;
+        // Now and then the game starts on a save forged with values in range yet unsound, as a tester would make.
+        if (random.Next(4) == 0) ForgeSave();
         // Mostly the climb, now and then the launch game.
         int scene = random.Next(5) == 0 ? GameScenes.Launch : GameScenes.Climb;
         host = new HeadlessHost(GameScenes.Catalog(), random.Next());
@@ -149,6 +168,41 @@ public sealed class Monkey(int seed, string dataDir)
         root = null;
         ui = null;
         finished = false;
+    }
+
+    private void ForgeSave()
+    {
+        int Pick(params int[] choices) => choices[random.Next(choices.Length)];
+        int[] Skins() => Enumerable.Range(0, random.Next(SaveFile.CharactersPerPath + 1)).Select(_ => random.Next(SaveFile.CharactersPerPath)).ToArray();
+        nData.Challange? head = null, tail = null;
+        foreach (var c in Challenges.All)
+        {
+            var node = new nData.Challange(c.Id, Pick(c.Reward, -random.Next(1, 1000), int.MaxValue, int.MinValue),
+                Pick(c.SkipPrice, -random.Next(1, 1000), int.MaxValue, int.MinValue, 0), Pick(c.Target, 0, -3, int.MaxValue))
+            {
+                progressLenght = Pick(0, 1, -5, int.MaxValue, int.MinValue),
+                moneyCollected = random.Next(2) == 0,
+                moneySkiped = random.Next(2) == 0,
+            };
+            if (tail is null) head = node; else tail.next = node;
+            tail = node;
+        }
+        var stats = new nData.ChallangeStats
+        {
+            localChallange = random.Next(1, Challenges.Count + 2),
+            rubyCount = Pick(0, 6, -9, int.MaxValue, int.MinValue),
+            elevatorCount = Pick(0, 4, -9, int.MaxValue, int.MinValue),
+            timePlayed = new[] { 0f, 2.9f, -1f, float.MaxValue, -float.MaxValue }[random.Next(5)],
+            rowGames = (short)Pick(0, 1, 2, -1, short.MaxValue, short.MinValue),
+            alert = random.Next(2) == 0,
+        };
+        var record = new nData(Pick(0, 99, 100, 5000, -1, int.MaxValue, int.MaxValue - 10, int.MinValue),
+            Pick(1, 2, 3, 9, 19, 29, SaveFile.MaxLevel, SaveFile.MaxLevel - 1, random.Next(1, SaveFile.MaxLevel)),
+            random.Next(2) == 0, random.Next(2) == 0, [Skins(), Skins(), Skins()], [Skins(), Skins(), Skins()],
+            random.Next(SaveFile.CharactersPerPath), random.Next(SaveFile.Paths), head, stats);
+        forged = SaveFile.Encode(record);
+        File.WriteAllBytes(SavePath, forged);
+        report.ForgedStarts++;
     }
 
     private void EndSession()
