@@ -27,7 +27,7 @@ public abstract class MonkeyRunTests(int seed)
     }
 }
 
-public sealed class MonkeySeed1Tests() : MonkeyRunTests(1);
+public sealed class MonkeySeed6Tests() : MonkeyRunTests(6);
 
 public sealed class MonkeySeed21Tests() : MonkeyRunTests(21);
 
