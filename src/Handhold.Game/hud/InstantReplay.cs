@@ -41,6 +41,7 @@ public sealed class InstantReplay : Component, INeedsPartners
     private string? folder;
     private UiController? replayedUi;
     private float? replayEndedAt, recordingRanOutAt;
+    private long recordedFrames;
 
     /// <summary>The replay playing now, if any.</summary>
     public SceneInterlude? Playing { get; private set; }
@@ -74,6 +75,7 @@ public sealed class InstantReplay : Component, INeedsPartners
         AppDomain.CurrentDomain.ProcessExit += OnExit;
         replayedUi = null;
         replayEndedAt = recordingRanOutAt = null;
+        recordedFrames = Math.Max(recording.FrameSpan, recording.FrameTimes.Count);
         Scene.Ui.Screens.Open(controls, pausesGame: true, onClosed: End);
         Playing = new SceneInterlude(Scene, Scene.LoadedIndex, recording, recording.Seed, Finished, Around, ended: () =>
         {
@@ -113,7 +115,8 @@ public sealed class InstantReplay : Component, INeedsPartners
         replayedUi ??= replayed.Find(ObjectNames.Controller)?.GetComponent<UiController>();
         float now = replayed.Time.Now;
         if (replayedUi?.getGameFinish() == true) replayEndedAt ??= now;
-        if (Playing?.Driver.ReplayFinished == true) recordingRanOutAt ??= now;
+        // Run out once its last frame has played (a level lost by waiting has its last event long before its end).
+        if (Playing is { } playing && playing.Driver.ReplayFinished && playing.Driver.Frame >= recordedFrames) recordingRanOutAt ??= now;
         return now - replayEndedAt >= EndPanelSeconds || now - recordingRanOutAt >= PastRecordingSeconds;
     }
 

@@ -3,6 +3,7 @@ using Handhold.Engine.Input;
 using Handhold.Engine.Scene;
 using Handhold.Engine.Ui;
 using Handhold.Game.core;
+using Handhold.Game.design;
 using Handhold.Game.design.shell;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
@@ -159,6 +160,30 @@ public class InstantReplayTests
         Assert.False(s.Controller.GetComponent<InstantReplay>()!.replayButton!.ActiveInHierarchy);
         Assert.Empty(KeptReplays.List(keptDir));
         Directory.Delete(keptDir, recursive: true);
+    }
+
+    [Fact]
+    public void ALostLaunchLevelReplaysToTheSameLossThoughItsLastInputIsItsPlayPress()
+    {
+        using var s = new GameScene(level: 3, sceneIndex: GameScenes.Launch);
+        s.Host.Driver.KeepLevelRecordings = true;
+        s.Pointer.Click(s.Hud.playButton);
+        s.Host.RunUntil(() => s.Ui.getGameFinish(), 60 * 60, "the launch level's end");
+        s.Host.Step(30);
+        var end = s.Ui.getLevelEnd();
+        var replay = s.Controller.GetComponent<InstantReplay>()!;
+        s.Pointer.Click(replay.replayButton!.GetComponent<UiButton>()!);
+        var playing = replay.Playing!;
+        playing.Speed = 4;
+        var replayedUi = playing.Scene.Find(ObjectNames.Controller)!.GetComponent<UiController>()!;
+        LevelEnd? replayedEnd = null;
+        s.Host.RunUntil(() =>
+        {
+            replayedEnd ??= replayedUi.getLevelEnd();
+            return playing.Ended;
+        }, 60 * 60, "the replay's end");
+        Assert.Equal(end, replayedEnd);
+        Assert.True(s.Hud.fail.ActiveInHierarchy);
     }
 
     [Fact]

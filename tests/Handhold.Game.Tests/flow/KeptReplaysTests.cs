@@ -14,10 +14,11 @@ public class KeptReplaysTests
         InputRecording.Load(Path.Combine(AppContext.BaseDirectory, "fixtures", "level1-climb.txt"));
 
     /// <summary>Plays a level as the window does (its recording kept), returns the kept file and what its end showed.</summary>
-    private static (string File, string Height, string Money, LevelEnd End) PlayAndKeep(string keptDir, int level, Action<GameScene> play)
+    private static (string File, string Height, string Money, LevelEnd End) PlayAndKeep(string keptDir, int level, Action<GameScene> play,
+        int scene = GameScenes.Climb)
     {
         using var kept = KeptReplays.Use(keptDir);
-        using var s = new GameScene(record: d => { d.level = level; d.money = 40; });
+        using var s = new GameScene(record: d => { d.level = level; d.money = 40; }, sceneIndex: scene);
         s.Host.Driver.KeepLevelRecordings = true;
         play(s);
         s.Host.RunUntil(() => s.Ui.getGameFinish(), 60 * 120, "the level's end");
@@ -26,7 +27,7 @@ public class KeptReplaysTests
         return (file, s.Hud.height.Text, s.Hud.collectedMoney.GetComponent<UiText>()!.Text, s.Ui.getLevelEnd()!.Value);
     }
 
-    public static TheoryData<string> Levels => new() { "won level 1", "lost level 2" };
+    public static TheoryData<string> Levels => new() { "won level 1", "lost level 2", "lost launch level 3" };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -37,16 +38,24 @@ public class KeptReplaysTests
         {
             var fixture = Fixture();
             long collect = fixture.Events.Last(e => e.Kind == PointerEventKind.Press).Frame;
-            var played = which == "won level 1"
-                ? PlayAndKeep(keptDir, 1, s => s.Host.Play(fixture.Until(collect)))
-                // PLAY, then nothing: the arms give out or the water comes.
-                : PlayAndKeep(keptDir, 2, s => s.Pointer.Click(s.Hud.playButton));
-            Assert.Matches(which == "won level 1" ? @"-level1-climb-won\.txt$" : @"-level2-climb-(water|arms|fall)\.txt$", played.File);
+            var played = which switch
+            {
+                "won level 1" => PlayAndKeep(keptDir, 1, s => s.Host.Play(fixture.Until(collect))),
+                // PLAY, then nothing: the arms give out or the water comes; in the launch game the stick breaks.
+                "lost level 2" => PlayAndKeep(keptDir, 2, s => s.Pointer.Click(s.Hud.playButton)),
+                _ => PlayAndKeep(keptDir, 3, s => s.Pointer.Click(s.Hud.playButton), GameScenes.Launch),
+            };
+            Assert.Matches(which switch
+            {
+                "won level 1" => @"-level1-climb-won\.txt$",
+                "lost level 2" => @"-level2-climb-(water|arms|fall)\.txt$",
+                _ => @"-level3-launch-(broken|water|fall)\.txt$",
+            }, played.File);
 
             var kept = InputRecording.Load(played.File);
             byte[] record = kept.HeaderLines.Record!;
             Assert.NotNull(kept.Seed);
-            Assert.Equal("climb", kept.Scene);
+            Assert.Equal(which.Contains("launch") ? "launch" : "climb", kept.Scene);
             Assert.Equal(["none"], kept.HeaderLines.Assists);
 
             // Another machine: a fresh folder with the kept record, and the seed the file gives.
