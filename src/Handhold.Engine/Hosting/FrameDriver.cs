@@ -119,7 +119,14 @@ public sealed class FrameDriver(Scene.Scene scene)
         replay = new InputReplay(recording);
         replayStart = Frame;
         Scene.Replayed = recording.HeaderLines;
+        // The recorded keys mean what they meant in the run: its bindings while it plays, the player's after.
+        var bindings = Scene.Actions.Bindings;
+        if (liveKeys is null && ActionBindings.TryParse(bindings.Format(), out var mine)) liveKeys = mine;
+        bindings.CopyFrom(ActionBindings.TryParse(recording.HeaderLines.Keys ?? ActionBindings.DefaultText, out var recorded)
+            ? recorded : new ActionBindings());
     }
+
+    private ActionBindings? liveKeys;
 
     /// <summary>Records the input from the next game frame on (its frame 0), in the view's size of now; the returned
     /// recording grows as frames run.</summary>
@@ -128,6 +135,7 @@ public sealed class FrameDriver(Scene.Scene scene)
         var recording = new InputRecording(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight, seed, sceneName);
         recorder = new InputRecorder(recording);
         recordStart = Frame;
+        if (Scene.Actions.Bindings.Format() is var keys && keys != ActionBindings.DefaultText) recording.HeaderLines.Keys = keys;
         Scene.Recorded = recording.HeaderLines;
         return recording;
     }
@@ -270,6 +278,12 @@ public sealed class FrameDriver(Scene.Scene scene)
 
         // The frame after the replay's last one is the player's: a level built from here on reads the settings.
         if (!Replaying && Scene.Replayed is not null) Scene.Replayed = null;
+        if (liveKeys is not null && !Replaying)
+        {
+            // The replay's last frame has run with its keys: the player's keys again from here.
+            Scene.Actions.Bindings.CopyFrom(liveKeys);
+            liveKeys = null;
+        }
         InputFrame input;
         if (Replaying)
         {

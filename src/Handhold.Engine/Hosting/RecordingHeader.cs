@@ -10,6 +10,7 @@ namespace Handhold.Engine.Hosting;
 /// scene climb
 /// assists water-half arms-2
 /// devices mouse keyboard
+/// keys lefthand=z
 /// </code>
 /// "screen W H" is the game view the positions belong to (default 540 960); "seed N" the run's random seed;
 /// "scene NAME" the scene it was recorded in; "assists WORD..." the assists the game played with ("none", or the
@@ -66,6 +67,10 @@ public sealed class RecordingHeader
             : throw new ArgumentException($"A record in a recording is at most {MaxRecordBytes} bytes.", nameof(value));
     }
 
+    /// <summary>The keys the run was played with where they were not the defaults (the settings' "keys" words), so a
+    /// replay reads the recorded keys as the run did; null for the defaults.</summary>
+    public string? Keys { get; internal set; }
+
     internal static RecordingHeader Of(int screenWidth, int screenHeight, int? seed, string? scene)
     {
         if (scene is not null && !IsSceneName(scene))
@@ -82,7 +87,7 @@ public sealed class RecordingHeader
         int since = name switch
         {
             "screen" or "seed" or "scene" => 1,
-            "assists" or "devices" or "record" => 2,
+            "assists" or "devices" or "keys" or "record" => 2,
             _ => 0,
         };
         if (since == 0) return false;
@@ -104,6 +109,12 @@ public sealed class RecordingHeader
             case "scene":
                 if (parts.Length != 2 || !IsSceneName(parts[1])) throw new FormatException("expected \"scene <name>\"");
                 Scene = parts[1];
+                break;
+            case "keys":
+                string keys = string.Join(' ', parts.Skip(1));
+                if (parts.Length < 2 || keys == Input.ActionBindings.DefaultText || !Input.ActionBindings.TryParse(keys, out _))
+                    throw new FormatException("expected \"keys <action>=<key>...\" with known actions and keys and no key twice");
+                Keys = keys;
                 break;
             case "devices":
                 if (parts.Length is < 2 or > 4 || parts.Skip(1).Any(static w => w is not ("mouse" or "keyboard" or "pad")))
@@ -152,6 +163,7 @@ public sealed class RecordingHeader
         if (Scene is { } scene) writer.Write($"scene {scene}\n");
         if (Assists is { } words) writer.Write($"assists {string.Join(' ', words)}\n");
         if (Devices is { Count: > 0 } devices) writer.Write($"devices {string.Join(' ', devices)}\n");
+        if (Keys is { } keys) writer.Write($"keys {keys}\n");
         if (record is not null)
         {
             string text = Convert.ToBase64String(record);

@@ -421,4 +421,33 @@ public class InputRecordingTests
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(file)));
         Assert.StartsWith(message, e.Message);
     }
+
+    [Fact]
+    public void A_run_with_rebound_keys_replays_with_its_keys_and_the_players_come_back_after()
+    {
+        var catalog = new SceneCatalog().Add(0, s => s.CreateObject("probe"));
+        var original = new HeadlessHost(catalog).Load();
+        original.Scene.Actions.Bindings.Rebind(InputAction.LeftHand, InputKey.Z);
+        var recording = original.StartRecording();
+        original.KeyDown(InputKey.Z);
+        original.Step(2);
+        var text = new StringWriter();
+        recording.Write(text);
+        Assert.Contains("keys lefthand=z\n", text.ToString());
+
+        var replayed = new HeadlessHost(catalog).Load();
+        replayed.Scene.Actions.Bindings.Rebind(InputAction.LeftHand, InputKey.X); // the player's own, now
+        replayed.Play(InputRecording.Read(new StringReader(text.ToString())));
+        replayed.Step();
+        Assert.True(replayed.Scene.Actions.Held(InputAction.LeftHand)); // Z meant the left hand in the run
+        replayed.Step(2);
+        Assert.Equal([InputKey.X], replayed.Scene.Actions.Bindings.KeysOf(InputAction.LeftHand));
+
+        // A run with the default keys replays with them, whatever the player has bound.
+        var plain = new InputRecording();
+        plain.Add(PointerEvent.KeyEdge(0, InputKey.Q, down: true));
+        replayed.Play(plain);
+        replayed.Step();
+        Assert.True(replayed.Scene.Actions.Held(InputAction.LeftHand));
+    }
 }
