@@ -41,7 +41,7 @@ public sealed class Settings
     /// <summary>Settings that are never written: the defaults, for a run that must not touch the player's file.</summary>
     public static Settings InMemory(IEnumerable<SettingKey> keys) => new(keys, null);
 
-    /// <summary>The settings file of the current data folder (see <see cref="SettingsFile.Load(IReadOnlyCollection{SettingKey}, string)"/>);
+    /// <summary>The settings file of the current data folder (see <see cref="SettingsFile.Load"/>);
     /// kept in memory only when the folder cannot be used.</summary>
     public static Settings Load(IEnumerable<SettingKey> keys)
     {

@@ -74,41 +74,8 @@ public sealed class PlayerRecords
         return Load(path);
     }
 
-    public static PlayerRecords Load(string path)
-    {
-        string? problem;
-        PlayerRecords? records;
-        try
-        {
-            switch (AtomicFile.Kind(path))
-            {
-                case FileKind.Missing:
-                    return new PlayerRecords();
-                case FileKind.Regular:
-                    break;
-                default:
-                    Log.Info($"records: {path} is not a regular file; leaving it as it is and starting the records empty");
-                    return new PlayerRecords();
-            }
-            records = Parse(ReadBounded(path), out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"records: {path} cannot be read ({e.Message}); starting them empty");
-            return new PlayerRecords();
-        }
-        if (records is not null) return records;
-        try
-        {
-            string aside = AtomicFile.SetAside(path);
-            Log.Info($"records: {path} is broken ({problem}); moved it to {Path.GetFileName(aside)} and starting the records again");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"records: {path} is broken ({problem}) and cannot be moved aside ({e.Message}); starting the records again");
-        }
-        return new PlayerRecords();
-    }
+    public static PlayerRecords Load(string path) =>
+        StrictTextFile.Load<PlayerRecords>(path, MaxFileBytes, Parse, "records", "starting the records empty") ?? new PlayerRecords();
 
     /// <summary>Writes the records whole (a temporary file renamed into place); false, and a log line, when they cannot be.</summary>
     public bool Save()
@@ -124,29 +91,7 @@ public sealed class PlayerRecords
         }
     }
 
-    public bool Save(string path)
-    {
-        try
-        {
-            AtomicFile.Write(path, Encoding.ASCII.GetBytes(Format()));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"records: {path} cannot be written ({e.Message}); the records are not saved");
-            return false;
-        }
-    }
-
-    private static byte[] ReadBounded(string path)
-    {
-        // A regular file was checked for, but it may have been swapped since: only a regular file opens, without waiting.
-        using var file = SafeFile.OpenRead(path, followLinks: true);
-        var buffer = new byte[MaxFileBytes + 1];
-        int count = 0, read;
-        while (count < buffer.Length && (read = file.Read(buffer, count, buffer.Length - count)) > 0) count += read;
-        return buffer.AsSpan(0, count).ToArray();
-    }
+    public bool Save(string path) => StrictTextFile.Write(path, Format(), "records", "the records are not saved");
 
     public string Format()
     {
@@ -187,33 +132,12 @@ public sealed class PlayerRecords
     /// <summary>The records in <paramref name="bytes"/>, or null with the reason.</summary>
     public static PlayerRecords? Parse(ReadOnlySpan<byte> bytes, out string? problem)
     {
-        problem = null;
-        if (bytes.Length > MaxFileBytes)
-        {
-            problem = $"it is longer than {MaxFileBytes} bytes";
-            return null;
-        }
-        foreach (byte b in bytes)
-        {
-            if (b is not ((>= 0x20 and < 0x7F) or (byte)'\n' or (byte)'\r'))
-            {
-                problem = $"it holds the byte 0x{b:X2}, which is not printable text";
-                return null;
-            }
-        }
-        string[] lines = Encoding.ASCII.GetString(bytes).Split('\n');
-        if (lines[0].TrimEnd('\r') != Header)
-        {
-            problem = $"it does not start with \"{Header}\"";
-            return null;
-        }
+        if (StrictTextFile.Lines(bytes, Header, MaxFileBytes, out problem) is not { } lines) return null;
         var records = new PlayerRecords();
         SchemeRecords? current = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int n = 1; n < lines.Length; n++)
+        foreach (var (n, line) in lines)
         {
-            string line = lines[n].EndsWith('\r') ? lines[n][..^1] : lines[n];
-            if (line.Length == 0 || line[0] == '#') continue;
             string[] p = line.Split(' ');
             string key = p[0];
             string? bad = null;
@@ -249,7 +173,7 @@ public sealed class PlayerRecords
             };
             if (bad is not null)
             {
-                problem = $"line {n + 1} (\"{(line.Length > 60 ? line[..60] + "..." : line)}\") {bad}";
+                problem = $"line {n} (\"{(line.Length > 60 ? line[..60] + "..." : line)}\") {bad}";
                 return null;
             }
         }
