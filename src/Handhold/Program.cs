@@ -130,7 +130,10 @@ public static class Program
     private static int RunHeadless(SceneCatalog catalog, Settings settings, HostOptions options, int? seed, InputRecording? replay, int sceneIndex, string sceneName, TextWriter output)
     {
         // The climber gets as long as a level can take at most; it stops at the level's end.
-        long frames = options.Frames ?? (options.Autoplay ? AutoplayLimitFrames : Math.Max(1, replay?.FrameSpan ?? 1));
+        // A replay runs to its last event or its last recorded frame, whichever is later (a kept level lost by waiting
+        // has its last event long before its end).
+        long frames = options.Frames ?? (options.Autoplay ? AutoplayLimitFrames
+            : Math.Max(1, Math.Max(replay?.FrameSpan ?? 1, replay?.FrameTimes.Count ?? 0)));
         var clock = Stopwatch.StartNew();
         AutoplayDemo? demo = null;
         long ran = 0;

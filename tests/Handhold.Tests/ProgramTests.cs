@@ -79,6 +79,16 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Ran 12 frames", output);
     }
 
+    [Fact]
+    public void A_replay_runs_headless_to_its_last_recorded_frame_when_that_comes_after_its_last_event()
+    {
+        string file = Path.Combine(dir, "wait.txt");
+        File.WriteAllText(file, "# handhold input 2\n0 dt 0.02\n0 press 270 300\n1 dt 0.02\n1 release 270 300\n2 dt 0.02\n3 dt 0.02\n4 dt 0.02\n");
+        var (code, output, error) = Run("--headless", "--replay", file, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, error);
+        Assert.Contains("Ran 5 frames", output);
+    }
+
     [Theory]
     // --scene first, then the replay's scene (an old replay without one is a climb), then the settings' scheme.
     [InlineData("--scene climb", null, "scheme launch", 0, null)]
