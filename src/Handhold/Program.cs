@@ -51,6 +51,13 @@ public static class Program
         using var dataScope = options.DataDir is { } dir ? PersistentData.Use(dir) : null;
         InputRecording? replay = null;
         if (options.Replay is { } replayPath && !TryLoadReplay(replayPath, error, out replay)) return 2;
+        // Files written at the end of a run: a folder, a pipe or a device there would fail or block only then.
+        foreach (var (option, path) in new[] { ("--screenshot", options.Screenshot), ("--record", options.Record) })
+            if (path is not null && AtomicFile.Kind(path) is FileKind.Directory or FileKind.Special)
+            {
+                error.WriteLine($"{option} {path} is not a regular file; give the path of a file to write.");
+                return 2;
+            }
         // A kept level carries its record: it plays on a copy of it, never on the player's save (unless --data-dir says where).
         ReplayFolder? throwaway = null;
         if (options.DataDir is null && replay?.HeaderLines.Record is { } record)

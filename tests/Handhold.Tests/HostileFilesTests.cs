@@ -75,4 +75,21 @@ public sealed class HostileFilesTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("not a regular file", Assert.Single(error.TrimEnd().Split('\n')));
     }
+
+    [Theory]
+    [InlineData("--screenshot", "named pipe")]
+    [InlineData("--record", "folder")]
+    public async Task An_output_file_that_is_not_a_regular_file_is_refused_before_the_run(string option, string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(root, "out");
+        if (what == "folder") Directory.CreateDirectory(path);
+        else Fifo(path);
+        // Refused before any window opens (a pipe would block the screenshot's write at the end of the run).
+        var (code, output, error) = await RunChild(new Dictionary<string, string> { ["XDG_STATE_HOME"] = root, ["DISPLAY"] = "" },
+            option, path, "--frames", "5", "--data-dir", Path.Combine(root, "data"));
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        Assert.Equal($"{option} {path} is not a regular file; give the path of a file to write.", error.Trim());
+    }
 }
