@@ -118,6 +118,8 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         var scene = new Scene.Scene(catalog, random: new GameRandom(options.Seed)) { Audio = audio };
         if (options.Settings is { } settings) scene.Settings = settings;
         scene.Monitor = MonitorSize();
+        // Prompts name the keys as the player's layout prints them.
+        KeyNames.Layout ??= X11KeyNames.TryRead();
         // The player's keys, as the controls page last kept them.
         if (ActionBindings.TryParse(scene.Settings.Get(ActionBindings.Setting), out var keys)) scene.Actions.Bindings.CopyFrom(keys);
         // The player's window and quality choices apply as they are made (multisampling only at the next start).

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Handhold.Engine.Input.Platform;
 
-/// <summary>The few Xlib and XInput2 calls the button reader makes, on 64-bit Linux layouts.</summary>
+/// <summary>The few Xlib and XInput2 calls the button reader and the key names make, on 64-bit Linux layouts.</summary>
 internal static unsafe partial class X11Native
 {
     private const string X11 = "libX11.so.6";
@@ -48,6 +48,8 @@ internal static unsafe partial class X11Native
     [LibraryImport(X11)]
     public static partial int XQueryPointer(nint display, nuint window, out nuint root, out nuint child,
         out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    [LibraryImport(X11)] public static partial nuint XkbKeycodeToKeysym(nint display, byte keycode, int group, int level);
 
     [LibraryImport(Xi)] public static partial int XIQueryVersion(nint display, ref int major, ref int minor);
     [LibraryImport(Xi)] public static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
