@@ -159,9 +159,12 @@ public static class RaylibUiPainter
     {
         float gap = 7f * scale, w = 6f * scale;
         var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
-        var edge = new Rectangle(ring.X - w * 0.5f, ring.Y - w * 0.5f, ring.Width + w, ring.Height + w);
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(edge, Roundness(edge, radius + gap + w * 0.5f), 24, w * 0.5f, ToRay(EColor.Hex(0x10131A, 0.85f)));
+        // Raylib draws a rounded outline outward from its rectangle: the white band covers [gap, gap + w] around
+        // the button, so the dark edge starts where the white ends, or the white would hide it (on a white panel
+        // the ring would not show at all).
+        var edge = new Rectangle(ring.X - w, ring.Y - w, ring.Width + 2f * w, ring.Height + 2f * w);
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius + gap), 24, w, ToRay(EColor.Hex(0xFFFFFF)));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(edge, Roundness(edge, radius + gap + w), 24, w * 0.5f, ToRay(EColor.Hex(0x10131A, 0.85f)));
     }
 
     /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill covers.</summary>
