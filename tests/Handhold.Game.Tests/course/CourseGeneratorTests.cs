@@ -1,65 +1,56 @@
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
 using Handhold.Engine.Scene;
 using Handhold.Game.course;
 
 namespace Handhold.Game.Tests.course;
 
 /// <summary>
-/// The course as a function of the level and the random source alone, with no scene: the whole build's course
-/// slot for slot, drawing as many values as it did, and the options that change what is laid but never the draws.
+/// The course as a function of the level and the random source alone, with no scene: the courses and draws levels
+/// have always had, and the options that change what is laid but never the draws.
 /// </summary>
-public sealed class CourseGeneratorTests : IDisposable
+public sealed class CourseGeneratorTests
 {
-    private readonly CourseFixture fx = new();
-    private static readonly Prefab Zone = new("GreenZone", _ => { });
-
-    public void Dispose() => fx.Dispose();
-
-    private (Scene scene, WholeCourseBuild whole) Whole(int level, int seed)
-    {
-        fx.SetLevel(level);
-        var scene = new Scene(new SceneCatalog(), random: new GameRandom(seed));
-        var whole = scene.CreateObject("Controller").AddComponent(new WholeCourseBuild
-        {
-            spawnObjs = CourseFixture.Sticks, endSticks = CourseFixture.Ends, elevators = CourseFixture.Elevators,
-            rubyn = CourseFixture.Ruby, greenZone = Zone,
-        });
-        scene.RunFrame(1f / 60f);
-        return (scene, whole);
-    }
-
+    /// <summary>
+    /// A level's course and the random draws it makes never change: a seed kept in a recording or a save lays the
+    /// course it laid when it was played. Each print was taken from the course as built before the generator was a
+    /// function of its own (every piece, ruby and zone made at once), which the generator matched slot for slot.
+    /// </summary>
     [Theory]
-    [InlineData(1, 5)]
-    [InlineData(2, 11)]
-    [InlineData(7, 3)]
-    [InlineData(40, 77)]
-    public void A_level_and_a_seed_give_the_whole_builds_course_and_draws(int level, int seed)
+    [InlineData(1, "C2E9EDD89C00152F")]
+    [InlineData(2, "EE0DBCC5EC6DC867")]
+    [InlineData(3, "A6CF71EA6AB8DD3D")]
+    [InlineData(6, "E9AC998EE993325F")]
+    [InlineData(7, "8B544A224DBFBDE9")]
+    [InlineData(13, "C6901DEA39AA4D48")]
+    [InlineData(40, "96401EAB316FD98B")]
+    [InlineData(150, "50565243F7F4A6F0")]
+    [InlineData(600, "B229FF107054A95F")]
+    public void A_level_lays_the_course_and_makes_the_draws_it_always_has(int level, string print)
     {
-        var (wholeScene, whole) = Whole(level, seed);
-        var random = new GameRandom(seed);
-        var layout = CourseGenerator.Generate(level, random, greenZones: true);
-
-        for (int i = 0; i <= whole.Length; i++)
-            for (int j = 0; j < CourseLayout.SlotsPerRow; j++)
+        var text = new StringBuilder();
+        for (int s = 0; s < 6; s++)
+        {
+            var random = new GameRandom(s * 31 + level);
+            var layout = CourseGenerator.Generate(level, random, greenZones: true);
+            for (int i = 0; i < layout.RowCount; i++)
             {
-                var piece = whole.Sticks[i][j];
-                string want = piece?.Name ?? "";
-                string got = layout.Piece(i, j) switch
-                {
-                    CoursePiece.Stick => "S" + layout.Template(i, j),
-                    CoursePiece.Elevator => "E" + layout.Template(i, j),
-                    CoursePiece.Finish => "F" + layout.Template(i, j),
-                    _ => "",
-                };
-                Assert.True(want == got, $"row {i} slot {j}: {want} wanted, {got} laid");
-                if (piece is not null) Assert.Equal(piece.Transform.Position, layout.Position(i, j));
-                Assert.Equal(whole.GreenZoneSlots[i][j] is not null, layout.GreenZoneSlot(i) == j);
+                text.Append(CultureInfo.InvariantCulture, $"{layout.Mode(i)} {layout.Path(i)} {layout.GreenZoneSlot(i)} {layout.TutorialSlot(i)}:");
+                for (int j = 0; j < CourseLayout.SlotsPerRow; j++)
+                    if (layout.Has(i, j)) text.Append(CultureInfo.InvariantCulture, $" {j}{layout.Piece(i, j)}{layout.Template(i, j)}@{Bits(layout.Position(i, j))}");
+                text.Append('\n');
             }
-        Assert.Equal(CourseFixture.Rubies(wholeScene).Select(r => r.Transform.Position), layout.Rubies.Select(r => r.Position));
-        for (int i = 0; i < 4; i++)
-            Assert.Equal(whole.sticksTutorial[i] is null ? -1 : Array.IndexOf(whole.Sticks[i], whole.sticksTutorial[i]), layout.TutorialSlot(i));
-        // As many values drawn, in the same order: the next one agrees.
-        Assert.Equal(wholeScene.Random.Range(0, int.MaxValue), random.Range(0, int.MaxValue));
+            foreach (var r in layout.Rubies) text.Append(CultureInfo.InvariantCulture, $"R {r.Row} {r.Slot} {Bits(r.Position)}\n");
+            // As many values drawn, in the same order: the next one agrees.
+            text.Append(CultureInfo.InvariantCulture, $"next {random.Range(0, int.MaxValue)}\n");
+        }
+        Assert.Equal(print, Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(text.ToString())))[..16]);
     }
+
+    private static string Bits(Vector3 p) =>
+        FormattableString.Invariant($"{BitConverter.SingleToInt32Bits(p.X):x8}{BitConverter.SingleToInt32Bits(p.Y):x8}{BitConverter.SingleToInt32Bits(p.Z):x8}");
 
     [Fact]
     public void Without_rubies_or_zones_the_same_sticks_are_drawn()

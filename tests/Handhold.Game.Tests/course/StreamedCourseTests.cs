@@ -6,9 +6,9 @@ using Handhold.Game.design.shell;
 namespace Handhold.Game.Tests.course;
 
 /// <summary>
-/// The course made row by row as the camera moves, held to the whole course built at once: the same draws,
-/// the same layout, and at every camera height exactly the whole build's pieces, rubies and zones of the rows
-/// alive, where it put them. Lifts made late are where the lifts alive all along have got to.
+/// The course made row by row as the camera moves, held to the course the generator lays for the level and seed:
+/// the same draws, the same layout, and at every camera height exactly the layout's pieces, rubies and zones of
+/// the rows alive, where it puts them. Lifts made late are where the lifts alive all along have got to.
 /// </summary>
 public sealed class StreamedCourseTests : IDisposable
 {
@@ -16,19 +16,6 @@ public sealed class StreamedCourseTests : IDisposable
     private static readonly Prefab Zone = new("GreenZone", _ => { });
 
     public void Dispose() => fx.Dispose();
-
-    private (Scene scene, WholeCourseBuild whole) Whole(int level, int seed)
-    {
-        fx.SetLevel(level);
-        var scene = new Scene(new SceneCatalog(), random: new GameRandom(seed));
-        var whole = scene.CreateObject("Controller").AddComponent(new WholeCourseBuild
-        {
-            spawnObjs = CourseFixture.Sticks, endSticks = CourseFixture.Ends, elevators = CourseFixture.Elevators,
-            rubyn = CourseFixture.Ruby, greenZone = Zone,
-        });
-        scene.RunFrame(1f / 60f);
-        return (scene, whole);
-    }
 
     private (Scene scene, stickSpawner sp, Transform cam) Streamed(int level, int seed, Prefab[]? elevators = null)
     {
@@ -54,37 +41,35 @@ public sealed class StreamedCourseTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Streamed_rows_are_the_whole_build_row_for_row(int level)
+    public void Streamed_rows_are_the_laid_course_row_for_row(int level)
     {
         for (int seed = 0; seed < 6; seed++)
         {
             string at = $"level {level}, seed {seed}";
-            var (wholeScene, whole) = Whole(level, seed * 31 + level);
+            var random = new GameRandom(seed * 31 + level);
+            var laid = CourseGenerator.Generate(level, random, greenZones: true);
             var (scene, sp, cam) = Streamed(level, seed * 31 + level);
             var layout = sp.Layout;
-            int L = whole.Length;
+            int L = laid.Length;
 
             // The same draws, so nothing drawn after the course changes.
-            Assert.Equal(wholeScene.Random.Range(0, int.MaxValue), scene.Random.Range(0, int.MaxValue));
+            Assert.Equal(random.Range(0, int.MaxValue), scene.Random.Range(0, int.MaxValue));
 
-            // The layout is the whole build: every slot's template and place, row modes and paths, rubies, zones.
-            Assert.Equal(L + 1, layout.RowCount);
+            // The spawner's layout is the one laid: every slot's template and place, row modes and paths, rubies, zones.
+            Assert.Equal(laid.RowCount, layout.RowCount);
             for (int i = 0; i <= L; i++)
             {
                 for (int j = 0; j < 9; j++)
                 {
-                    var piece = whole.Sticks[i][j];
-                    Assert.True(piece?.Name == sp.TemplateOf(i, j)?.Name, $"{at}: row {i} slot {j}");
-                    if (piece is not null) Assert.Equal(piece.Transform.Position, layout.Position(i, j));
-                    Assert.Equal(whole.GreenZoneSlots[i][j] is not null, layout.GreenZoneSlot(i) == j);
+                    Assert.True(Named(laid, i, j) == sp.TemplateOf(i, j)?.Name, $"{at}: row {i} slot {j}");
+                    if (laid.Has(i, j)) Assert.Equal(laid.Position(i, j), layout.Position(i, j));
                 }
-                if (i < L) Assert.Equal((whole.RowModes[i], whole.RowPaths[i]), (layout.Mode(i), layout.Path(i)));
+                Assert.Equal((laid.Mode(i), laid.Path(i), laid.GreenZoneSlot(i)), (layout.Mode(i), layout.Path(i), layout.GreenZoneSlot(i)));
             }
-            var wholeRubies = CourseFixture.Rubies(wholeScene).Select(r => r.Transform.Position).ToList();
-            Assert.Equal(wholeRubies, layout.Rubies.Select(r => r.Position));
-            Assert.Equal(7 - wholeRubies.Count, sp.ValidRubys);
+            Assert.Equal(laid.Rubies, layout.Rubies);
+            Assert.Equal(7 - laid.Rubies.Count, sp.ValidRubys);
 
-            // Up the course, back down a little, and up to the finish: the scene holds the whole build's objects of the rows alive.
+            // Up the course, back down a little, and up to the finish: the scene holds the laid pieces of the rows alive.
             float[] stops = [0.5f, 9f, 23.4f, 60f, 41f, 75f, L - 3f, L + 2f];
             foreach (float y in stops)
             {
@@ -96,19 +81,27 @@ public sealed class StreamedCourseTests : IDisposable
                 int wantLo = Math.Clamp((int)MathF.Floor(y) - stickSpawner.RowsBelow, 0, wantHi);
                 Assert.InRange(hi, wantHi, Math.Min(L, wantHi + stickSpawner.RowsKept));
                 Assert.InRange(lo, Math.Max(0, wantLo - stickSpawner.RowsKept), wantLo);
-                bool Live(GameObject o, float rowOf) => rowOf >= lo - 0.5f && rowOf <= hi + 0.5f;
+                var rows = Enumerable.Range(lo, hi - lo + 1).ToList();
 
-                var wholePieces = whole.Line!.Transform.Children.Select(t => t.GameObject)
-                    .Where(o => Live(o, MathF.Round(o.Transform.Position.Y - (o.Name.StartsWith('E') ? 0.45f : 0f))));
-                Assert.Equal(Described(wholePieces), Described(sp.Line!.Transform.Children.Select(t => t.GameObject)));
-                var liveRubies = layout.Rubies.Where(r => r.Row >= lo && r.Row <= hi).Select(r => Described("R", r.Position)).Order(StringComparer.Ordinal);
+                var laidPieces = from i in rows from j in Enumerable.Range(0, 9) where laid.Has(i, j)
+                                 select Described(Named(laid, i, j)!, laid.Position(i, j));
+                Assert.Equal(laidPieces.Order(StringComparer.Ordinal), Described(sp.Line!.Transform.Children.Select(t => t.GameObject)));
+                var liveRubies = laid.Rubies.Where(r => r.Row >= lo && r.Row <= hi).Select(r => Described("R", r.Position)).Order(StringComparer.Ordinal);
                 Assert.Equal(liveRubies, Described(CourseFixture.Rubies(scene)));
-                var wholeZones = whole.greenZoneObjs!.Transform.Children.Select(t => t.GameObject)
-                    .Where(o => Live(o, MathF.Round(o.Transform.Position.Y - stickSpawner.GreenZoneAbove)));
-                Assert.Equal(Described(wholeZones), Described(sp.greenZoneObjs!.Transform.Children.Select(t => t.GameObject)));
+                var laidZones = rows.Where(i => laid.GreenZoneSlot(i) >= 0).Select(i => Described(Zone.Name, laid.GreenZonePosition(i)));
+                Assert.Equal(laidZones.Order(StringComparer.Ordinal), Described(sp.greenZoneObjs!.Transform.Children.Select(t => t.GameObject)));
             }
         }
     }
+
+    /// <summary>The fixture's template a slot of <paramref name="laid"/> is made from, by name; null for an empty slot.</summary>
+    private static string? Named(CourseLayout laid, int row, int slot) => laid.Piece(row, slot) switch
+    {
+        CoursePiece.Stick => CourseFixture.Sticks[laid.Template(row, slot)].Name,
+        CoursePiece.Elevator => CourseFixture.Elevators[laid.Template(row, slot)].Name,
+        CoursePiece.Finish => CourseFixture.Ends[laid.Template(row, slot)].Name,
+        _ => null,
+    };
 
     [Fact]
     public void A_camera_riding_up_and_down_a_lift_s_travel_keeps_the_same_rows_alive()
