@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Game.core;
 
 namespace Handhold.Game.climbing;
 
@@ -15,8 +16,8 @@ internal static class ElevatorPull
     public static short Releases(Vector3 left, Vector3 right, bool leftHoldsOn, bool rightHoldsOn)
     {
         if (!leftHoldsOn || !rightHoldsOn) return -1;
-        if (left.Y > right.Y) return 1;
-        if (right.Y > left.Y) return 0;
+        if (left.Y > right.Y) return Limb.RightHand;
+        if (right.Y > left.Y) return Limb.LeftHand;
         return -1;
     }
 }

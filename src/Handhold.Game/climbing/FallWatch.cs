@@ -37,8 +37,8 @@ public sealed class FallWatch : Component, INeedsPartners
     {
         if (lost || boneS is null || stickS is null) return;
         if (uiScript is not null && uiScript.getGameFinish()) return;
-        if (boneS.checkLinked(0) || boneS.checkLinked(1)) return;
-        if (boneS.getBonePos(2).Y >= stickS.FirstRowHeight() - depth) return;
+        if (boneS.checkLinked(Limb.LeftHand) || boneS.checkLinked(Limb.RightHand)) return;
+        if (boneS.getBonePos(Limb.Body).Y >= stickS.FirstRowHeight() - depth) return;
         lost = true;
         uiScript?.EndLevel(LevelEnd.LostByFall);
     }

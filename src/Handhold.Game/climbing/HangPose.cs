@@ -2,6 +2,8 @@ using System.Numerics;
 using Handhold.Engine.Physics;
 using Handhold.Engine.Scene;
 
+using Handhold.Game.core;
+
 namespace Handhold.Game.climbing;
 
 /// <summary>
@@ -38,8 +40,8 @@ internal sealed class HangPose
         if (dt <= 0f) return;
         Vector3 carry = Vector3.Zero;
         int n = 0;
-        Track(0, left, dt, ref carry, ref n);
-        Track(1, right, dt, ref carry, ref n);
+        Track(Limb.LeftHand, left, dt, ref carry, ref n);
+        Track(Limb.RightHand, right, dt, ref carry, ref n);
         if (n == 0) return;
         carry /= n;
         float keep = 1f / (1f + SwingDamping * dt);

@@ -1,5 +1,7 @@
 using Handhold.Engine.Scene;
 
+using Handhold.Game.core;
+
 namespace Handhold.Game.climbing;
 
 /// <summary>
@@ -22,7 +24,7 @@ internal static class HoldMarkers
             if (!launched)
             {
                 Show(markers.boneIndBody, true);
-                markers.setIndFollow(2, true);
+                markers.setIndFollow(Limb.Body, true);
             }
         }
         else Show(markers.boneIndBody, false);
@@ -42,8 +44,8 @@ internal static class HoldMarkers
         if (entering)
         {
             // The markers fly with the hands, which is where they catch the next sticks.
-            markers.setIndFollow(0, true);
-            markers.setIndFollow(1, true);
+            markers.setIndFollow(Limb.LeftHand, true);
+            markers.setIndFollow(Limb.RightHand, true);
             Show(markers.boneIndBody, false);
         }
         Show(markers.boneIndL, true);

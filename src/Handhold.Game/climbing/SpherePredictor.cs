@@ -34,24 +34,24 @@ public sealed class SpherePredictor : Component, INeedsPartners
         GameObject s = other.GameObject;
         string tag = other.Tag;
         string name = Name;
-        if (tag == Tags.Stick && !boneS.pullHands && name == LeftSensor && !OtherHolds(1, s))
+        if (tag == Tags.Stick && !boneS.pullHands && name == LeftSensor && !OtherHolds(Limb.RightHand, s))
         {
             if (OnTutorial() && IsTutorialStick(s, 2) && mainS!.phase2) mainS.setInAction(2, false);
-            StickGrab(0, s);
+            StickGrab(Limb.LeftHand, s);
         }
-        if (tag == Tags.Stick && !boneS.pullHands && name == RightSensor && !OtherHolds(0, s))
+        if (tag == Tags.Stick && !boneS.pullHands && name == RightSensor && !OtherHolds(Limb.LeftHand, s))
         {
             if (OnTutorial())
             {
                 if (IsTutorialStick(s, 1) && mainS!.phase1) mainS.setInAction(1, false);
                 if (IsTutorialStick(s, 3) && mainS!.phase3) mainS.setInAction(3, false);
             }
-            StickGrab(1, s);
+            StickGrab(Limb.RightHand, s);
         }
         // A free hand hanging by a lift's track on the start screen must not ride off before PLAY.
         if (tag != Tags.Elevator || uiScript?.getPlaying() == false) return;
-        if (name == LeftSensor && !OtherHolds(1, s)) ElevatorGrab(0, s);
-        if (name == RightSensor && !OtherHolds(0, s)) ElevatorGrab(1, s);
+        if (name == LeftSensor && !OtherHolds(Limb.RightHand, s)) ElevatorGrab(Limb.LeftHand, s);
+        if (name == RightSensor && !OtherHolds(Limb.LeftHand, s)) ElevatorGrab(Limb.RightHand, s);
     }
 
     /// <summary>A free, undragged hand resting on a stick takes hold of it without ceremony.</summary>
@@ -60,8 +60,8 @@ public sealed class SpherePredictor : Component, INeedsPartners
         if (boneS is null || other.Tag != Tags.Stick || boneS.pullHands) return;
         GameObject s = other.GameObject;
         string name = Name;
-        if (name == LeftSensor && CanTakeSilently(0, s)) SilentGrab(0, s);
-        if (name == RightSensor && CanTakeSilently(1, s)) SilentGrab(1, s);
+        if (name == LeftSensor && CanTakeSilently(Limb.LeftHand, s)) SilentGrab(Limb.LeftHand, s);
+        if (name == RightSensor && CanTakeSilently(Limb.RightHand, s)) SilentGrab(Limb.RightHand, s);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -70,8 +70,8 @@ public sealed class SpherePredictor : Component, INeedsPartners
         GameObject s = other.GameObject;
         string name = Name;
         // Only the stick being left is forgotten: leaving some other stick must not drop the elevator being ridden.
-        if (name == LeftSensor && boneS.getLinkedStick(1) != s && boneS.getLinkedStick(0) == s) boneS.setLinkedStick(0, null);
-        if (name == RightSensor && boneS.getLinkedStick(0) != s && boneS.getLinkedStick(1) == s) boneS.setLinkedStick(1, null);
+        if (name == LeftSensor && boneS.getLinkedStick(Limb.RightHand) != s && boneS.getLinkedStick(Limb.LeftHand) == s) boneS.setLinkedStick(Limb.LeftHand, null);
+        if (name == RightSensor && boneS.getLinkedStick(Limb.LeftHand) != s && boneS.getLinkedStick(Limb.RightHand) == s) boneS.setLinkedStick(Limb.RightHand, null);
     }
 
     public void DeclarePartners(Partners need)

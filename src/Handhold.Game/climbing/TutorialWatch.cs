@@ -21,7 +21,7 @@ public sealed class TutorialWatch : Component, INeedsPartners
     protected override void LateUpdate()
     {
         if (mainS is null || boneS is null || stickS is null || !mainS.TutorialOn) return;
-        if (uiScript?.getGameFinish() == true || HoldsAbove(0) || HoldsAbove(1)) mainS.endTutorial();
+        if (uiScript?.getGameFinish() == true || HoldsAbove(Limb.LeftHand) || HoldsAbove(Limb.RightHand)) mainS.endTutorial();
     }
 
     /// <summary>The hand holds a course stick on a row above the tutorial's last.</summary>

@@ -82,14 +82,14 @@ public class armStrenght : Component, INeedsPartners
         if (stopTime <= time.Now)
         {
             bool released = false;
-            if (boneS.checkLinked(0))
+            if (boneS.checkLinked(Limb.LeftHand))
             {
                 Release(boneS, 0, 1);
                 boneS.LlinkedToElevator = false;
                 released = true;
                 if (NeitherHolds(boneS)) ScheduleLoss(time.Now + LoseDelayLeft);
             }
-            else if (boneS.checkLinked(1))
+            else if (boneS.checkLinked(Limb.RightHand))
             {
                 Release(boneS, 1, 0);
                 boneS.RlinkedToElevator = false;
@@ -148,7 +148,7 @@ public class armStrenght : Component, INeedsPartners
         controller?.setLossUnderway(LevelEnd.LostByStrength);
     }
 
-    private static bool NeitherHolds(bonesController bones) => !bones.checkLinked(0) && !bones.checkLinked(1);
+    private static bool NeitherHolds(bonesController bones) => !bones.checkLinked(Limb.LeftHand) && !bones.checkLinked(Limb.RightHand);
 
     private void SetFill(float value)
     {

@@ -102,8 +102,8 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
 
     public void setArmPos(short idx, Vector3 val)
     {
-        if (idx == 0) lastPositionL = val;
-        else if (idx == 1) lastPositionR = val;
+        if (idx == Limb.LeftHand) lastPositionL = val;
+        else if (idx == Limb.RightHand) lastPositionR = val;
     }
 
     public void setBodyPos(Vector3 val) => lastPositionB = val;
@@ -120,11 +120,11 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
             canStopGreenZone = false;
         }
         setRagdollEffect(armsRB[idx], !val); // a grab fixes the hand, a release loosens it
-        if (idx == 0) LArmLinkedPos = pos;
+        if (idx == Limb.LeftHand) LArmLinkedPos = pos;
         else RArmLinkedPos = pos;
         if (elevator)
         {
-            if (idx == 0) LlinkedToElevator = true;
+            if (idx == Limb.LeftHand) LlinkedToElevator = true;
             else RlinkedToElevator = true;
             setRagdollEffect(armsRB[idx], false);
             boneIndic?.setIndFollow(idx, true);
@@ -133,7 +133,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
         {
             // A hand that moved its hold from a lift to a stick no longer rides: left set, the flag would keep
             // every later drag from letting go of its stick and would run the lifts' separation rule on sticks.
-            if (idx == 0) LlinkedToElevator = false;
+            if (idx == Limb.LeftHand) LlinkedToElevator = false;
             else RlinkedToElevator = false;
             still.Grabbed(bones, Scene.Time.Now);
         }
@@ -143,8 +143,8 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
     public void setArmMoving(short idx, bool val)
     {
         played |= val;
-        if (idx == 1) isRArmMoving = val;
-        else if (idx == 0) isLArmMoving = val;
+        if (idx == Limb.RightHand) isRArmMoving = val;
+        else if (idx == Limb.LeftHand) isLArmMoving = val;
 
         // A hand drag may only start while the other hand holds on.
         if (isLArmMoving)
@@ -220,7 +220,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
 
     public void setLinked(short idx, bool val)
     {
-        if (idx == 0) isLArmLinked = val;
+        if (idx == Limb.LeftHand) isLArmLinked = val;
         else isRArmLinked = val;
 
         if (isLArmLinked && !isArmShoot) moveLLinked = true;
@@ -248,9 +248,9 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
         return linkedSticks[idx];
     }
 
-    public bool checkLinked(short idx) => idx == 0 ? isLArmLinked : isRArmLinked;
+    public bool checkLinked(short idx) => idx == Limb.LeftHand ? isLArmLinked : isRArmLinked;
 
-    public bool checkMove(short idx) => idx == 0 ? isLArmMoving : isRArmMoving;
+    public bool checkMove(short idx) => idx == Limb.LeftHand ? isLArmMoving : isRArmMoving;
 
     public bool checkBothLink() => isRArmLinked && isLArmLinked;
 
@@ -263,13 +263,13 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
 
     public Vector3 getBonePos(int idx) => idx switch
     {
-        0 => armsRB[0]?.Transform.Position ?? Vector3.Zero,
-        1 => armsRB[1]?.Transform.Position ?? Vector3.Zero,
-        2 => bodyRB?.Transform.Position ?? Vector3.Zero,
+        Limb.LeftHand => armsRB[0]?.Transform.Position ?? Vector3.Zero,
+        Limb.RightHand => armsRB[1]?.Transform.Position ?? Vector3.Zero,
+        Limb.Body => bodyRB?.Transform.Position ?? Vector3.Zero,
         _ => Vector3.Zero,
     };
 
-    public Rigidbody? getRb(int idx) => idx == 0 ? armsRB[0] : armsRB[1];
+    public Rigidbody? getRb(int idx) => idx == Limb.LeftHand ? armsRB[0] : armsRB[1];
 
     public Vector3 getCharaterPos() => mainCharacter?.Transform.Position ?? Vector3.Zero;
 
@@ -307,13 +307,13 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
         if (!pullHands) return;
         switch (ElevatorPull.Releases(l, r, moveLLinked || LlinkedToElevator, moveRLinked || RlinkedToElevator))
         {
-            case 1:
-                Release(1);
+            case Limb.RightHand:
+                Release(Limb.RightHand);
                 RlinkedToElevator = false;
                 if (!LlinkedToElevator) pullHands = false;
                 break;
-            case 0:
-                Release(0);
+            case Limb.LeftHand:
+                Release(Limb.LeftHand);
                 LlinkedToElevator = false;
                 if (!RlinkedToElevator) pullHands = false;
                 break;

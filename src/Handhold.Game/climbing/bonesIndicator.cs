@@ -39,35 +39,35 @@ public sealed class bonesIndicator : Component, INeedsPartners
     {
         switch (idx)
         {
-            case 0: followLArm = val; break;
-            case 1: followRArm = val; break;
-            case 2: followBody = val; break;
+            case Limb.LeftHand: followLArm = val; break;
+            case Limb.RightHand: followRArm = val; break;
+            case Limb.Body: followBody = val; break;
         }
     }
 
     /// <summary>Puts a hand marker onto <paramref name="pos"/> (a stick) without changing whether it follows.</summary>
     public void setIndFollow(short idx, Vector3 pos)
     {
-        if (idx == 0) Place(boneIndL, pos + HandOffset);
-        else if (idx == 1) Place(boneIndR, pos + HandOffset);
+        if (idx == Limb.LeftHand) Place(boneIndL, pos + HandOffset);
+        else if (idx == Limb.RightHand) Place(boneIndR, pos + HandOffset);
     }
 
     public void setBoneInd(short idx, bool val)
     {
-        if (idx == 0) boneIndL?.SetActive(val);
-        else if (idx == 1) boneIndR?.SetActive(val);
+        if (idx == Limb.LeftHand) boneIndL?.SetActive(val);
+        else if (idx == Limb.RightHand) boneIndR?.SetActive(val);
     }
 
     public void setBoneIndRed(short idx, bool val)
     {
-        if (idx == 0) boneIndLRed?.SetActive(val);
-        else if (idx == 1) boneIndRRed?.SetActive(val);
+        if (idx == Limb.LeftHand) boneIndLRed?.SetActive(val);
+        else if (idx == Limb.RightHand) boneIndRRed?.SetActive(val);
     }
 
     public void setBoneIndYellow(bool val) => boneIndBody?.SetActive(val);
 
     public Vector3 getIndPos(short idx) =>
-        (idx == 0 ? boneIndL : boneIndR)?.Transform.Position ?? Vector3.Zero;
+        (idx == Limb.LeftHand ? boneIndL : boneIndR)?.Transform.Position ?? Vector3.Zero;
 
     protected override void FixedUpdate()
     {

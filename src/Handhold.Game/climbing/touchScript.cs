@@ -76,8 +76,8 @@ public class touchScript : Component, INeedsPartners
         canMoveBody = false;
         boneS?.setBodyMoving(false);
         tajectS?.setPred(false);
-        boneIndic?.setIndFollow(0, true);
-        boneIndic?.setIndFollow(1, true);
+        boneIndic?.setIndFollow(Limb.LeftHand, true);
+        boneIndic?.setIndFollow(Limb.RightHand, true);
     }
 
     internal bool getGameEnd() => gameEnd;
@@ -119,23 +119,23 @@ public class touchScript : Component, INeedsPartners
                 if (mainS.phase1) mainS.setInAction(1, true);
                 if (mainS.phase3) mainS.setInAction(3, true);
             }
-            boneIndic?.setIndFollow(1, true);
+            boneIndic?.setIndFollow(Limb.RightHand, true);
             canMoveArmR = true;
-            bones.setArmMoving(1, true);
+            bones.setArmMoving(Limb.RightHand, true);
         }
         else if (name == ObjectNames.LeftMarker)
         {
             if (mainS is not null && mainS.phase2) mainS.setInAction(2, true);
-            boneIndic?.setIndFollow(0, true);
+            boneIndic?.setIndFollow(Limb.LeftHand, true);
             canMoveArmL = true;
-            bones.setArmMoving(0, true);
+            bones.setArmMoving(Limb.LeftHand, true);
         }
         else if (name == ObjectNames.BodyMarker)
         {
             bones.setBodyMoving(true);
             mainS?.setCamCanMove(false);
             stickS?.setGreenZone(true);
-            if (target is not null) target.Transform.Position = bones.getBonePos(2);
+            if (target is not null) target.Transform.Position = bones.getBonePos(Limb.Body);
             tajectS?.setPred(true);
             canMoveBody = true;
             bones.setBodyMoving(true);
@@ -171,13 +171,13 @@ public class touchScript : Component, INeedsPartners
         {
             Vector3 w = Project(screen);
             handPoint = new Vector3(w.X, w.Y, 0f);
-            d = Vector3.Distance(handPoint, bones.getBonePos(1));
+            d = Vector3.Distance(handPoint, bones.getBonePos(Limb.RightHand));
         }
         if (canMoveArmR)
         {
             Vector3 w = Project(screen);
             handPoint = new Vector3(w.X, w.Y, 0f);
-            d = Vector3.Distance(handPoint, bones.getBonePos(0));
+            d = Vector3.Distance(handPoint, bones.getBonePos(Limb.LeftHand));
         }
         if (canMoveArmL || canMoveArmR) (DragFinger, ReachUsed) = (handPoint, d / Reach);
         if (canMoveBody) AimBody(bones, screen);
@@ -185,8 +185,8 @@ public class touchScript : Component, INeedsPartners
         if (d >= Reach)
         {
             if (canMoveBody && bones.checkBothLink()) (x0, y0) = (midPoint.X, midPoint.Y);
-            else if (canMoveArmL) (x0, y0) = XY(bones.getBonePos(1));
-            else if (canMoveArmR) (x0, y0) = XY(bones.getBonePos(0));
+            else if (canMoveArmL) (x0, y0) = XY(bones.getBonePos(Limb.RightHand));
+            else if (canMoveArmR) (x0, y0) = XY(bones.getBonePos(Limb.LeftHand));
             // Otherwise the anchor keeps what the body aim left in it.
             float t = Reach / d;
             (x1, y1) = (handPoint.X, handPoint.Y);
@@ -225,8 +225,8 @@ public class touchScript : Component, INeedsPartners
     /// <summary>The aim point mirrors the finger through the hands' midpoint, at most <see cref="AimLength"/> away.</summary>
     private void AimBody(bonesController bones, Vector2 screen)
     {
-        (x1, y1) = XY(bones.getBonePos(0));
-        (x0, y0) = XY(bones.getBonePos(1));
+        (x1, y1) = XY(bones.getBonePos(Limb.LeftHand));
+        (x0, y0) = XY(bones.getBonePos(Limb.RightHand));
         midPoint = new Vector2((x1 + x0) * 0.5f, (y0 + y1) * 0.5f);
 
         Vector3 w = Project(screen);
@@ -241,7 +241,7 @@ public class touchScript : Component, INeedsPartners
         }
         if (target is not null)
         {
-            var aim = new Vector3(2f * midPoint.X - p.X, 2f * midPoint.Y - p.Y, bones.getBonePos(2).Z);
+            var aim = new Vector3(2f * midPoint.X - p.X, 2f * midPoint.Y - p.Y, bones.getBonePos(Limb.Body).Z);
             target.Transform.Position = Vector3.Lerp(target.Transform.Position, aim, AimEasing);
         }
 
@@ -253,11 +253,11 @@ public class touchScript : Component, INeedsPartners
     private void TouchEnded(bonesController bones)
     {
         if (canMoveBody) bones.setBodyMoving(false);
-        if (canMoveArmL) bones.setArmMoving(0, false);
-        if (canMoveArmR) bones.setArmMoving(1, false);
+        if (canMoveArmL) bones.setArmMoving(Limb.LeftHand, false);
+        if (canMoveArmR) bones.setArmMoving(Limb.RightHand, false);
         // A hand let go of on its stick keeps its marker there; one riding an elevator keeps it on the hand.
-        if (canMoveArmL && bones.checkLinked(0) && !bones.LlinkedToElevator) RestMarker(bones, 0);
-        if (canMoveArmR && bones.checkLinked(1) && !bones.RlinkedToElevator) RestMarker(bones, 1);
+        if (canMoveArmL && bones.checkLinked(Limb.LeftHand) && !bones.LlinkedToElevator) RestMarker(bones, Limb.LeftHand);
+        if (canMoveArmR && bones.checkLinked(Limb.RightHand) && !bones.RlinkedToElevator) RestMarker(bones, Limb.RightHand);
         if (canMoveBody)
         {
             // An aim that is not above the head fires nothing; the preview goes either way.
@@ -269,8 +269,8 @@ public class touchScript : Component, INeedsPartners
             }
             tajectS?.setPred(false);
             mainS?.setCamCanMove(true);
-            boneIndic?.setIndFollow(0, true);
-            boneIndic?.setIndFollow(1, true);
+            boneIndic?.setIndFollow(Limb.LeftHand, true);
+            boneIndic?.setIndFollow(Limb.RightHand, true);
         }
         canMoveArmL = false;
         canMoveArmR = false;

@@ -84,7 +84,7 @@ public class ProgressUi : Component, INeedsPartners
 
     internal bool getGameEnd() => gameEnd;
 
-    private bool HoldsStickAtFinish() => AtFinish(scheme!.HeldStick(0)) || AtFinish(scheme.HeldStick(1));
+    private bool HoldsStickAtFinish() => AtFinish(scheme!.HeldStick(Limb.LeftHand)) || AtFinish(scheme.HeldStick(Limb.RightHand));
 
     /// <summary>A course stick counts by its row in the layout; anything else held (a lift's handle) by its height.</summary>
     private bool AtFinish(GameObject? held) =>

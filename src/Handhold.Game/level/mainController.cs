@@ -101,9 +101,9 @@ public class mainController : Component, ILevelStart, INeedsPartners
         if (first)
         {
             // A market re-spawn: the left hand goes back on the stick the last character held.
-            boneS?.setLinkedStick(0, linkedStick);
+            boneS?.setLinkedStick(Limb.LeftHand, linkedStick);
             boneS?.setRagdollEffect(armL, false);
-            boneS?.setArmPosStick(0, Vector3.Zero, true, false);
+            boneS?.setArmPosStick(Limb.LeftHand, Vector3.Zero, true, false);
         }
         first = true;
     }
@@ -143,7 +143,7 @@ public class mainController : Component, ILevelStart, INeedsPartners
     /// <summary>Removes the character at once, so that the spawn that follows finds only the new one's bones.</summary>
     public void destroyLast()
     {
-        linkedStick = boneS?.getLinkedStick(0);
+        linkedStick = boneS?.getLinkedStick(Limb.LeftHand);
         if (globalObject is not null) Scene.Destroy(globalObject);
         globalObject = null;
     }
