@@ -22,6 +22,9 @@ public sealed class StartBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // Held while the bench runs: a virtual X server resets when its last client leaves, and this check's own
+        // connection closing just before a window opens made that open fail now and then.
+        using var held = Handhold.Engine.Hosting.Platform.DisplayCheck.HoldDisplay();
         if (DesktopHost.NoDisplayReason() is { } why)
         {
             output.WriteLine($"{Name} skipped: {why}");
