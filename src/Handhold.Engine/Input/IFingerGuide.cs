@@ -17,6 +17,10 @@ public interface IFingerGuide
     /// (0 first, then the next on each further snap), or null for none.</summary>
     Vector2? Snap(FingerLimb limb, Vector2 finger, int turn);
 
+    /// <summary>Where a snap taps while no limb is taken (the climb's rope ring, while the rings show), or null for
+    /// nowhere: the finger goes down there for one frame.</summary>
+    Vector2? Tap() => null;
+
     /// <summary>Screen pixels per world unit at the wall, which sets how fast keys and sticks move the finger.</summary>
     float PixelsPerUnit { get; }
 }

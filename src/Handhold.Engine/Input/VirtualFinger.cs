@@ -6,7 +6,7 @@ namespace Handhold.Engine.Input;
 /// <summary>
 /// The keyboard's and the pad's finger. Taking a hand (Q, E or a trigger) or the body (Space or the jump button)
 /// presses the pointer on that limb's marker; the arrow keys and the sticks move it at the speeds below; a snap puts
-/// it on a stick the guide picks; letting go lifts it. While it is down it is the pointer the game sees, so the
+/// it on a stick the guide picks; letting go lifts it. A snap with nothing taken taps where the guide says (the rope's ring). While it is down it is the pointer the game sees, so the
 /// rules of play cannot tell it from a finger on the screen. It is made again from the recorded keys and pad in a
 /// replay, so only the devices are recorded.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class VirtualFinger
     private static readonly InputAction[] Takers = [InputAction.LeftHand, InputAction.RightHand, InputAction.Body];
 
     private InputAction holder;
+    private Vector2? tapped;
     private int snaps;
 
     /// <summary>The limb the finger holds, or null while it is up.</summary>
@@ -33,6 +34,15 @@ public sealed class VirtualFinger
     public void Steer(InputActions actions, IFingerGuide? guide, float frameTime, int screenWidth, int screenHeight,
         bool canTake, ref InputFrame frame)
     {
+        if (tapped is { } was)
+        {
+            // A tap's finger lifts the frame after it went down.
+            tapped = null;
+            frame.Held = frame.Pressed = false;
+            frame.Released = true;
+            frame.Position = was;
+            return;
+        }
         if (Limb is null)
         {
             if (!canTake || guide is null) return;
@@ -57,6 +67,13 @@ public sealed class VirtualFinger
                 frame.Position = start;
                 // A tap of the key lifts at once, in the next frame.
                 return;
+            }
+            if (actions.Pressed(InputAction.Snap) && guide.Tap() is { } tap)
+            {
+                tapped = tap;
+                frame.Held = frame.Pressed = true;
+                frame.Released = false;
+                frame.Position = tap;
             }
             return;
         }

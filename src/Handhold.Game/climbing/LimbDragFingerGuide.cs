@@ -11,7 +11,7 @@ namespace Handhold.Game.climbing;
 /// Where the keyboard's and the pad's finger goes in the limb-drag climb: down on a hand's marker or the body's, as a
 /// player's finger would (off the body marker where the two overlap, since the body's takes the touch there), and,
 /// on a snap, onto a stick within the holding hand's reach: those above the moved hand first, nearest first, then
-/// the rest, nearest first; each further snap the next. Nothing is taken while a panel covers the marker (the start
+/// the rest, nearest first; each further snap the next. With no limb taken, a snap taps the rope's ring nearest the body. Nothing is taken while a panel covers the marker (the start
 /// screen, the end panel), so the keys reach the game only where a finger would.
 /// </summary>
 public sealed class LimbDragFingerGuide : Component, IFingerGuide, INeedsPartners
@@ -76,6 +76,24 @@ public sealed class LimbDragFingerGuide : Component, IFingerGuide, INeedsPartner
         if (choices.Count == 0) return null;
         choices.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         return Screen(choices[turn % choices.Count].At);
+    }
+
+    /// <summary>The rope's ring nearest the body on the screen while the rings show (from a body aim to the landing).</summary>
+    public Vector2? Tap()
+    {
+        if (stickS?.greenZoneObjs is not { ActiveInHierarchy: true } zones || boneS is null || Screen(boneS.getBonePos(2)) is not { } body)
+            return null;
+        Vector2? best = null;
+        float bestD = float.MaxValue;
+        var children = zones.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].GameObject.ActiveInHierarchy || Screen(children[i].Position) is not { } at) continue;
+            if (at.X < 0f || at.Y < 0f || at.X > Scene.Input.ScreenWidth || at.Y > Scene.Input.ScreenHeight) continue;
+            float d = Vector2.Distance(at, body);
+            if (d < bestD) (best, bestD) = (at, d);
+        }
+        return best;
     }
 
     /// <summary>A grip within reach of the holding hand, not the one either hand is on, ordered upward first.</summary>
