@@ -10,8 +10,9 @@ namespace Handhold.Game.hud;
 /// <summary>
 /// Keeps the player's records when a level ends: its result and climbing speed (the height reached over the minutes
 /// from the start of play) go into the scheme's records, saved at once, and a won level faster than the scheme's best
-/// shows <see cref="newBest"/> on the end panel. A level played by a pilot (the demo, a replay) or while records are
-/// suspended (a replayed recording) records nothing.
+/// shows <see cref="newBest"/> on the end panel; the level's own recording (when the host keeps one) is cut at its end
+/// for the instant replay and kept as a file. A level played by a pilot (the demo) records and keeps nothing; while
+/// records are suspended (a replayed recording, the monkey) it records and keeps nothing but can still be replayed.
 /// </summary>
 public class LevelRecorder : Component, INeedsPartners
 {
@@ -100,7 +101,7 @@ public class LevelRecorder : Component, INeedsPartners
     {
         if (recorded || ui?.getLevelEnd() is not { } end) return;
         recorded = true;
-        if (suspended > 0 || Scene.Pilot is not null) return;
+        if (Scene.Pilot is not null) return;
         // This frame is the level's last: its recording so far plays the level to this end.
         if (Scene.LevelRecording is { Full: false } own)
         {
@@ -108,8 +109,10 @@ public class LevelRecorder : Component, INeedsPartners
             // What the level needs to play the same anywhere: its seed (the recording's), its assists and its record.
             played.HeaderLines.Assists = assistWords;
             played.HeaderLines.Record = recordAtStart;
-            KeptReplays.Keep(played, DateTime.Now, level, scheme, end);
         }
+        // Play that is not the player's (a recording played back, the monkey) can be watched again but is not kept.
+        if (suspended > 0) return;
+        if (played is not null) KeptReplays.Keep(played, DateTime.Now, level, scheme, end);
         // The tutorial level starts its play as it loads; every other level when PLAY is pressed.
         double seconds = Math.Max(0.0, Scene.Time.Now - Math.Max(loadedAt, main?.getPlayTime() ?? 0f));
         int feet = main?.getFt() ?? 0;

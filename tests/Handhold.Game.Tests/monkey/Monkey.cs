@@ -96,6 +96,8 @@ public sealed class Monkey(int seed, string dataDir)
         report = new Report { Seed = seed };
         var clock = Stopwatch.StartNew();
         using var data = PersistentData.Use(dataDir);
+        // The monkey's play is not the player's: it keeps no records (and names no folder for kept replays).
+        using var noRecords = LevelRecorder.Suspend();
         using var log = Log.Capture(line =>
         {
             if (line.StartsWith("error:", StringComparison.Ordinal)) Add($"the log says {line}");
