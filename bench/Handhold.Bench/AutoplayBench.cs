@@ -7,7 +7,6 @@ using Handhold.Game.climbing;
 using Handhold.Game.core;
 using Handhold.Game.course;
 using Handhold.Game.design;
-using Handhold.Game.playerdata;
 
 namespace Handhold.Bench;
 
@@ -103,10 +102,7 @@ public sealed class AutoplayBench : IBenchmark
         try
         {
             using var data = PersistentData.Use(dir);
-            var record = new GetData();
-            record.LoadData();
-            record.level = level;
-            record.SavingData();
+            BenchGame.SaveLevel(level);
             var host = new HeadlessHost(GameScenes.Catalog(), seed, frameTime).Load(GameScenes.Climb);
             var player = new AutoPlayer { Trace = trace };
             host.Driver.Pilot = player;

@@ -141,10 +141,7 @@ public sealed class DifficultyBench : IBenchmark
         try
         {
             using var data = PersistentData.Use(dir);
-            var record = new GetData();
-            record.LoadData();
-            record.level = level;
-            record.SavingData();
+            BenchGame.SaveLevel(level);
             var catalog = GameScenes.Catalog();
             var host = new HeadlessHost(catalog, seed);
             var settings = Settings.InMemory(catalog.SettingKeys);

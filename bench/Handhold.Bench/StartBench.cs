@@ -76,10 +76,7 @@ public sealed class StartBench : IBenchmark
         string dir = Directory.CreateTempSubdirectory("handhold-start-").FullName;
         using (PersistentData.Use(dir))
         {
-            var data = new GetData();
-            data.LoadData();
-            data.level = level;
-            data.SavingData();
+            BenchGame.SaveLevel(level);
         }
         return (exe, ["--verbose", "--frames", "3", "--data-dir", dir], dir);
     }

@@ -7,7 +7,6 @@ using Handhold.Engine.Rendering.Raylib;
 using Handhold.Engine.Storage;
 using Handhold.Engine.Ui;
 using Handhold.Game.design;
-using Handhold.Game.playerdata;
 using Raylib_cs;
 using Handhold.Game.design.shell;
 
@@ -97,10 +96,7 @@ public class WindowBench : IBenchmark
     /// <summary>The climbing scene at <paramref name="level"/>, past the start screen, hanging on its first hold.</summary>
     private HeadlessHost InPlay(int level)
     {
-        var data = new GetData();
-        data.LoadData();
-        data.level = level;
-        data.SavingData();
+        BenchGame.SaveLevel(level);
         var host = new HeadlessHost(GameScenes.Catalog(), seed: 1, screenWidth: Width, screenHeight: Height).Load(GameScenes.Climb);
         host.Step(2);
         if (level > 1)
