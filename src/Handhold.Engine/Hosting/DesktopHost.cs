@@ -170,6 +170,16 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
         }
     }
 
+    /// <summary>F11: the fullscreen setting follows (the settings screen shows it, the next start keeps it); its
+    /// change toggles the window (see <see cref="ApplySetting"/>). A setting out of step with the window toggles it
+    /// directly, and is then in step.</summary>
+    private static void ToggleFullscreen(Storage.Settings settings)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (settings.Get(Storage.EngineSettings.Fullscreen) == full) settings.Set(Storage.EngineSettings.Fullscreen, !full);
+        else Raylib.ToggleBorderlessWindowed();
+    }
+
     private int LoopFrames(Scene.Scene scene, RaylibFrameRenderer renderer)
     {
         var view = CurrentView();
@@ -277,7 +287,11 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     {
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if ((KeyboardKey)key == KeyboardKey.F11) { Raylib.ToggleBorderlessWindowed(); continue; }
+            if ((KeyboardKey)key == KeyboardKey.F11)
+            {
+                ToggleFullscreen(driver.Scene.Settings);
+                continue;
+            }
             if (RaylibKeys.ToKey((KeyboardKey)key) is { } k && !Raylib.IsKeyDown((KeyboardKey)key) && !keysDown[(int)k])
                 driver.Key(k);
         }

@@ -23,6 +23,17 @@ public sealed class SettingsPanel : Component
 
     private Settings S => Scene.Settings;
 
+    // F11 toggles fullscreen while the screen is open (the game is paused then, so no Update runs): the row follows.
+    protected override void Start() => S.Changed += FullscreenChanged;
+
+    protected override void OnDestroy() => S.Changed -= FullscreenChanged;
+
+    private void FullscreenChanged(SettingKey key)
+    {
+        if (key != EngineSettings.Fullscreen) return;
+        Set(fullscreenText, S.Get(EngineSettings.Fullscreen) ? "On" : "Off");
+    }
+
     /// <summary>Shows every value as the settings hold it now.</summary>
     public void Refresh(bool atAssists = false)
     {

@@ -129,6 +129,21 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Fullscreen_toggled_by_F11_while_the_screen_is_open_reads_as_it_is()
+    {
+        using var s = new GameScene(level: 2, frames: 1);
+        var screen = Screen(s);
+        s.Pointer.Click(s.Hud.settingsButton);
+        Assert.Equal("Off", screen.Value("FullscreenButton"));
+        s.Scene.Settings.Set(EngineSettings.Fullscreen, true); // what the window's F11 writes
+        s.Host.Step();
+        Assert.Equal("On", screen.Value("FullscreenButton"));
+        s.Pointer.Click(screen.Button("FullscreenButton"));
+        Assert.Equal("Off", screen.Value("FullscreenButton"));
+        Assert.Contains("\nfullscreen off\n", File(s));
+    }
+
+    [Fact]
     public void Show_hints_again_forgets_the_hints_seen()
     {
         using var s = new GameScene(level: 2, frames: 1);
