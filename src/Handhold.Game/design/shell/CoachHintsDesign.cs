@@ -6,8 +6,8 @@ using static Handhold.Game.design.look.UiKit;
 namespace Handhold.Game.design.shell;
 
 /// <summary>
-/// The coach hints' plate, under the height counter at the top of the play panel (clear of the sticks ahead, the
-/// strength bar and the tutorial's line at the bottom), and the hints every scheme shares: the water coming into view
+/// The coach hints' plate, beside the height counter at the top of the play panel (clear of the rows the next moves
+/// aim at, the strength bar and the tutorial's line at the bottom), and the hints every scheme shares: the water coming into view
 /// and Esc. The plate comes before the scheme, which adds its own hints (see <see cref="CoachHints.Add"/>); the shared
 /// ones come after them, so a scheme's hint of the moment goes first when both are due.
 /// </summary>
@@ -21,12 +21,14 @@ public static class CoachHintsDesign
 
     public static CoachHints Build(LevelShell d)
     {
-        var plate = Box(d.hud.play, "CoachHint", Top, new(0f, 178f), new(470f, 88f), Ink.WithAlpha(0.86f), 22f);
+        // Beside the height counter, above the row two up: a straight launch and most moves aim at that row, and a
+        // plate across the middle of the view hid its sticks.
+        var plate = Box(d.hud.play, "CoachHint", Top, new(82f, 94f), new(346f, 84f), Ink.WithAlpha(0.86f), 20f);
         plate.Touchable = false;
         plate.ShadowSize = 12f;
         plate.OutlineColor = Color.Hex(0xFFD23F);
         plate.OutlineWidth = 3f;
-        var text = Label(plate.GameObject, "Text", "", 24f, Center, new(0f, -1f), new(440f, 76f));
+        var text = Label(plate.GameObject, "Text", "", 20f, Center, new(0f, -1f), new(326f, 76f));
         text.Wrap = true;
 
         return d.controller.AddComponent(new CoachHints { uiScript = d.ui, data = d.data, plate = plate.GameObject, text = text });
