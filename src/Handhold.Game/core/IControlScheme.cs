@@ -11,7 +11,7 @@ public interface IControlScheme
     /// <summary>The level has ended: no new touch starts a move.</summary>
     void StopTouch();
 
-    /// <summary>The stick that hand <paramref name="hand"/> (0 left, 1 right) holds now, or null when it holds none.</summary>
+    /// <summary>The stick that hand <paramref name="hand"/> (<see cref="Limb.LeftHand"/> or <see cref="Limb.RightHand"/>) holds now, or null when it holds none.</summary>
     GameObject? HeldStick(short hand);
 
     /// <summary>How high the climb has got, in world units: what the height bar shows.</summary>
