@@ -85,6 +85,25 @@ public class KeyboardClimbTests
             s.Host.Step(60);
             var hud = s.Scene.Find("Canvas")!.GetComponent<HudObjects>()!;
             Assert.Same(hud.collectButton, s.Scene.Ui.Focused);
+            if (device == Device.Keyboard)
+            {
+                // The panel's backdrop hides the HUD's buttons from the focus as from the pointer: Tab goes round the
+                // panel's own (COLLECT, Replay) and back to COLLECT.
+                var seen = new HashSet<string>();
+                for (int i = 0; i < 6; i++)
+                {
+                    s.Host.Key(InputKey.Tab);
+                    s.Host.Step();
+                    seen.Add(s.Scene.Ui.Focused!.Name);
+                }
+                Assert.DoesNotContain("soundOn", seen);
+                Assert.Contains("CollectButton", seen);
+                while (s.Scene.Ui.Focused != hud.collectButton)
+                {
+                    s.Host.Key(InputKey.Tab);
+                    s.Host.Step();
+                }
+            }
             Confirm(s, device);
             s.Host.Step(120);
             Assert.Equal((2, 15), (GameScene.Saved().level, GameScene.Saved().money));
