@@ -25,9 +25,6 @@ public readonly record struct Assists
 
     public bool ArmsUnlimited => float.IsPositiveInfinity(ArmsFactor);
 
-    /// <summary>The mildest of each: what a player stuck on a level is offered first.</summary>
-    public static Assists Mildest { get; } = None with { WaterSpeed = 0.5f, ArmsFactor = 1.5f, RingSlow = true };
-
     /// <summary>The words, each at most once and at most one per kind; "none" alone for no assist.</summary>
     public IReadOnlyList<string> Words
     {

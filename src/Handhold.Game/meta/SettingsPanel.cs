@@ -79,7 +79,7 @@ public sealed class SettingsPanel : Component
 
     public void NextQuality()
     {
-        S.Set(EngineSettings.Quality, S.Get(EngineSettings.Quality) switch { "auto" => "on", "on" => "off", _ => "auto" });
+        S.Set(EngineSettings.Quality, S.Get(EngineSettings.Quality) switch { EngineSettings.Auto => "on", "on" => "off", _ => EngineSettings.Auto });
         Refresh();
     }
 
