@@ -1,5 +1,6 @@
 using Handhold.Engine.Input;
 using Handhold.Game.autoplay;
+using Handhold.Game.playerdata;
 using Handhold.Testing;
 
 namespace Handhold.Game.Tests.flow;
@@ -70,6 +71,29 @@ public class AutoplayTests
         Assert.Null(s.Scene.Find("DemoPlate"));
         Assert.Equal(save, File.ReadAllBytes(s.SavePath));
         Assert.Equal((2, 40), (s.Data.getLevel(), s.Data.getMoney()));
+    }
+
+    [Fact]
+    public void The_demos_level_is_not_recorded_kept_or_offered_for_replay()
+    {
+        var keptDir = Directory.CreateTempSubdirectory("handhold-kept-").FullName;
+        using var kept = KeptReplays.Use(keptDir);
+        using var s = new GameScene(level: 2, random: 2);
+        s.Host.Driver.KeepLevelRecordings = true;
+        s.Host.Step(2);
+        ClickDemo(s);
+        var demo = Assert.IsType<AutoplayDemo>(s.Scene.Pilot);
+        bool offered = false;
+        s.Host.RunUntil(() =>
+        {
+            offered |= s.Scene.Find("ReplayButton") is { ActiveInHierarchy: true };
+            return demo.Ended;
+        }, 60 * 240, "the demo's level to end");
+        Assert.NotNull(demo.Player?.Won);
+        Assert.False(offered);
+        Assert.Empty(KeptReplays.List(keptDir));
+        Assert.False(File.Exists(Path.Combine(s.Dir, PlayerRecords.FileName)));
+        Directory.Delete(keptDir, recursive: true);
     }
 
     private static void ClickDemo(GameScene s)
