@@ -221,7 +221,7 @@ public class MarketTests
     [Theory]
     [InlineData(0)] // a top-row skin: its tag pokes above the card
     [InlineData(7)]
-    public void The_in_use_tag_and_every_card_lie_inside_the_clipped_page_clear_of_the_buy_button_and_of_each_other(int selected)
+    public void The_in_use_tag_and_every_card_lie_inside_the_clipped_page_clear_of_the_buy_button_its_need_line_and_of_each_other(int selected)
     {
         using var s = new GameScene(d => { d.own[0] = [0, 7]; d.dispon[0] = [1, 2, 3, 4, 5, 6, 8]; d.selected = selected; }, level: 2, frames: 1);
         s.OpenMarket();
@@ -235,11 +235,15 @@ public class MarketTests
         Assert.True(Inside(tag, view), $"the IN USE tag at {tag} is cut by the page's clip {view}");
         var buy = Of(s.Market.button[0]!);
         var arrow = Of(s.Scene.Find("Next")!);
+        var needLine = s.Market.button[0]!.Transform.Find("Need")!.GameObject;
+        Assert.True(needLine.ActiveInHierarchy, "the first-run record cannot pay the first price");
+        var need = Of(needLine);
         for (int i = 0; i < 9; i++)
         {
             var card = Of(s.Skin(0, i));
             Assert.True(Inside(card, view), $"skin {i} at {card} is cut by the page's clip {view}");
             Assert.True(card.Bottom <= buy.Y, $"skin {i} at {card} runs into the buy button at {buy}");
+            Assert.True(card.Bottom <= need.Y, $"skin {i} at {card} runs into the \"Need N more\" line at {need}");
             Assert.True(card.Right + 6f <= arrow.X, $"skin {i} at {card}, framed, runs under the page arrow at {arrow}");
             if (i != selected)
                 Assert.False(card.Intersect(tag) is { Width: > 0, Height: > 0 }, $"the IN USE tag at {tag} covers skin {i} at {card}");

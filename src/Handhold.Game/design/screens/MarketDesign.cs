@@ -24,7 +24,7 @@ public static class MarketDesign
     public static readonly string[] PathNames = ["Everyday", "Athletes", "Legends"];
 
     private const float CardTop = 100f, CardHeight = 830f;
-    private const float StripTop = CardTop + 110f, StripHeight = 598f;
+    private const float StripTop = CardTop + 110f, StripHeight = 610f;
     private static readonly Vector2 Cell = new(140f, 152f);
     // Rows stand further apart than columns: the IN USE tag over a card stays clear of the card above, and the
     // columns clear of the page arrows at the edges.
@@ -71,8 +71,8 @@ public static class MarketDesign
             Icon(pricePlate.GameObject, "Ruby", HudSprites.Atlas.GetSprite(HudSprites.Ruby), Left, new(6f, 0f), 36f);
             Label(pricePlate.GameObject, "Amount", MainMarket.Prices[p].ToString(CultureInfo.InvariantCulture), 30f, Left,
                 new(44f, 1f), new(80f, 40f), align: UiAlign.Start);
-            // Over the button, under the last row of skins: shown while the player cannot pay the price.
-            var need = Label(buy[p].GameObject, "Need", "", 22f, Top, new(0f, -30f), new(330f, 28f), Color.Hex(0xC41840));
+            // Over the button, under the last row of skins (clear of its names): shown while the player cannot pay the price.
+            var need = Label(buy[p].GameObject, "Need", "", 20f, Top, new(0f, -24f), new(330f, 22f), Color.Hex(0xC41840));
             need.ShadowColor = Color.Clear;
             need.GameObject.SetActive(false);
             buy[p].GameObject.AddComponent(new PriceTag { face = buy[p].GetComponent<UiImage>(), need = need, price = MainMarket.Prices[p] });
@@ -95,7 +95,7 @@ public static class MarketDesign
         var next = Arrow(root, "Next", Right, new(-6f, StripTop + StripHeight * 0.42f - UiCanvas.ReferenceHeight * 0.5f), ">",
             () => { click(); swiper.GoTo(swiper.CurrentPage + 1); });
 
-        var close = Button(card.GameObject, "Close", Bottom, new(0f, -18f), new(240f, 64f), Blue, () => { }, radius: 24f);
+        var close = Button(card.GameObject, "Close", Bottom, new(0f, -12f), new(240f, 64f), Blue, () => { }, radius: 24f);
         Label(close.GameObject, "Text", "CLOSE", 32f, Center, new(0f, -3f), new(220f, 44f));
 
         // The frame around the selected skin, drawn over it; the highlight that hops over the candidates.
