@@ -42,7 +42,14 @@ public static class ReplayDesign
         Label(tag.GameObject, "Text", "Replay", 30f, Center, new(0f, -2f), new(190f, 42f));
         // Above the bottom line, where the replayed level shows its own hints.
         var hint = Plate(controls, "Hint", Bottom, new(0f, -176f), new(330f, 40f));
-        Label(hint.GameObject, "Text", "Tap or Esc to go back", 22f, Center, Vector2.Zero, new(320f, 32f), Color.Hex(0xF1F5FF));
+        var hintText = Label(hint.GameObject, "Text", "Tap or Esc to go back", 22f, Center, Vector2.Zero, new(320f, 32f), Color.Hex(0xF1F5FF));
+        // Said for the device that opened the replay (the screen pauses the game below, so it is not read again).
+        DevicePrompt.On(hintText, static (device, _) => device switch
+        {
+            Engine.Input.InputDevice.Keyboard => "Esc to go back",
+            Engine.Input.InputDevice.Pad => "B to go back",
+            _ => "Tap or Esc to go back",
+        });
 
         var faces = new UiImage[3];
         var texts = new UiText[3];
