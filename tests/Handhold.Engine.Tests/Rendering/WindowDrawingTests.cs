@@ -11,14 +11,6 @@ namespace Handhold.Engine.Tests.Rendering;
 /// them (.ci/run does, under a virtual X screen); elsewhere they are reported as skipped.</summary>
 public class WindowDrawingTests
 {
-    [WindowFact(LinuxOnly = true)]
-    public void The_display_check_reads_the_renderer_before_the_window_opens()
-    {
-        // A first run picks multisampling from this name (off on a software renderer such as CI's llvmpipe).
-        Assert.Null(Engine.Hosting.Platform.DisplayCheck.Problem(out string? renderer));
-        Assert.False(string.IsNullOrWhiteSpace(renderer));
-    }
-
     [WindowTheory]
     [InlineData(540, 960, true)]
     [InlineData(900, 600, true)] // landscape: the portrait view sits between bars

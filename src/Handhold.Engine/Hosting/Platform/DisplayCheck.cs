@@ -8,10 +8,13 @@ internal static class DisplayCheck
     /// <summary>Why no window can be opened here, or null when one can. On Linux the window system's library would
     /// abort the process on a display it cannot reach, and crash on one without a usable OpenGL, so the X display
     /// is opened and an OpenGL 3.3 context made (and both closed) here first.</summary>
-    public static string? Problem() => Problem(out _);
+    public static string? Problem() => Problem(readRenderer: false, out _);
 
-    /// <summary>As <see cref="Problem()"/>, and the OpenGL renderer's name where the check read it (Linux), else null.</summary>
-    public static string? Problem(out string? renderer)
+    /// <summary>As <see cref="Problem()"/>, and the OpenGL renderer's name where the check read it (Linux), else null.
+    /// Reading it makes the check's context current on this thread: ask before the process opens a window.</summary>
+    public static string? Problem(out string? renderer) => Problem(readRenderer: true, out renderer);
+
+    private static string? Problem(bool readRenderer, out string? renderer)
     {
         renderer = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -22,7 +25,7 @@ internal static class DisplayCheck
                 : "Handhold draws through X11, and this Wayland session offers no X display (DISPLAY is unset); start Xwayland or use --headless.";
         if (!CanOpenX11Display())
             return $"Handhold cannot reach the X display \"{display}\" to open its window (is the X server running, and are libX11 and libGL installed?).";
-        return GlxProbe.Problem(display, out renderer);
+        return GlxProbe.Problem(display, readRenderer, out renderer);
     }
 
     /// <summary>

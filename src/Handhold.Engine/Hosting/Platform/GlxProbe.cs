@@ -19,9 +19,10 @@ internal static unsafe class GlxProbe
     private static int xErrors;
 
     /// <summary>Why the display gives no usable OpenGL, or null when it does (or the check cannot tell, e.g. no
-    /// X library: that is reported earlier). <paramref name="renderer"/> is the context's GL_RENDERER when it could
-    /// be read (the quality the first run picks depends on it).</summary>
-    public static string? Problem(string display, out string? renderer)
+    /// X library: that is reported earlier). With <paramref name="readRenderer"/>, <paramref name="renderer"/> is the
+    /// context's GL_RENDERER when it could be read (the quality a first run picks depends on it): the context is made
+    /// current on this thread for that, so only a process with no window of its own yet asks.</summary>
+    public static string? Problem(string display, bool readRenderer, out string? renderer)
     {
         renderer = null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint x11)) return null;
@@ -29,7 +30,7 @@ internal static unsafe class GlxProbe
             return "Handhold draws with OpenGL, and no OpenGL library (libGL.so.1) is installed; install Mesa's (libgl1, libglx-mesa0, libgl1-mesa-dri) or the graphics driver's.";
         try
         {
-            return Check(x11, gl, display, out renderer);
+            return Check(x11, gl, display, readRenderer, out renderer);
         }
         finally
         {
@@ -38,7 +39,7 @@ internal static unsafe class GlxProbe
         }
     }
 
-    private static string? Check(nint x11, nint gl, string display, out string? renderer)
+    private static string? Check(nint x11, nint gl, string display, bool readRenderer, out string? renderer)
     {
         renderer = null;
         var open = (delegate* unmanaged<nint, nint>)Export(x11, "XOpenDisplay");
@@ -92,7 +93,7 @@ internal static unsafe class GlxProbe
                 };
                 nint context = create(dpy, configs[0], 0, 1, attributes);
                 sync(dpy, 0);
-                if (context != 0 && xErrors == 0) renderer = RendererOf(dpy, context, gl, getProc);
+                if (readRenderer && context != 0 && xErrors == 0) renderer = RendererOf(dpy, context, gl, getProc);
                 if (context != 0) destroy(dpy, context);
                 sync(dpy, 0);
                 if (context == 0 || xErrors > 0)
