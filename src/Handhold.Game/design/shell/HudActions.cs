@@ -1,9 +1,10 @@
 namespace Handhold.Game.design.shell;
 
 /// <summary>
-/// What the HUD's controls call. The buttons read these at click time, so the level's components fill them
-/// in when they wake (UiController its own operations; the start of play collects everything that begins
-/// play). An action left empty makes its control do nothing but its own showing and hiding.
+/// What the HUD's controls call. The HUD is built before the level flow and the screens it opens, so the shell
+/// fills these in as it builds them (the level flow's operations, the screens' openings; the start of play
+/// collects everything that begins play); the buttons read them at click time. An action left empty makes its
+/// control do nothing but its own showing and hiding.
 /// </summary>
 public sealed class HudActions
 {
