@@ -152,15 +152,29 @@ public sealed class ActionBindings
         bindings = new ActionBindings();
         if (text == DefaultText) return true;
         var seen = new HashSet<InputAction>();
+        var wanted = new List<(InputAction Action, InputKey Key)>();
         foreach (var part in text.Split(' '))
         {
             int eq = part.IndexOf('=');
             if (eq <= 0) return false;
             var action = Array.Find(Rebindable, a => FileName(a) == part[..eq]);
             if (action == default && FileName(InputAction.Confirm) != part[..eq]) return false;
-            if (!seen.Add(action) || KeyNames.FromFileName(part[(eq + 1)..]) is not { } key) return false;
-            if (bindings.Rebind(action, key, quiet: true) is not null) return false;
+            if (!seen.Add(action) || KeyNames.FromFileName(part[(eq + 1)..]) is not { } key || key == InputKey.Escape) return false;
+            wanted.Add((action, key));
         }
+        // All at once, then checked: one by one, a key moved away from an action later in the line would clash with
+        // its old place ("snap=a moveleft=d1", after A left moveleft for snap), though the whole is sound.
+        foreach (var (action, key) in wanted)
+        {
+            var next = (InputKey[])bindings.keys[(int)action].Clone();
+            if (next.Length == 0) next = [key];
+            else next[0] = key;
+            bindings.keys[(int)action] = next;
+            bindings.masks[(int)action] = Mask(next);
+        }
+        foreach (var (action, key) in wanted)
+            foreach (var other in Rebindable)
+                if (other != action && IsPlay(other) == IsPlay(action) && Array.IndexOf(bindings.keys[(int)other], key) >= 0) return false;
         return true;
     }
 

@@ -86,7 +86,7 @@ public sealed class Monkey(int seed, string dataDir)
     private bool finished;
     private DateTime saveWritten;
     private readonly HashSet<string> setAside = [];
-    private byte[]? forged;
+    private readonly List<byte[]> forged = [];
 
     private string SavePath => Path.Combine(dataDir, SaveData.FileName);
 
@@ -102,7 +102,7 @@ public sealed class Monkey(int seed, string dataDir)
         {
             if (line.StartsWith("error:", StringComparison.Ordinal)) Add($"the log says {line}");
             // The reader mends what no play makes and says so: the game itself wrote it.
-            else if (line.Contains("holds values no play makes", StringComparison.Ordinal) && !StillForged())
+            else if (line.Contains(" holds values no play makes", StringComparison.Ordinal) && !Forged(line))
                 Add($"the game wrote a save it had to mend: {line}");
         });
         while (frame < frames && report.Faults.Count < maxFaults)
@@ -140,14 +140,19 @@ public sealed class Monkey(int seed, string dataDir)
         if (report.Faults.Count < 50) report.Faults.Add(new Fault(frame, what));
     }
 
-    /// <summary>Whether the save on disk is still the forged one this run started on (whose mending is expected).</summary>
-    private bool StillForged()
+    /// <summary>Whether the save a mending line names holds bytes this run forged: the player's save not written since,
+    /// or a copy of it (the demo's and a replay's throwaway records start as copies). Mending those is expected.</summary>
+    private bool Forged(string line)
     {
+        const string from = "save: ", to = " holds values no play makes";
+        int start = line.IndexOf(from, StringComparison.Ordinal), end = line.IndexOf(to, StringComparison.Ordinal);
+        if (start < 0 || end <= start) return false;
         try
         {
-            return forged is not null && File.ReadAllBytes(SavePath).AsSpan().SequenceEqual(forged);
+            byte[] bytes = File.ReadAllBytes(line[(start + from.Length)..end]);
+            return forged.Any(f => f.AsSpan().SequenceEqual(bytes));
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
@@ -156,7 +161,6 @@ public sealed class Monkey(int seed, string dataDir)
     private void StartSession()
     {
         report.Sessions++;
-        forged = null;
         // Now and then the game starts on a save forged with values in range yet unsound, as a tester would make.
         if (random.Next(4) == 0) ForgeSave();
         // Mostly the climb, now and then the launch game.
@@ -202,8 +206,9 @@ public sealed class Monkey(int seed, string dataDir)
             Pick(1, 2, 3, 9, 19, 29, SaveFile.MaxLevel, SaveFile.MaxLevel - 1, random.Next(1, SaveFile.MaxLevel)),
             random.Next(2) == 0, random.Next(2) == 0, [Skins(), Skins(), Skins()], [Skins(), Skins(), Skins()],
             random.Next(SaveFile.CharactersPerPath), random.Next(SaveFile.Paths), head, stats);
-        forged = SaveFile.Encode(record);
-        File.WriteAllBytes(SavePath, forged);
+        byte[] bytes = SaveFile.Encode(record);
+        forged.Add(bytes);
+        File.WriteAllBytes(SavePath, bytes);
         report.ForgedStarts++;
     }
 

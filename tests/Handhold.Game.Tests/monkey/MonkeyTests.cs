@@ -51,3 +51,23 @@ public sealed class MonkeySeed7Tests
         }
     }
 }
+
+/// <summary>Seed 110 rebinds keys on the controls page so that a key moves from one action to another (moveleft leaves A,
+/// then snap takes it): the keys line that wrote read back as a clash, the setting refused it, and the throw ended the game.</summary>
+public sealed class MonkeySeed110Tests
+{
+    [Fact]
+    public void Keys_moved_between_actions_break_nothing()
+    {
+        string dir = Directory.CreateTempSubdirectory("handhold-monkey-").FullName;
+        try
+        {
+            var report = new Monkey(110, dir).Run(200_000);
+            Assert.True(report.Faults.Count == 0, report.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
