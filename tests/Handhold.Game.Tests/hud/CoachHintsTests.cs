@@ -4,6 +4,7 @@ using Handhold.Engine.Ui;
 using Handhold.Game.design.climb;
 using Handhold.Game.design.launch;
 using Handhold.Game.design.shell;
+using Handhold.Game.course;
 using Handhold.Game.hud;
 using Handhold.Game.playerdata;
 using Handhold.Game.Tests.bodyphysics.launchscheme;
@@ -76,6 +77,57 @@ public class CoachHintsTests
         s.Host.Step(2);
         Assert.Equal(LimbDragDesign.ArmsHintText, coach.Showing?.Text);
     }
+
+    private static GameScene AtLevel(int level, string seen)
+    {
+        var s = new GameScene(d => d.level = level);
+        s.Scene.Settings.Set(GameSettings.HintsSeen, seen);
+        s.Host.Step();
+        s.Pointer.Click(s.Hud.playButton);
+        return s;
+    }
+
+    [Fact]
+    public void The_rope_hint_waits_for_a_green_ring_in_view_and_the_jump_hint_for_both_hands()
+    {
+        // The first early level whose course hangs a green ring.
+        GameScene? s = null;
+        for (int level = 2; level <= 8 && s is null; level++)
+        {
+            var tried = AtLevel(level, "arms water stick pause");
+            if (tried.Controller.GetComponent<stickSpawner>()!.greenZoneObjs!.Transform.ChildCount > 0) s = tried;
+            else tried.Dispose();
+        }
+        Assert.NotNull(s);
+        using (s)
+        {
+            var coach = Coach(s);
+            var zones = s.Controller.GetComponent<stickSpawner>()!.greenZoneObjs!;
+            s.Host.Step(30);
+            Assert.Null(coach.Showing);
+
+            // The rings shown (as while a jump is aimed), all of them above the view: not yet.
+            zones.SetActive(true);
+            s.Host.Step(5);
+            Assert.Null(coach.Showing);
+            // The view brought up to the first.
+            s.Main.setCamCanMove(false);
+            s.Main.cam!.setPos(CameraDesign.RigStart.X, zones.Transform.GetChild(0).Position.Y);
+            s.Host.Step(2);
+            Assert.Equal(LimbDragDesign.RopeHintText, coach.Showing?.Text);
+            zones.SetActive(false);
+        }
+
+        // Both hands on sticks: the body marker shows, and with it the jump's hint.
+        using var both = AtLevel(2, "arms water rope stick pause");
+        both.Host.Step(30);
+        Assert.Null(Coach(both).Showing);
+        both.Climb(1, new Vector2(0.55f, 1f) + XY(both.Bones.getLinkedStick(0)!.Transform.Position));
+        both.Host.RunUntil(() => Coach(both).Showing is not null, 30, "a hint");
+        Assert.Equal(LimbDragDesign.JumpHintText, Coach(both).Showing!.Text);
+    }
+
+    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     private sealed class IdlePilot : IPointerPilot
     {
