@@ -18,13 +18,20 @@ public sealed class ControlsPanel : Component
 
     public const string Hint = "Press a key's cap, then the key to use.";
 
+    /// <summary>Key names longer than this are set smaller on their caps.</summary>
+    public const int LongCapName = 7;
+
     private ActionBindings Bindings => Scene.Actions.Bindings;
 
     /// <summary>Shows the keys as bound now.</summary>
     public void Refresh()
     {
         for (int i = 0; i < caps.Length && i < ActionBindings.Rebindable.Length; i++)
+        {
             caps[i].Text = Bindings.PrimaryKey(ActionBindings.Rebindable[i]) is { } k ? KeyNames.Of(k) : "-";
+            // A long name ("Page Down") in a smaller type, inside its cap.
+            caps[i].FontSize = caps[i].Text.Length > LongCapName ? 16f : 19f;
+        }
         if (message is not null) message.Text = Hint;
     }
 

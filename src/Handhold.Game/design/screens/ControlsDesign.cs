@@ -87,10 +87,12 @@ public static class ControlsDesign
         float below = 296f + perColumn * 52f;
         Label(root, "KeysNote", "Arrows move a hand too; Esc pauses and goes back.", 19f, TopLeft, new(28f, below + 2f),
             new(490f, 26f), Line, UiAlign.Start);
-        panel.message = Label(root, "KeysMessage", ControlsPanel.Hint, 21f, TopLeft, new(28f, below + 30f), new(330f, 52f),
+        // The whole width for the line: a refused key's reason takes two lines there, not three over its neighbours.
+        panel.message = Label(root, "KeysMessage", ControlsPanel.Hint, 19f, TopLeft, new(28f, below + 30f), new(490f, 52f),
             Color.Hex(0xFFC440), UiAlign.Start);
         panel.message.Wrap = true;
-        var reset = Button(root, "ResetKeys", TopRight, new(-28f, below + 30f), new(150f, 48f), Color.Hex(0x3A4A6E), () =>
+        // Beside the section's title, over the caps.
+        var reset = Button(root, "ResetKeys", TopRight, new(-28f, 246f), new(150f, 44f), Color.Hex(0x3A4A6E), () =>
         {
             click();
             panel.ResetKeys();
