@@ -59,6 +59,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibUiPainter.PrepareFont(); // on a worker thread while the window opens
         multisampled = RenderQuality.Decide(options.LastRun, options.Multisampling, glRenderer);
         Log.Info($"renderer: {glRenderer ?? "not known before the window opens"}; 4x multisampling {(multisampled ? "on" : "off")}");
         // Opened hidden and small (its buffers cost nothing yet), then sized: the wanted size, within a bound any monitor

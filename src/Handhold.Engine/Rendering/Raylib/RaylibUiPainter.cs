@@ -409,37 +409,78 @@ public static class RaylibUiPainter
 
     private const int WhiteBlock = 32;
 
+    private const int GlyphCount = 95; // printable ASCII, as Raylib loads by default
+    private const int GlyphPadding = 4;
+
+    /// <summary>The font's glyphs and their atlas picture (with the white block under them), worked out on the CPU.</summary>
+    private sealed unsafe class FontAtlas
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Image;
+        public int GlyphsHeight;
+    }
+
+    private static Task<FontAtlas?>? pendingFont;
+
+    /// <summary>Starts rasterising the UI font on a worker thread (CPU work only: no window needed), so it is ready, or
+    /// nearly, when the window has opened and the first frame wants it.</summary>
+    public static void PrepareFont()
+    {
+        if (fontReady || pendingFont is not null) return;
+        pendingFont = Task.Run(RasterizeFont);
+    }
+
+    private static unsafe FontAtlas? RasterizeFont()
+    {
+        foreach (var path in FontCandidates)
+        {
+            if (!File.Exists(path)) continue;
+            int size = 0;
+            byte* data;
+            fixed (byte* p = Utf8(path)) data = Raylib_cs.Raylib.LoadFileData((sbyte*)p, &size);
+            if (data is null) continue;
+            GlyphInfo* glyphs = Raylib_cs.Raylib.LoadFontData(data, size, FontBaseSize, null, GlyphCount, FontType.Default);
+            Raylib_cs.Raylib.UnloadFileData(data);
+            if (glyphs is null) continue;
+            Rectangle* recs = null;
+            var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, FontBaseSize, GlyphPadding, 0);
+            if (image.Data is null || recs is null)
+            {
+                Raylib_cs.Raylib.UnloadFontData(glyphs, GlyphCount);
+                continue;
+            }
+            // A white block under the glyphs lets shapes sample the font's own texture: text and shapes then share one
+            // texture, and the whole UI goes out in a few draw calls instead of one per switch between them.
+            int glyphsHeight = image.Height;
+            Raylib_cs.Raylib.ImageResizeCanvas(ref image, image.Width, glyphsHeight + WhiteBlock, 0, 0, RColor.Blank);
+            Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, glyphsHeight, WhiteBlock, WhiteBlock, RColor.White);
+            return new FontAtlas { Glyphs = glyphs, Recs = recs, Image = image, GlyphsHeight = glyphsHeight };
+        }
+        return null;
+    }
+
     private static unsafe void EnsureFont()
     {
         if (fontReady) return;
         fontReady = true;
         font = Raylib_cs.Raylib.GetFontDefault();
-        foreach (var path in FontCandidates)
+        var atlas = (pendingFont ?? Task.FromResult(RasterizeFont())).Result;
+        pendingFont = null;
+        if (atlas is null) return;
+        var tex = Raylib_cs.Raylib.LoadTextureFromImage(atlas.Image);
+        Raylib_cs.Raylib.UnloadImage(atlas.Image);
+        // Mipmaps keep small text smooth when the large atlas is drawn far smaller than it was made.
+        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font = new Font
         {
-            if (!File.Exists(path)) continue;
-            var name = Utf8(path);
-            Font loaded;
-            fixed (byte* p = name) loaded = Raylib_cs.Raylib.LoadFontEx((sbyte*)p, FontBaseSize, null, 0);
-            if (loaded.GlyphCount <= 0 || loaded.Texture.Id == 0) continue;
-            font = loaded;
-            // A white block under the glyphs lets shapes sample the font's own texture: text and shapes then share one
-            // texture, and the whole UI goes out in a few draw calls instead of one per switch between them.
-            var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
-            int glyphsHeight = image.Height;
-            Raylib_cs.Raylib.ImageResizeCanvas(ref image, image.Width, glyphsHeight + WhiteBlock, 0, 0, RColor.Blank);
-            Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, glyphsHeight, WhiteBlock, WhiteBlock, RColor.White);
-            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.UnloadImage(image);
-            Raylib_cs.Raylib.UnloadTexture(font.Texture);
-            // Mipmaps keep small text smooth when the large atlas is drawn far smaller than it was made.
-            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-            font.Texture = tex;
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            // The inner part only, so filtering never reaches the glyphs beside the block.
-            const int inset = WhiteBlock / 4;
-            Raylib_cs.Raylib.SetShapesTexture(font.Texture, new Rectangle(inset, glyphsHeight + inset, WhiteBlock - 2 * inset, WhiteBlock - 2 * inset));
-            break;
-        }
+            BaseSize = FontBaseSize, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding,
+            Texture = tex, Recs = atlas.Recs, Glyphs = atlas.Glyphs,
+        };
+        // The inner part only, so filtering never reaches the glyphs beside the block.
+        const int inset = WhiteBlock / 4;
+        Raylib_cs.Raylib.SetShapesTexture(font.Texture, new Rectangle(inset, atlas.GlyphsHeight + inset, WhiteBlock - 2 * inset, WhiteBlock - 2 * inset));
     }
 
     /// <summary>Frees the font and the uploaded textures, which belong to the window about to close; the next
@@ -452,6 +493,7 @@ public static class RaylibUiPainter
         Raylib_cs.Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
         if (fontReady && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id) Raylib_cs.Raylib.UnloadFont(font);
         fontReady = false;
+        pendingFont = null;
     }
 
     // ---- textures -------------------------------------------------------------------------------------
