@@ -149,7 +149,7 @@ public sealed class DifficultyBench : IBenchmark
             settings.Set(GameSettings.ChosenAssists, chosen);
             host.Scene.Settings = settings;
             host.Load(scheme);
-            IBuiltInPlayer player = scheme == GameScenes.Launch ? new LaunchPlayer(handicap) : new AutoPlayer { Handicap = handicap };
+            var player = IBuiltInPlayer.For(host.Scene, handicap);
             host.Driver.Pilot = player;
             int frames = (int)(MaxSeconds * 60f);
             for (int i = 0; i < frames && player.Won is null; i++) host.Step();

@@ -112,7 +112,7 @@ public sealed class AutoplayDemo : IPointerPilot
         // The level the demo asked for is the one built after Begin; until then nothing is touched.
         if (s.LoadCount == loadsBefore) return;
         // The scheme's own player: the launch game's pulls and launches, the climb's drags.
-        player ??= s.FindComponent<bodyphysics.launchscheme.touchController>() is not null ? new LaunchPlayer() : new AutoPlayer();
+        player ??= IBuiltInPlayer.For(s);
         player.Steer(s, ref input);
         if (player.Won is not null && s.Time.Now - player.EndedAt >= EndPanelSeconds) End();
     }

@@ -1,4 +1,6 @@
 using Handhold.Engine.Hosting;
+using Handhold.Engine.Scene;
+using Handhold.Game.bodyphysics.launchscheme;
 
 namespace Handhold.Game.autoplay;
 
@@ -19,4 +21,9 @@ public interface IBuiltInPlayer : IPointerPilot
 
     /// <summary>Game time at which the end panel first showed.</summary>
     float EndedAt { get; }
+
+    /// <summary>The built-in player of the scheme <paramref name="scene"/> has loaded: the launch game's own, or the
+    /// climber; <paramref name="handicap"/> makes it a new player.</summary>
+    static IBuiltInPlayer For(Scene scene, Handicap? handicap = null) =>
+        scene.FindComponent<touchController>() is not null ? new LaunchPlayer(handicap) : new AutoPlayer { Handicap = handicap };
 }
