@@ -26,6 +26,7 @@ public sealed class FrameDriver(Scene.Scene scene)
     private InputFrame live;
     private InputFrame uiKeys; // the live keys' edges since the last frame of either kind (the game's wait for a game frame)
     private bool padWas;
+    private PadState padRead;
     private bool padStartWas;
     private InputReplay? replay;
     private long replayStart;
@@ -227,7 +228,8 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// it has one), or, while paused, a frame of the UI alone. Returns whether a game frame ran.</summary>
     public bool RunFrame(float frameTime)
     {
-        var pad = PadState.Read(Gamepad);
+        var pad = PadState.Read(Gamepad, padRead);
+        padRead = pad;
         bool padCame = pad.Connected && !padWas, padGone = padWas && !pad.Connected;
         // A pad's first frame shows it idle: what it holds as it comes in counts as pressed from the next frame on,
         // so a recording started with the pad in hand replays the same.

@@ -45,16 +45,32 @@ public struct PadState : IEquatable<PadState>
         return (int)MathF.Round(Math.Clamp(value, -1f, 1f) * Steps, MidpointRounding.ToEven);
     }
 
-    /// <summary>What <paramref name="pad"/> shows now; nothing when it is null or unplugged.</summary>
-    public static PadState Read(IGamepad? pad)
+    /// <summary>How far past the middle between two steps an axis must go before its step changes: a stick resting on
+    /// a boundary would otherwise flicker between two steps and fill a recording.</summary>
+    public const float Hysteresis = 0.25f;
+
+    /// <summary>What <paramref name="pad"/> shows now; nothing when it is null or unplugged. An axis keeps its step in
+    /// <paramref name="previous"/> until it has moved clearly into another one.</summary>
+    public static PadState Read(IGamepad? pad, in PadState previous = default)
     {
         var s = new PadState();
         if (pad is null || !pad.Connected) return s;
         s.Connected = true;
         for (int b = 0; b <= (int)PadButton.RightStick; b++)
             if (pad.Down((PadButton)b)) s.Buttons |= 1 << b;
-        for (int a = 0; a < AxisCount; a++) s.SetStep((PadAxis)a, Quantise(pad.Axis((PadAxis)a)));
+        for (int a = 0; a < AxisCount; a++) s.SetStep((PadAxis)a, Quantise(pad.Axis((PadAxis)a), previous.Step((PadAxis)a)));
         return s;
+    }
+
+    /// <summary>An axis value as steps, staying at <paramref name="was"/> while the value is within half a step and the
+    /// <see cref="Hysteresis"/> of it.</summary>
+    public static int Quantise(float value, int was)
+    {
+        int step = Quantise(value);
+        if (step == was || !float.IsFinite(value)) return step;
+        float v = Math.Clamp(value, -1f, 1f) * Steps;
+        // The dead zone still centres it, whatever it was.
+        return step != 0 && MathF.Abs(v - was) < 0.5f + Hysteresis ? was : step;
     }
 
     public readonly bool Equals(PadState o) => Connected == o.Connected && Buttons == o.Buttons && axes == o.axes;

@@ -148,6 +148,15 @@ public class VirtualFingerTests
     [InlineData(float.NaN, 0)]
     public void Pad_axes_are_quantised_after_a_dead_zone(float value, int steps) => Assert.Equal(steps, PadState.Quantise(value));
 
+    [Theory]
+    [InlineData(0.52f, 10, 10)]   // 10.4 steps: still 10
+    [InlineData(0.535f, 10, 10)]  // 10.7: near the middle, kept
+    [InlineData(0.54f, 10, 11)]   // 10.8: clearly into 11
+    [InlineData(0.49f, 11, 10)]   // 9.8 from 11: clearly into 10
+    [InlineData(0.1f, 3, 0)]      // back in the dead zone: centred
+    public void A_stick_on_a_steps_boundary_keeps_its_step(float value, int was, int steps) =>
+        Assert.Equal(steps, PadState.Quantise(value, was));
+
     [Fact]
     public void A_key_is_rebound_in_words_and_a_clash_or_esc_is_refused()
     {
