@@ -64,6 +64,10 @@ printf 'not a save' >"$work/release/data/game2"
 same "a damaged save shown" save show --data-dir @DATA@
 same "a run over a damaged save" --headless --frames 30 --data-dir @DATA@
 same "a data folder that is a file" --headless --frames 1 --data-dir "$fixture"
+for side in built release; do printf '# handhold settings 1\nscheme launch\n' >"$work/$side/data/settings"; done
+same "the settings' launch scheme played by the climber" --headless --autoplay --seed 3 --data-dir @DATA@
+for side in built release; do printf 'not settings\001' >"$work/$side/data/settings"; done
+same "a damaged settings file" --headless --frames 5 --data-dir @DATA@
 
 # The gate: the published build climbs the recorded level 1 to level 2 with 15 money.
 "$release" --headless --data-dir "$work/gate" --replay "$fixture" >/dev/null
