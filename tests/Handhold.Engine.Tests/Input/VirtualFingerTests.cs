@@ -177,4 +177,24 @@ public class VirtualFingerTests
         b.ResetKeys();
         Assert.Equal([InputKey.Q], b.KeysOf(InputAction.LeftHand));
     }
+
+    [Theory]
+    [InlineData("default", true)]
+    [InlineData("lefthand=z righthand=x body=leftcontrol", true)]
+    [InlineData("moveup=i confirm=space", true)]   // a key of play and one of the menus may share
+    [InlineData("lefthand=e", false)]              // the right hand's key
+    [InlineData("lefthand=z lefthand=x", false)]   // an action twice
+    [InlineData("lefthand=escape", false)]
+    [InlineData("pause=p", false)]                 // not an action a player binds
+    [InlineData("lefthand=", false)]
+    [InlineData("lefthand=Z", false)]              // names are lower case
+    [InlineData("", false)]
+    [InlineData("lefthand=z  righthand=x", false)]
+    public void The_keys_line_is_read_strictly_and_written_back_as_read(string line, bool ok)
+    {
+        Assert.Equal(ok, ActionBindings.Setting.TryParse(line, out _));
+        if (!ok) return;
+        Assert.True(ActionBindings.TryParse(line, out var b));
+        Assert.Equal(line, b.Format());
+    }
 }
