@@ -8,7 +8,7 @@ namespace Handhold.Game.hud;
 /// <summary>
 /// Counts the player's losses of one level in a row and, at the third, offers the matching assist once on the end
 /// panel: the arms gave out, stronger arms; the water (or a fall), slower water; a broken stick, the slower ring. The
-/// button opens the settings at the assists. Offered once for good: shown, or once the player chose any assist, it
+/// button opens the settings at the assists, and goes once an assist is chosen there. Offered once for good: shown, or once the player chose any assist, it
 /// is not offered again. A replay or the demo counts nothing.
 /// </summary>
 public sealed class AssistOffer : Component
@@ -25,7 +25,13 @@ public sealed class AssistOffer : Component
 
     protected override void Update()
     {
-        if (judged || ui is null || !ui.getGameFinish()) return;
+        if (judged)
+        {
+            // Taken up: the panel no longer offers what the player just chose.
+            if (button is { ActiveSelf: true } && Scene.Settings.Get(GameSettings.ChosenAssists).Any) button.SetActive(false);
+            return;
+        }
+        if (ui is null || !ui.getGameFinish()) return;
         judged = true;
         if (Scene.Replayed is not null || Scene.Pilot is not null || data is null) return;
         var settings = Scene.Settings;

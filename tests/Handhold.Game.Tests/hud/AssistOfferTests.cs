@@ -46,6 +46,13 @@ public class AssistOfferTests
         Assert.True(screen.ActiveInHierarchy);
         Assert.True(screen.Transform.Find("Assists")!.GameObject.GetComponent<UiImage>()!.OutlineWidth > 0f, "the assists are lit");
         s.Pointer.Click(screen.Transform.Find("BackButton")!.GameObject.GetComponent<UiButton>()!);
+        Assert.True(Offer(s).ActiveInHierarchy, "back on the panel with nothing chosen, the offer stays");
+        // Taken up: back on the panel, it offers it no more.
+        s.Pointer.Click(Offer(s).GetComponent<UiButton>()!);
+        s.Pointer.Click(screen.GetComponentsInChildren<UiButton>().Single(b => b.GameObject.Name == "RisingWaterButton"));
+        s.Pointer.Click(screen.Transform.Find("BackButton")!.GameObject.GetComponent<UiButton>()!);
+        s.Host.Step();
+        Assert.False(Offer(s).ActiveInHierarchy, "an assist was chosen");
 
         // Shown once: a fourth and fifth loss offer nothing, in this run or the next.
         Next(s);
