@@ -107,14 +107,14 @@ public sealed class UiCanvas
 
     private Action<InputKey>? keyCapture;
 
-    /// <summary>Shows <paramref name="line"/> near the top of the view for <see cref="NoticeFrames"/> frames.</summary>
+    /// <summary>Shows <paramref name="line"/> in the upper part of the view for <see cref="NoticeFrames"/> frames.</summary>
     public void Notice(string line)
     {
         if (notice is not { IsAlive: true })
         {
             notice = scene.CreateObject("Notice");
             var plate = notice.AddComponent<UiImage>();
-            plate.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 64f));
+            plate.Place(new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(500f, 64f)); // under a game's top bar
             plate.Color = Color.Hex(0x1E222C, 0.92f);
             plate.CornerRadius = 24f;
             plate.Touchable = false;
