@@ -7,7 +7,7 @@ namespace Handhold.Bench;
 /// The monkey run at length: random input across every screen of the real game, headless, with the save checked
 /// after each level end (see <see cref="Monkey"/>). Not part of the default set, it takes minutes:
 /// dotnet run -c Release --project bench/Handhold.Bench -- monkey [FRAMES [SEED ...]] (1,000,000 frames over seeds 1 to 4
-/// by default). Exits 1 when any run found a fault.
+/// by default; each scheme's own built-in player wins levels, the launch game's too). Exits 1 when any run found a fault.
 /// </summary>
 public static class MonkeyBench
 {
@@ -25,7 +25,7 @@ public static class MonkeyBench
             string dir = Directory.CreateTempSubdirectory("handhold-monkey-").FullName;
             try
             {
-                reports[i] = new Monkey(seeds[i], dir).Run(each);
+                reports[i] = new Monkey(seeds[i], dir, schemePlayers: true).Run(each);
             }
             finally
             {

@@ -22,7 +22,9 @@ namespace Handhold.Game.Tests.monkey;
 /// that takes too long (a hang), an error in the log, or a save that is unreadable, holds values no play makes, or
 /// was set aside. The same seed makes the same run.
 /// </summary>
-public sealed class Monkey(int seed, string dataDir)
+/// <param name="schemePlayers">The built-in player of each scheme takes the finger (the launch game's own in launch
+/// runs); false keeps the climber everywhere, the way the seeds the tests keep were found.</param>
+public sealed class Monkey(int seed, string dataDir, bool schemePlayers = false)
 {
     /// <summary>A frame longer than this is a hang.</summary>
     public static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(5);
@@ -76,7 +78,7 @@ public sealed class Monkey(int seed, string dataDir)
     private Vector2 drift;
 
     // The built-in climber's stretch.
-    private AutoPlayer? climber;
+    private IBuiltInPlayer? climber;
     private int climbFrames;
 
     // What shows, looked up again whenever the level is built anew.
@@ -314,7 +316,7 @@ public sealed class Monkey(int seed, string dataDir)
     {
         if (host.Scene.Pilot is not null || host.Paused || host.Scene.Ui.Screens.Count > 0 || finished) return;
         if (held) { host.Release(); held = false; releaseIn = -1; }
-        climber = new AutoPlayer();
+        climber = schemePlayers ? IBuiltInPlayer.For(host.Scene) : new AutoPlayer();
         host.Scene.Pilot = climber;
         climbFrames = 0;
     }
