@@ -330,8 +330,9 @@ public sealed class UiCanvas
         int at = focused is null ? -1 : focusables.IndexOf(focused);
         if (at < 0)
         {
-            // A layer without a default shows no focus until a focus key asks for one.
-            if (actions.Pressed(InputAction.FocusNext) || actions.Pressed(InputAction.FocusUp) || actions.Pressed(InputAction.FocusDown)
+            // A layer without a default shows no focus until a focus key asks for one; on the bare canvas not Tab,
+            // which in play puts a hand on a stick or fires the rope.
+            if (actions.Pressed(InputAction.FocusNext) && Screens.RawCount > 0 || actions.Pressed(InputAction.FocusUp) || actions.Pressed(InputAction.FocusDown)
                 || actions.Pressed(InputAction.SlideLeft) || actions.Pressed(InputAction.SlideRight))
                 Focus(focusables[0]);
             return;

@@ -39,5 +39,6 @@ public class RopeKeysTests
         else rig.S.Host.Key(InputKey.Tab);
         rig.S.Host.Step(3);
         Assert.True(rig.Rope.Following, "the rope was not fired");
+        Assert.Null(rig.S.Scene.Ui.Focused); // Tab in play marks none of the HUD's buttons
     }
 }
