@@ -43,8 +43,9 @@ internal sealed class GrabStill
         _ => 1f,
     };
 
-    /// <summary>Takes <paramref name="part"/> of the loose bones' common turn in the wall's plane out of them (1: all of it).</summary>
-    public static void Still(GameObject[] bones, float part = 1f)
+    /// <summary>Takes <paramref name="part"/> of the loose bones' common turn in the wall's plane out of them (1: all of it),
+    /// or of as much of it as is faster than <paramref name="above"/> (rad/s).</summary>
+    public static void Still(GameObject[] bones, float part = 1f, float above = 0f)
     {
         float mass = 0f;
         Vector3 centre = Vector3.Zero, momentum = Vector3.Zero;
@@ -67,7 +68,9 @@ internal sealed class GrabStill
             inertia += rb.Mass * (r.X * r.X + r.Y * r.Y);
         }
         if (inertia <= 1e-6f) return;
-        float w = -part * spin / inertia;
+        float turn = spin / inertia;
+        float excess = MathF.Max(0f, MathF.Abs(turn) - above) * MathF.Sign(turn);
+        float w = -part * excess;
         foreach (var bone in bones)
         {
             if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;

@@ -19,11 +19,19 @@ internal sealed class HangPose
     /// and the body floats down into its hang as through water (and a recorded climb's presses land elsewhere).</summary>
     public const float SwingDamping = 2.5f;
 
+    /// <summary>What a swing faster than <see cref="FastAbove"/> (units per second, relative to the holds) loses of its
+    /// excess per second: a drag's yank or a hard grab, which used to throw the body over its hands or into the splits.
+    /// A slower swing, as the body settles into its hang, is left to the light damping above.</summary>
+    public const float FastSwing = 20f, FastAbove = 0.7f;
+
     /// <summary>How hard the torso turns back upright (rad/s gained per second for each radian off).</summary>
     public const float Upright = 20f;
 
     /// <summary>Share of the body's common turn taken out per second: what throws it over its hands.</summary>
     public const float SpinDamping = 5f;
+
+    /// <summary>The same for the body's common turn faster than <see cref="SpinAbove"/> (rad/s).</summary>
+    public const float FastSpin = 30f, SpinAbove = 1f;
 
     private readonly Vector3[] last = new Vector3[2];
     private readonly bool[] had = new bool[2];
@@ -48,10 +56,14 @@ internal sealed class HangPose
         foreach (var bone in bones)
         {
             if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
-            rb.Velocity = carry + (rb.Velocity - carry) * keep;
+            Vector3 rel = (rb.Velocity - carry) * keep;
+            float speed = rel.Length();
+            if (speed > FastAbove) rel *= (FastAbove + (speed - FastAbove) / (1f + FastSwing * dt)) / speed;
+            rb.Velocity = carry + rel;
             rb.AngularVelocity *= keep;
         }
         GrabStill.Still(bones, 1f - 1f / (1f + SpinDamping * dt));
+        GrabStill.Still(bones, 1f - 1f / (1f + FastSpin * dt), SpinAbove);
         if (spine is null || spine.IsKinematic) return;
         Vector3 axis = Vector3.Transform(Vector3.UnitY, spine.Transform.Rotation);
         // Signed turn in the wall's plane from the spine's axis to straight up. Not the line up to the holds: a body

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handhold.Game.autoplay;
 using Handhold.Game.bodyphysics;
 using Handhold.Game.course;
 using Handhold.Game.design.climb;
@@ -82,6 +83,19 @@ internal static class PoseScenes
             rig.Pointer.Release();
         }
         rig.Host.StepSeconds(2f);
+        return watch;
+    }
+
+    /// <summary>A level climbed by the built-in climber, a move every half second or so: faster than the probe's
+    /// player and its drags yank the body hardest.</summary>
+    public static PoseWatch BuiltInClimber(float frameTime, int level, int seed)
+    {
+        using var s = new GameScene(d => d.level = level, random: seed, frameTime: frameTime);
+        var watch = new PoseWatch(s.Scene, () => (s.Bones.checkLinked(0) || s.Bones.checkLinked(1)) && !s.Bones.InLaunch && !s.Touch.canBodyMove())
+            { Where = $"built-in climber level {level} seed {seed} dt {frameTime:F3}" };
+        var player = new AutoPlayer();
+        s.Host.Driver.Pilot = player;
+        s.Host.RunUntil(() => player.Won is not null, (int)(90f / frameTime), "the end of the level");
         return watch;
     }
 
