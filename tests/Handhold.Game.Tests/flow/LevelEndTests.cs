@@ -152,4 +152,17 @@ public class LevelEndTests
         Assert.True(s.Ui.succes!.ActiveSelf);
         Assert.Equal(SaveFile.MaxLevel, GameScene.Saved().level);
     }
+
+    /// <summary>Found by the monkey on a forged save: losing the top level set a loss streak its own setting refused,
+    /// and the throw ended the game.</summary>
+    [Fact]
+    public void LosingTheTopLevelCountsItsStreak()
+    {
+        using var s = new GameScene(d => d.level = SaveFile.MaxLevel);
+        s.Host.Step();
+        s.Ui.endGame(false);
+        s.Host.Step();
+        Assert.True(s.Ui.fail!.ActiveSelf);
+        Assert.Equal(new Handhold.Game.core.LossStreak(SaveFile.MaxLevel, 1), s.Scene.Settings.Get(GameSettings.LossStreak));
+    }
 }

@@ -31,27 +31,6 @@ public sealed class MonkeySeed6Tests() : MonkeyRunTests(6);
 
 public sealed class MonkeySeed21Tests() : MonkeyRunTests(21);
 
-/// <summary>Seed 7 starts a run on a forged save at the top level (100000) and loses it: the loss streak of a level
-/// with six digits was refused by its own setting, and the throw ended the game.</summary>
-public sealed class MonkeySeed7Tests
-{
-    [Fact]
-    public void A_loss_at_the_top_level_breaks_nothing()
-    {
-        string dir = Directory.CreateTempSubdirectory("handhold-monkey-").FullName;
-        try
-        {
-            var report = new Monkey(7, dir).Run(55_000);
-            Assert.True(report.Faults.Count == 0, report.ToString());
-            Assert.Equal(Handhold.Game.playerdata.SaveFile.MaxLevel, report.HighestLevel);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
-}
-
 /// <summary>Seed 110 rebinds keys on the controls page so that a key moves from one action to another (moveleft leaves A,
 /// then snap takes it): the keys line that wrote read back as a clash, the setting refused it, and the throw ended the game.</summary>
 public sealed class MonkeySeed110Tests
