@@ -160,7 +160,7 @@ public class LevelEndTests
     {
         using var s = new GameScene(d => d.level = SaveFile.MaxLevel);
         s.Host.Step();
-        s.Ui.endGame(false);
+        s.Ui.EndLevel(LevelEnd.LostByStrength);
         s.Host.Step();
         Assert.True(s.Ui.fail!.ActiveSelf);
         Assert.Equal(new Handhold.Game.core.LossStreak(SaveFile.MaxLevel, 1), s.Scene.Settings.Get(GameSettings.LossStreak));
