@@ -32,7 +32,7 @@ internal static class SceneShader
         uniform mat4 viewProjection;
         """;
 
-    private const string Lighting = """
+    internal const string Lighting = """
         uniform vec3 lightDir;      // direction the light travels
         uniform vec3 lightColor;
         uniform float ambient;
