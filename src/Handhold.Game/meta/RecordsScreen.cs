@@ -59,7 +59,10 @@ public sealed class RecordsScreen : Component
         var r = PlayerRecords.Load().Of(scheme);
         Set(highest, r.HighestLevel == 0 ? "-" : Whole(r.HighestLevel));
         Set(wonLost, $"{Whole(r.Wins)} / {Whole(r.Losses)}");
-        Set(causes, $"water {Whole(r.Count(LevelEnd.LostToWater))}, arms {Whole(r.Count(LevelEnd.LostByStrength))}, fall {Whole(r.Count(LevelEnd.LostByFall))}"
+        // Each scheme names the ends it has: the launch game has no strength to run out, the climb no ring to break.
+        Set(causes, $"water {Whole(r.Count(LevelEnd.LostToWater))}"
+            + (r.Count(LevelEnd.LostByStrength) > 0 || scheme != "launch" ? $", arms {Whole(r.Count(LevelEnd.LostByStrength))}" : "")
+            + $", fall {Whole(r.Count(LevelEnd.LostByFall))}"
             + (r.Count(LevelEnd.LostToBrokenStick) > 0 || scheme == "launch" ? $", broken {Whole(r.Count(LevelEnd.LostToBrokenStick))}" : ""));
         Set(streak, $"{Whole(r.CurrentStreak)} (longest {Whole(r.LongestStreak)})");
         Set(playTime, Duration(r.PlaySeconds));

@@ -46,7 +46,7 @@ public class RecordsScreenTests
 
         s.Pointer.Click(root.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "LaunchTab"));
         Assert.Equal("launch", screen.Shown);
-        Assert.Equal(("0 / 1", "water 0, arms 0, fall 0, broken 1", "-"), (screen.wonLost.Text, screen.causes.Text, screen.bestSpeed.Text));
+        Assert.Equal(("0 / 1", "water 0, fall 0, broken 1", "-"), (screen.wonLost.Text, screen.causes.Text, screen.bestSpeed.Text));
         Assert.Single(screen.bars, b => b.GameObject.ActiveSelf);
 
         s.Pointer.Click(root.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "Close"));
