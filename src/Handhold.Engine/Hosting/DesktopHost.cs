@@ -36,7 +36,7 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
     private bool multisampled;
     private (int Width, int Height)? windowed; // the last size seen while not fullscreen
     private readonly FrameWorkMeter meter = new();
-    private readonly EdgeSmoothingPolicy smoothing = new();
+    private EdgeSmoothingPolicy smoothing = new();
     private const int WarmupFrames = 30;
     private const int MeasuredFramesToReport = 120;
     private DesktopPointerButtons? buttons;
@@ -92,6 +92,10 @@ public sealed class DesktopHost(SceneCatalog catalog, DesktopHostOptions options
             buttons = DesktopPointerButtons.Open();
             smoothingChoice = options.Settings is { } chosen ? Storage.EngineSettings.ChosenMultisampling(chosen) : null;
             renderer = new RaylibFrameRenderer(edgeSmoothing: !multisampled && smoothingChoice != false);
+            // The auto policy starts from what the renderer can afford at this size, then follows the frames.
+            var opening = CurrentView();
+            smoothing = new EdgeSmoothingPolicy(startOn: RenderQuality.SmoothingAtStart(glRenderer, opening.Width, opening.Height));
+            renderer.SmoothEdges = smoothingChoice ?? smoothing.Smoothing;
             // A screenshot run is a check, not a session: nobody listens, and it must not need a sound card.
             audio = options.ScreenshotPath is null ? RaylibAudio.OpenOrSilent() : SilentAudio.Instance;
             return Loop(renderer, audio);

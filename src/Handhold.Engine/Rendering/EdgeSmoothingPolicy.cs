@@ -21,7 +21,11 @@ public sealed class EdgeSmoothingPolicy
     private readonly float[] sorted = new float[Window];
     private int count, wait;
 
-    public bool Smoothing { get; private set; } = true;
+    /// <param name="startOn">Whether the first frames are smoothed (off where the renderer cannot afford it at the
+    /// window's size; it comes on once frames leave room).</param>
+    public EdgeSmoothingPolicy(bool startOn = true) => Smoothing = startOn;
+
+    public bool Smoothing { get; private set; }
 
     /// <summary>Takes one frame's work in seconds; returns whether the next frames should be smoothed.</summary>
     public bool Observe(float work)

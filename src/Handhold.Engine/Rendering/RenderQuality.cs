@@ -32,6 +32,16 @@ public readonly record struct RenderQuality(bool Multisampling, float FrameTime)
         return run.Multisampling ? run.FrameTime <= limit : run.FrameTime * MultisamplingCost <= limit;
     }
 
+    /// <summary>The most pixels a view may have for a software renderer to start with the edge-smoothing pass: the
+    /// game's default window (measured on llvmpipe: at 1080×1920 the pass takes a frame from about 15 to 50 ms).</summary>
+    public const int SoftwareSmoothingPixels = 540 * 960;
+
+    /// <summary>Whether a run without multisampling starts with the edge-smoothing pass: yes, unless a software
+    /// renderer draws a view larger than <see cref="SoftwareSmoothingPixels"/> (the pass still comes on during the run
+    /// once frames leave room for it).</summary>
+    public static bool SmoothingAtStart(string? renderer, int viewWidth, int viewHeight) =>
+        !IsSoftware(renderer) || (long)viewWidth * viewHeight <= SoftwareSmoothingPixels;
+
     /// <summary>Whether <paramref name="renderer"/> names a renderer that draws on the CPU: Mesa's llvmpipe, softpipe
     /// and swrast, Google's SwiftShader, Windows' basic render driver.</summary>
     public static bool IsSoftware(string? renderer) =>
