@@ -45,6 +45,18 @@ public class ChallangeController : Component
         showUnlocked();
         showCollected();
         showProgress();
+        FocusOnlyUncovered();
+    }
+
+    /// <summary>A locked row's buttons lie under its cover: out of the keys' focus too, as they are of the pointer.</summary>
+    private void FocusOnlyUncovered()
+    {
+        for (int i = 0; i < challanges.Count; i++)
+        {
+            bool covered = challanges[i].unknown is { ActiveSelf: true };
+            if (challanges[i].skip?.GetComponent<UiButton>() is { } skip) skip.Focusable = !covered;
+            if (challanges[i].win?.GetComponent<UiButton>() is { } win) win.Focusable = !covered;
+        }
     }
 
     private void showUnlocked()
@@ -88,6 +100,7 @@ public class ChallangeController : Component
             {
                 Show(challanges[idx + 1].unknown, false);
                 SetText(challanges[idx + 1].progress, 0, data.getNodeVal(idx + 1, 2));
+                FocusOnlyUncovered();
             }
         }
         data.setSkiped(idx);

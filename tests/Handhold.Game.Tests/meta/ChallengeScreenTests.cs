@@ -46,6 +46,33 @@ public class ChallengeScreenTests
     }
 
     [Fact]
+    public void Tab_goes_round_the_open_rows_buttons_never_to_one_under_a_locked_rows_cover_and_a_skip_opens_the_next()
+    {
+        using var s = new GameScene(Record(1, 50), level: 2, frames: 1);
+        s.OpenGoals();
+        var rows = s.Challenges.challanges;
+        var reached = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            s.Host.Key(Engine.Input.InputKey.Tab);
+            s.Host.Step();
+            var focused = s.Scene.Ui.Focused!;
+            reached.Add(focused.Name);
+            int row = rows.FindIndex(r => r.skip == focused.GameObject || r.win == focused.GameObject);
+            Assert.True(row < 1, $"Tab reached the {focused.Name} of row {row + 1}, under its cover");
+        }
+        Assert.Contains(rows[0].skip!.Name, reached);
+
+        s.Pointer.Tap(rows[0].skip!);
+        for (int i = 0; i < 12 && s.Scene.Ui.Focused?.GameObject != rows[1].skip; i++)
+        {
+            s.Host.Key(Engine.Input.InputKey.Tab);
+            s.Host.Step();
+        }
+        Assert.Same(rows[1].skip, s.Scene.Ui.Focused?.GameObject);
+    }
+
+    [Fact]
     public void Skipping_with_exactly_the_price_leaves_0_unlocks_the_next_and_a_second_skip_is_refused()
     {
         using var s = new GameScene(Record(1, 50), level: 2, frames: 1);
