@@ -17,6 +17,10 @@ public sealed class SettingsPanel : Component
 {
     public UiSlider? volume;
     public UiText? volumeText, fullscreenText, windowText, qualityText, waterText, armsText, ringText;
+    /// <summary>Design: the "Show hints again" button's text, which says it was done.</summary>
+    public UiText? hintsText;
+
+    public const string HintsAgain = "Show hints again", HintsWillShow = "Hints will show again";
     /// <summary>The assists' frame, lit when the screen opens at them.</summary>
     public UiImage? assistsFrame;
     public playMusic? sound;
@@ -32,6 +36,13 @@ public sealed class SettingsPanel : Component
     {
         if (key != EngineSettings.Fullscreen) return;
         Set(fullscreenText, S.Get(EngineSettings.Fullscreen) ? "On" : "Off");
+    }
+
+    /// <summary>The screen opens: every value as the settings hold it, the hints' button as yet unpressed.</summary>
+    public void Opened(bool atAssists)
+    {
+        Set(hintsText, HintsAgain);
+        Refresh(atAssists);
     }
 
     /// <summary>Shows every value as the settings hold it now.</summary>
@@ -87,6 +98,7 @@ public sealed class SettingsPanel : Component
     public void ShowHintsAgain()
     {
         foreach (var key in GameSettings.HintKeys) S.Reset(key);
+        Set(hintsText, HintsWillShow);
     }
 
     public void NextWater() => ChangeAssists(a => a with { WaterSpeed = a.WaterSpeed switch { 1f => 0.5f, 0.5f => 0f, _ => 1f } });

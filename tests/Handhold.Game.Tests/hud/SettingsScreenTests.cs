@@ -152,6 +152,15 @@ public class SettingsScreenTests
         s.Pointer.Click(s.Hud.settingsButton);
         s.Pointer.Click(Screen(s).Button("HintsButton"));
         Assert.Contains("\nhints-seen none\n", File(s));
+        // The button says it was done, until the screen opens again.
+        string Label() => Screen(s).Button("HintsButton").GameObject.Transform.Find("Text")!.GameObject.GetComponent<UiText>()!.Text;
+        Assert.Equal("Hints will show again", Label());
+        s.Pointer.Click(Screen(s).Button("DrawingQualityButton"));
+        Assert.Equal("Hints will show again", Label());
+        s.Host.Key(InputKey.Escape);
+        s.Host.Step();
+        s.Pointer.Click(s.Hud.settingsButton);
+        Assert.Equal("Show hints again", Label());
     }
 
     [Fact]

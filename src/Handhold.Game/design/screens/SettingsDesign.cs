@@ -67,12 +67,12 @@ public static class SettingsDesign
         Label(root, "QualityNote", "Smoothing now, multisampling at next start", 19f, Top, new(0f, 452f), new(500f, 28f),
             Color.Hex(0xC9D2E8));
 
-        var hints = Button(root, "HintsButton", Top, new(0f, 494f), new(300f, ControlHeight), Blue, () =>
+        var hints = Button(root, "HintsButton", Top, new(0f, 494f), new(350f, ControlHeight), Blue, () =>
         {
             click();
             panel.ShowHintsAgain();
         }, radius: 29f);
-        Label(hints.GameObject, "Text", "Show hints again", 28f, Center, new(0f, -2f), new(290f, 44f));
+        panel.hintsText = Label(hints.GameObject, "Text", SettingsPanel.HintsAgain, 28f, Center, new(0f, -2f), new(340f, 44f));
 
         // The assists, framed together: the end panel's offer opens the screen with the frame lit.
         var frame = Box(root, "Assists", Top, new(0f, 580f), new(510f, 330f), Color.White.WithAlpha(0.06f), 22f);
@@ -92,7 +92,7 @@ public static class SettingsDesign
             var scene = root.Scene;
             // A replay or the demo never opens it: what it changes is the player's, and it would hold the replay still.
             if (scene.Replayed is not null || scene.Pilot is not null) return;
-            panel.Refresh(atAssists);
+            panel.Opened(atAssists);
             scene.Ui.Screens.Open(root, pausesGame: true);
         }
         canvas.AddComponent(new SettingsPauseButton { open = () => Open(false) });
