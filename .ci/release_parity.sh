@@ -29,7 +29,8 @@ run() {
         cat "$home/out" "$home/err"
         (cd "$home" && { find data state xdg-data -type f 2>/dev/null || true; } | sort | while read -r f; do
             case "$f" in
-                state/* | data/lock) echo "$f" ;; # the log's lines carry times, the lock the process id
+                data/lock) echo "$f" ;; # the lock holds the process id
+                state/*) echo "$f"; sed -e 's/^[0-9T:.-]*Z //' "$f" ;; # the log, without each line's time
                 *) echo "$f $(md5sum <"$f" | cut -c1-32)" ;;
             esac
         done)
