@@ -60,6 +60,20 @@ public class FocusScreensTests
     }
 
     [Fact]
+    public void Tab_reads_the_start_screen_as_it_is_laid_out_from_PLAY_down_and_left_to_right()
+    {
+        using var s = new GameScene(level: 2, frames: 2);
+        Assert.Equal("PlayButton", Focused(s));
+        var order = new List<string?>();
+        for (int i = 0; i < 3; i++)
+        {
+            Press(s, InputKey.Tab, 1);
+            order.Add(Focused(s));
+        }
+        Assert.Equal(["RecordsButton", "DemoButton", "SettingsButton"], order);
+    }
+
+    [Fact]
     public void The_pad_moves_through_the_market_and_b_goes_back()
     {
         using var s = new GameScene(level: 2, frames: 2);

@@ -165,7 +165,15 @@ public static class HudDesign
         var hintPlate = Plate(start, "HintPlate", Top, new(0f, 414f), new(440f, 46f));
         // The scheme says how it plays; a scheme that says nothing shows no plate.
         var startHint = Label(hintPlate.GameObject, "Hint", "", 24f, Center, new(0f, 0f), new(420f, 36f), Color.Hex(0xF1F5FF));
-        SchemeChoiceDesign.Build(start, click, d.data, Array.ConvertAll(schemes.ToArray(), s => s.Name), Array.ConvertAll(schemes.ToArray(), s => s.Label));
+
+        // Made in the order Tab reads them, left to right then down: Records, the demo, Settings, the scheme choice.
+        // Left of the demo, the player's records (the right side is kept for the settings).
+        var recordsButton = Button(start, "RecordsButton", Bottom, new(-194f, -222f), new(134f, 58f), Ink.WithAlpha(0.8f), () =>
+        {
+            click();
+            actions.openRecords?.Invoke();
+        }, radius: 29f);
+        Label(recordsButton.GameObject, "Text", "Records", 25f, Center, new(0f, -2f), new(126f, 40f));
 
         // The built-in climber plays this level on a throwaway record; a click or Esc hands back. It sits above the
         // scheme choice, which lies just over Skins and Goals.
@@ -189,13 +197,7 @@ public static class HudDesign
         demoNote = Plate(start, "DemoNote", Bottom, new(0f, -292f), new(440f, 40f)).GameObject;
         Label(demoNote, "Text", "The demo cannot start: no temporary folder", 21f, Center, new(0f, 0f), new(420f, 32f), Color.Hex(0xFFD7D7));
         demoNote.SetActive(false);
-        // Left of the demo, the player's records (the right side is kept for the settings).
-        var recordsButton = Button(start, "RecordsButton", Bottom, new(-194f, -222f), new(134f, 58f), Ink.WithAlpha(0.8f), () =>
-        {
-            click();
-            actions.openRecords?.Invoke();
-        }, radius: 29f);
-        Label(recordsButton.GameObject, "Text", "Records", 25f, Center, new(0f, -2f), new(126f, 40f));
+        SchemeChoiceDesign.Build(start, click, d.data, Array.ConvertAll(schemes.ToArray(), s => s.Name), Array.ConvertAll(schemes.ToArray(), s => s.Label));
 
         var baseUi = Layer(d.canvas, "baseUi");
         var marketButton = Button(baseUi, "MarketButton", Bottom, new(-112f, -30f), new(200f, 84f), Orange, () =>
