@@ -170,7 +170,8 @@ public sealed class FrameDriver(Scene.Scene scene)
             interlude.End();
             return false;
         }
-        if (key == InputKey.Escape)
+        // A controls page waiting for a key takes Esc as its answer (keep the key), not as the way back.
+        if (key == InputKey.Escape && !Scene.Ui.CapturingKey)
         {
             if (Paused)
             {

@@ -182,14 +182,16 @@ public sealed class UiCanvas
         Layout(input.ScreenWidth, input.ScreenHeight);
         for (int i = 0; i < drawList.Count; i++)
             if (drawList[i] is UiScrollPanel sp) sp.Tick();
+        bool captured = false;
         if (keyCapture is { } capture && input.AnyKeyPressed)
         {
             keyCapture = null;
+            captured = true;
             for (var k = (InputKey)0; k <= InputKey.D9; k++)
                 if (input.KeyPressed(k)) { capture(k); break; }
-            actions.Consume(); // the key bound is nothing else this frame
+            actions.Consume(); // the key bound is nothing else this frame (an Esc kept the key: it closes nothing)
         }
-        if ((input.KeyPressed(InputKey.Escape) || actions.Pressed(InputAction.Back)) && Screens.CloseTop())
+        if (!captured && (input.KeyPressed(InputKey.Escape) || actions.Pressed(InputAction.Back)) && Screens.CloseTop())
             Layout(input.ScreenWidth, input.ScreenHeight);
         FocusShown = actions.LastDevice != InputDevice.Mouse;
         CollectFocusables();

@@ -114,6 +114,11 @@ public class FocusScreensTests
         Assert.StartsWith("Press the key for Left hand", message.Text);
         Press(s, InputKey.E); // the right hand's
         Assert.Equal("E is already Right hand: choose another key, or rebind Right hand first.", message.Text);
+        // Esc while it waits keeps the key and the page: the page said "Esc keeps Q".
+        Press(s, InputKey.Enter);
+        Press(s, InputKey.Escape);
+        Assert.Equal("Left hand keeps its key.", message.Text);
+        Assert.True(Open(s, "ControlsScreen"), $"Esc left the page for {s.Scene.Ui.Screens.Top?.Name}");
         Press(s, InputKey.Enter);
         Press(s, InputKey.Z);
         Assert.Equal("Left hand: Z", message.Text);
