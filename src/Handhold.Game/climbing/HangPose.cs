@@ -36,6 +36,18 @@ internal sealed class HangPose
     private readonly Vector3[] last = new Vector3[2];
     private readonly bool[] had = new bool[2];
 
+    /// <summary>
+    /// Play begins (the level's first move): the elbows turn freely from now on, so an arm whose hold lies below its
+    /// shoulder folds instead of propping the body up on it like a strut, the torso lying flat over crossed hands. The
+    /// other joints keep the friction that takes the swing out of a loose limb.
+    /// </summary>
+    public void Begin(GameObject[] bones)
+    {
+        foreach (var bone in bones)
+            if (bone.Name is Bones.ForeArmL or Bones.ForeArmR && bone.GetComponent<ConfigurableJoint>() is { } elbow)
+                elbow.Friction = 0f;
+    }
+
     /// <summary>Forgets the holds' last places: the next hang starts from still holds.</summary>
     public void Reset() => had[0] = had[1] = false;
 

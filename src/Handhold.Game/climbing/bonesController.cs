@@ -142,6 +142,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
 
     public void setArmMoving(short idx, bool val)
     {
+        if (val && !played) hang.Begin(bones);
         played |= val;
         if (idx == Limb.RightHand) isRArmMoving = val;
         else if (idx == Limb.LeftHand) isLArmMoving = val;
@@ -180,6 +181,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
     public void setBodyMoving(bool val)
     {
         isBodyMoving = val;
+        if (val && !played) hang.Begin(bones);
         played |= val;
         setRagdollEffect(foreArmL, !val);
         setRagdollEffect(foreArmR, !val);

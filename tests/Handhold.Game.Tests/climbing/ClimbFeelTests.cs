@@ -64,9 +64,8 @@ public class ClimbFeelTests
     /// The pose while a hand holds (not in a flight, on the rope or while the body marker is dragged): scripted climbs
     /// of levels 1–5 that let one hand go every second grab, one-hand hangs and crossed hands on stand-in holds, rope
     /// pulls, launches in the launch game, and the built-in climber's quick climbs of levels 2–8, at 1/60 s and 1/25 s
-    /// frames. The head never drops below the hips (at 1/25 s no more than 5 cm, for a frame or two), the thighs never
-    /// open past 120°, the torso does not lie flat for long, and 2 s into a one-hand hang the hips hang within 10° of
-    /// plumb below the hand. Before the hang's pose was kept the probe's climbs read 226 head-down frames, 141°, 1.23 s
+    /// frames. The head never drops below the hips, the thighs never open past 120°, the torso never lies flat for
+    /// longer than 0.3 s, and 2 s into a one-hand hang the hips hang within 10° of plumb below the hand. Before the hang's pose was kept the probe's climbs read 226 head-down frames, 141°, 1.23 s
     /// and 52° (1/60 s), and the built-in climber's 56 levels 4989 head-down frames. HANDHOLD_POSE_REPORT=file writes
     /// the figures and notes to that file.
     /// </summary>
@@ -108,13 +107,9 @@ public class ClimbFeelTests
             File.AppendAllText(file, $"dt {frameTime:F4}\n{figures}\n");
 
         Assert.True(climbs.PoseFrames > 5000 && leans.Count >= 10, figures);
-        float headDrop = MathF.Max(climbs.WorstHeadDrop, all.Max(w => w.WorstHeadDrop));
-        Assert.True(frameTime > 1f / 30f ? headDrop <= 0.05f : headDrop == 0f, figures);
+        Assert.True(climbs.HeadDownFrames + all.Sum(w => w.HeadDownFrames) == 0, figures);
         Assert.True(MathF.Max(climbs.WidestThighs, all.Max(w => w.WidestThighs)) <= 120f, figures);
-        // The probe's climbs and the staged hangs: 0.56 s at most when tuned (1/25 s frames). The built-in climber's
-        // quick drags still lay the torso flat for longer, up to 0.9 s: bounded here so that it does not grow.
-        Assert.True(MathF.Max(climbs.LongestFlat, staged.Max(w => w.LongestFlat)) <= 0.6f, figures);
-        Assert.True(quick.Max(w => w.LongestFlat) <= 1f, figures);
-        Assert.True(leans.Max() <= 10.5f, figures);
+        Assert.True(MathF.Max(climbs.LongestFlat, all.Max(w => w.LongestFlat)) <= 0.3f, figures);
+        Assert.True(leans.Max() <= 10f, figures);
     }
 }
