@@ -114,6 +114,13 @@ public class FocusScreensTests
         Assert.StartsWith("Press the key for Left hand", message.Text);
         Press(s, InputKey.E); // the right hand's
         Assert.Equal("E is already Right hand: choose another key, or rebind Right hand first.", message.Text);
+        // A cap pressed with the mouse waits with the focus on it, so the keys go on from there.
+        s.Pointer.Click(s.Scene.Ui.Elements.First(e => e.Name == "KeyRightHand").GameObject.GetComponent<UiButton>()!);
+        Assert.Equal("KeyRightHand", Focused(s));
+        Press(s, InputKey.Escape);
+        Assert.Equal("Right hand keeps its key.", message.Text);
+        TabTo(s, "KeyLeftHand");
+
         // Esc while it waits keeps the key and the page: the page said "Esc keeps Q".
         Press(s, InputKey.Enter);
         Press(s, InputKey.Escape);

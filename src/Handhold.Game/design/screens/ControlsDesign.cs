@@ -73,11 +73,15 @@ public static class ControlsDesign
         {
             var action = actions[i];
             float x = i < perColumn ? 28f : 282f, y = 296f + (i % perColumn) * 52f;
+            UiButton? pressed = null;
             var cap = Button(root, "Key" + action, TopLeft, new(x, y), new(104f, 44f), Cap, () =>
             {
                 click();
+                // Pressed with the mouse too, the cap waiting for its key is the one the focus shows.
+                root.Scene.Ui.Focus(pressed);
                 panel.Ask(action);
             }, radius: 10f);
+            pressed = cap;
             caps[i] = Label(cap.GameObject, "Text", "", 19f, Center, new(0f, -2f), new(100f, 36f), Ink);
             caps[i].ShadowColor = Color.Clear;
             Label(root, "Label" + action, ActionBindings.ActionName(action), 18f, TopLeft, new(x + 110f, y + 6f), new(144f, 32f),
