@@ -1,7 +1,5 @@
 using System.Numerics;
 using Handhold.Engine.Physics;
-using Handhold.Engine.Scene;
-using Handhold.Game.core;
 
 namespace Handhold.Game.climbing;
 
@@ -19,39 +17,28 @@ internal sealed class GrabStill
     private float stillUntil = float.NegativeInfinity;
 
     /// <summary>A grab at <paramref name="now"/>: the spin goes at once and again each frame for <see cref="StillTime"/>.</summary>
-    public void Grabbed(GameObject[] bones, float now)
+    public void Grabbed(LooseBones bones, float now)
     {
         Still(bones);
         stillUntil = now + StillTime;
     }
 
     /// <summary>One frame: the spin goes while the grab is recent.</summary>
-    public void Frame(GameObject[] bones, float now)
+    public void Frame(LooseBones bones, float now)
     {
         if (now < stillUntil) Still(bones);
     }
 
-    /// <summary>
-    /// How much of the body's turn a bone gives up: the arms less toward the hands, which are fixed while they hold or
-    /// drag; turning the arms whole with the body pulled their joints open for a frame.
-    /// </summary>
-    private static float Share(GameObject bone) => bone.Name switch
-    {
-        Bones.UpperArmL or Bones.UpperArmR => 0.7f,
-        Bones.ForeArmL or Bones.ForeArmR => 0.4f,
-        Bones.HandL or Bones.HandR => 0.1f,
-        _ => 1f,
-    };
-
     /// <summary>Takes <paramref name="part"/> of the loose bones' common turn in the wall's plane out of them (1: all of it),
     /// or of as much of it as is faster than <paramref name="above"/> (rad/s).</summary>
-    public static void Still(GameObject[] bones, float part = 1f, float above = 0f)
+    public static void Still(LooseBones bones, float part = 1f, float above = 0f)
     {
+        var bodies = bones.Bodies;
         float mass = 0f;
         Vector3 centre = Vector3.Zero, momentum = Vector3.Zero;
-        foreach (var bone in bones)
+        foreach (var body in bodies)
         {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            if (body is not { IsKinematic: false } rb) continue;
             mass += rb.Mass;
             centre += rb.Mass * rb.Transform.Position;
             momentum += rb.Mass * rb.Velocity;
@@ -60,9 +47,9 @@ internal sealed class GrabStill
         centre /= mass;
         Vector3 drift = momentum / mass;
         float spin = 0f, inertia = 0f;
-        foreach (var bone in bones)
+        foreach (var body in bodies)
         {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            if (body is not { IsKinematic: false } rb) continue;
             Vector3 r = rb.Transform.Position - centre, v = rb.Velocity - drift;
             spin += rb.Mass * (r.X * v.Y - r.Y * v.X);
             inertia += rb.Mass * (r.X * r.X + r.Y * r.Y);
@@ -71,11 +58,11 @@ internal sealed class GrabStill
         float turn = spin / inertia;
         float excess = MathF.Max(0f, MathF.Abs(turn) - above) * MathF.Sign(turn);
         float w = -part * excess;
-        foreach (var bone in bones)
+        for (int i = 0; i < bodies.Length; i++)
         {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            if (bodies[i] is not { IsKinematic: false } rb) continue;
             Vector3 r = rb.Transform.Position - centre;
-            float k = Share(bone);
+            float k = bones.Shares[i];
             rb.Velocity += k * new Vector3(-w * r.Y, w * r.X, 0f);
             rb.AngularVelocity += new Vector3(0f, 0f, k * w);
         }

@@ -41,9 +41,9 @@ internal sealed class HangPose
     /// shoulder folds instead of propping the body up on it like a strut, the torso lying flat over crossed hands. The
     /// other joints keep the friction that takes the swing out of a loose limb.
     /// </summary>
-    public void Begin(GameObject[] bones)
+    public void Begin(LooseBones bones)
     {
-        foreach (var bone in bones)
+        foreach (var bone in bones.Objects)
             if (bone.Name is Bones.ForeArmL or Bones.ForeArmR && bone.GetComponent<ConfigurableJoint>() is { } elbow)
                 elbow.Friction = 0f;
     }
@@ -55,7 +55,7 @@ internal sealed class HangPose
     /// One frame of a hang from the hands that hold (a hand's body, or null where it does not): the holds' own motion
     /// (a lift's ride) is kept, the swing and the turn about them damped, and the spine turned back upright.
     /// </summary>
-    public void Frame(GameObject[] bones, Rigidbody? spine, Rigidbody? left, Rigidbody? right, float dt)
+    public void Frame(LooseBones bones, Rigidbody? spine, Rigidbody? left, Rigidbody? right, float dt)
     {
         if (dt <= 0f) return;
         Vector3 carry = Vector3.Zero;
@@ -65,9 +65,9 @@ internal sealed class HangPose
         if (n == 0) return;
         carry /= n;
         float keep = 1f / (1f + SwingDamping * dt);
-        foreach (var bone in bones)
+        foreach (var body in bones.Bodies)
         {
-            if (bone.GetComponent<Rigidbody>() is not { IsKinematic: false } rb) continue;
+            if (body is not { IsKinematic: false } rb) continue;
             Vector3 rel = (rb.Velocity - carry) * keep;
             float speed = rel.Length();
             if (speed > FastAbove) rel *= (FastAbove + (speed - FastAbove) / (1f + FastSwing * dt)) / speed;

@@ -45,6 +45,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
     private readonly GrabStill still = new();
     private readonly ArmReach reach = new();
     private readonly HangPose hang = new();
+    private readonly LooseBones loose = new();
     // The spawn's own swing plays out as it always has (recorded climbs press where its free hand comes to rest);
     // the hang's pose takes over from the player's first move.
     private bool played;
@@ -70,6 +71,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
         Rigidbody upperArmL, Rigidbody upperArmR, Rigidbody armL, Rigidbody armR, Rigidbody spine)
     {
         this.bones = bones;
+        loose.Set(bones);
         mainCharacter = character;
         this.foreArmL = foreArmL;
         this.foreArmR = foreArmR;
@@ -135,14 +137,14 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
             // every later drag from letting go of its stick and would run the lifts' separation rule on sticks.
             if (idx == Limb.LeftHand) LlinkedToElevator = false;
             else RlinkedToElevator = false;
-            still.Grabbed(bones, Scene.Time.Now);
+            still.Grabbed(loose, Scene.Time.Now);
         }
         setLinked(idx, val);
     }
 
     public void setArmMoving(short idx, bool val)
     {
-        if (val && !played) hang.Begin(bones);
+        if (val && !played) hang.Begin(loose);
         played |= val;
         if (idx == Limb.RightHand) isRArmMoving = val;
         else if (idx == Limb.LeftHand) isLArmMoving = val;
@@ -181,7 +183,7 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
     public void setBodyMoving(bool val)
     {
         isBodyMoving = val;
-        if (val && !played) hang.Begin(bones);
+        if (val && !played) hang.Begin(loose);
         played |= val;
         setRagdollEffect(foreArmL, !val);
         setRagdollEffect(foreArmR, !val);
@@ -284,11 +286,11 @@ public sealed class bonesController : Component, ILimbHolds, INeedsPartners
         if (canMoveR && armR is not null) armR.MovePosition(Vector3.Lerp(armR.Transform.Position, lastPositionR, DragEasing));
         if (isBodyMoving && bodyRB is not null)
             bodyRB.MovePosition(reach.WithinReach(Vector3.Lerp(bodyRB.Transform.Position, lastPositionB, DragEasing), bodyRB, armL, armR));
-        still.Frame(bones, Scene.Time.Now);
+        still.Frame(loose, Scene.Time.Now);
         // The rope's reel holds the right hand fixed while it pulls: the body hangs from it as from a hold.
         bool reeled = isArmShoot && armR is { IsKinematic: true };
         if (played && (((isLArmLinked || isRArmLinked) && !isArmShoot && !isBodyMoving) || reeled))
-            hang.Frame(bones, bodyRB, isLArmLinked && !reeled ? armL : null, isRArmLinked || reeled ? armR : null, Scene.Time.DeltaTime);
+            hang.Frame(loose, bodyRB, isLArmLinked && !reeled ? armL : null, isRArmLinked || reeled ? armR : null, Scene.Time.DeltaTime);
         else hang.Reset();
         if (moveLLinked) HandPin.Pin(armL, LArmLinkedPos);
         if (moveRLinked) HandPin.Pin(armR, RArmLinkedPos);
