@@ -51,6 +51,11 @@ public sealed class FrameDriver(Scene.Scene scene)
     /// <summary>True once every event of the recording given to <see cref="Play"/> has been applied.</summary>
     public bool ReplayFinished => replay?.Finished ?? true;
 
+    /// <summary>True once the recording given to <see cref="Play"/> has played out: every event applied and every
+    /// recorded frame run (a level lost by waiting has frames long after its last event; until they have run the
+    /// scene is still a replay's, <see cref="Scene.Scene.Replayed"/>).</summary>
+    public bool ReplayPlayedOut => replay is null || (replay.Finished && Frame - replayStart >= replay.Recording.FrameTimes.Count);
+
     /// <summary>The recording being made, if any.</summary>
     public InputRecording? Recording => recorder?.Recording;
 
@@ -279,8 +284,9 @@ public sealed class FrameDriver(Scene.Scene scene)
             swallowing = live.Held;
         }
 
-        // The frame after the replay's last one is the player's: a level built from here on reads the settings.
-        if (!Replaying && Scene.Replayed is not null) Scene.Replayed = null;
+        // The frame after the replay's last recorded one is the player's: a level built from here on reads the settings,
+        // and what shows to a player (hints) shows again.
+        if (Scene.Replayed is not null && ReplayPlayedOut) Scene.Replayed = null;
         if (liveKeys is not null && !Replaying)
         {
             // The replay's last frame has run with its keys: the player's keys again from here.

@@ -19,8 +19,10 @@ public sealed class SceneInterlude
     /// <param name="around">Made around every run of this scene's frames and its build, disposed after (the data
     /// folder it plays in).</param>
     /// <param name="ended">Runs once when it ends (closing the controls).</param>
+    /// <param name="skipWhile">While it holds, the scene's frames run at once, before anything is shown (the menus
+    /// before a level's play): they still run, so the replay stays exact.</param>
     public SceneInterlude(Scene.Scene waiting, int sceneIndex, InputRecording replay, int? seed, Func<Scene.Scene, bool>? finished = null,
-        Func<IDisposable?>? around = null, Action? ended = null)
+        Func<IDisposable?>? around = null, Action? ended = null, Func<Scene.Scene, bool>? skipWhile = null)
     {
         this.waiting = waiting;
         this.finished = finished;
@@ -31,7 +33,14 @@ public sealed class SceneInterlude
         Driver = new FrameDriver(Scene);
         using var scope = around?.Invoke();
         Driver.Start(sceneIndex, replay: replay);
+        if (skipWhile is null) return;
+        // Bounded by the recording: a scene whose skipped part never ends shows from where its recording runs out.
+        for (long left = replay.FrameTimes.Count + replay.FrameSpan; left > 0 && !Driver.ReplayPlayedOut && skipWhile(Scene); left--)
+            Driver.RunFrame(SkippedFrameTime);
     }
+
+    /// <summary>The frame time of a skipped frame the recording has no time for (a recorded one plays its own).</summary>
+    private const float SkippedFrameTime = 1f / 60f;
 
     /// <summary>The scene played.</summary>
     public Scene.Scene Scene { get; }

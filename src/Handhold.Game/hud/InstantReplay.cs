@@ -41,7 +41,6 @@ public sealed class InstantReplay : Component, INeedsPartners
     private string? folder;
     private UiController? replayedUi;
     private float? replayEndedAt, recordingRanOutAt;
-    private long recordedFrames;
 
     /// <summary>The replay playing now, if any.</summary>
     public SceneInterlude? Playing { get; private set; }
@@ -75,12 +74,12 @@ public sealed class InstantReplay : Component, INeedsPartners
         AppDomain.CurrentDomain.ProcessExit += OnExit;
         replayedUi = null;
         replayEndedAt = recordingRanOutAt = null;
-        recordedFrames = Math.Max(recording.FrameSpan, recording.FrameTimes.Count);
         Scene.Ui.Screens.Open(controls, pausesGame: true, onClosed: End);
+        // What the player did on the start screen before PLAY runs at once, unseen: the replay shows the level's play.
         Playing = new SceneInterlude(Scene, Scene.LoadedIndex, recording, recording.Seed, Finished, Around, ended: () =>
         {
             if (controls is { IsAlive: true } && Scene.Ui.Screens.IsOpen(controls)) Scene.Ui.Screens.Close(controls);
-        });
+        }, skipWhile: NotYetPlaying);
         Scene.Interlude = Playing;
         SetSpeed(1);
     }
@@ -108,6 +107,9 @@ public sealed class InstantReplay : Component, INeedsPartners
         Forget();
     }
 
+    private static bool NotYetPlaying(Scene replayed) =>
+        replayed.Find(ObjectNames.Controller)?.GetComponent<UiController>() is { } played && !played.getPlaying();
+
     private IDisposable Around() => new Scope(PersistentData.Use(folder!), LevelRecorder.Suspend());
 
     private bool Finished(Scene replayed)
@@ -116,7 +118,7 @@ public sealed class InstantReplay : Component, INeedsPartners
         float now = replayed.Time.Now;
         if (replayedUi?.getGameFinish() == true) replayEndedAt ??= now;
         // Run out once its last frame has played (a level lost by waiting has its last event long before its end).
-        if (Playing is { } playing && playing.Driver.ReplayFinished && playing.Driver.Frame >= recordedFrames) recordingRanOutAt ??= now;
+        if (Playing is { } playing && playing.Driver.ReplayPlayedOut) recordingRanOutAt ??= now;
         return now - replayEndedAt >= EndPanelSeconds || now - recordingRanOutAt >= PastRecordingSeconds;
     }
 

@@ -186,6 +186,46 @@ public class InstantReplayTests
         Assert.True(s.Hud.fail.ActiveInHierarchy);
     }
 
+    /// <summary>Level 2 after a while on its start screen, then PLAY and hanging on from the start stick until the arms
+    /// give out: its last input is the PLAY press, long before its end.</summary>
+    [Fact]
+    public void AReplayShowsTheLevelFromPlayOnAndALevelLostByWaitingPlaysToItsEndWithNoHint()
+    {
+        using var s = new GameScene(level: 2);
+        s.Host.Driver.KeepLevelRecordings = true;
+        const int onStartScreen = 300;
+        s.Host.Step(onStartScreen);
+        s.Pointer.Click(s.Hud.playButton);
+        s.Host.RunUntil(() => s.Ui.getGameFinish(), 60 * 120, "the arms giving out");
+        var end = s.Ui.getLevelEnd();
+        s.Host.Step(30);
+        var replay = s.Controller.GetComponent<InstantReplay>()!;
+        // The hints the play showed are marked seen in the copy the replay plays on; as new, they would be due again.
+        s.Scene.Settings.Set(GameSettings.HintsSeen, "none");
+        s.Pointer.Click(replay.replayButton!.GetComponent<UiButton>()!);
+        var playing = replay.Playing!;
+        var replayedUi = playing.Scene.Find(ObjectNames.Controller)!.GetComponent<UiController>()!;
+        var replayedHints = playing.Scene.Find(ObjectNames.Controller)!.GetComponent<CoachHints>()!;
+
+        // The start screen's frames have run unseen: the first frame shown is the level's play.
+        Assert.True(replayedUi.getPlaying());
+        Assert.InRange(playing.Driver.Frame, onStartScreen, onStartScreen + 5);
+
+        // At 1x to the same loss, the replay's own end panel shown, no hint over it on the way.
+        LevelEnd? replayedEnd = null;
+        bool hinted = false;
+        s.Host.RunUntil(() =>
+        {
+            replayedEnd ??= replayedUi.getLevelEnd();
+            hinted |= replayedHints.Showing is not null;
+
+            return playing.Ended;
+        }, 60 * 120, "the replay's end");
+        Assert.Equal(end, replayedEnd);
+        Assert.False(hinted);
+        Assert.True(s.Hud.fail.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ALevelPlayedWithoutAKeptRecordingShowsNoReplay()
     {
