@@ -19,8 +19,8 @@ public sealed class SceneInterlude
     /// <param name="around">Made around every run of this scene's frames and its build, disposed after (the data
     /// folder it plays in).</param>
     /// <param name="ended">Runs once when it ends (closing the controls).</param>
-    /// <param name="skipWhile">While it holds, the scene's frames run at once, before anything is shown (the menus
-    /// before a level's play): they still run, so the replay stays exact.</param>
+    /// <param name="skipWhile">While it holds, the scene's frames run fast and unseen, <see cref="SkippedFramesPerHostFrame"/>
+    /// a frame of the host (the menus before a level's play): they still run, so the replay stays exact.</param>
     public SceneInterlude(Scene.Scene waiting, int sceneIndex, InputRecording replay, int? seed, Func<Scene.Scene, bool>? finished = null,
         Func<IDisposable?>? around = null, Action? ended = null, Func<Scene.Scene, bool>? skipWhile = null)
     {
@@ -33,14 +33,24 @@ public sealed class SceneInterlude
         Driver = new FrameDriver(Scene);
         using var scope = around?.Invoke();
         Driver.Start(sceneIndex, replay: replay);
-        if (skipWhile is null) return;
+        this.skipWhile = skipWhile;
+        Shown = skipWhile is null;
         // Bounded by the recording: a scene whose skipped part never ends shows from where its recording runs out.
-        for (long left = replay.FrameTimes.Count + replay.FrameSpan; left > 0 && !Driver.ReplayPlayedOut && skipWhile(Scene); left--)
-            Driver.RunFrame(SkippedFrameTime);
+        skipLeft = replay.FrameTimes.Count + replay.FrameSpan;
     }
+
+    private readonly Func<Scene.Scene, bool>? skipWhile;
+    private long skipLeft;
+
+    /// <summary>Frames skipped per frame of the host: a long wait on a start screen passes many times faster than it was
+    /// played, the window drawn (the waiting scene, under the controls) and answering all along.</summary>
+    public const int SkippedFramesPerHostFrame = 600;
 
     /// <summary>The frame time of a skipped frame the recording has no time for (a recorded one plays its own).</summary>
     private const float SkippedFrameTime = 1f / 60f;
+
+    /// <summary>Whether the scene is shown: not while the frames before what it shows (<c>skipWhile</c>) run.</summary>
+    public bool Shown { get; private set; }
 
     /// <summary>The scene played.</summary>
     public Scene.Scene Scene { get; }
@@ -59,6 +69,13 @@ public sealed class SceneInterlude
         Scene.Input.SetScreenSize(screenWidth, screenHeight);
         using (around?.Invoke())
         {
+            if (!Shown)
+            {
+                for (int i = 0; i < SkippedFramesPerHostFrame && skipLeft > 0 && !Driver.ReplayPlayedOut && skipWhile?.Invoke(Scene) == true; i++, skipLeft--)
+                    Driver.RunFrame(SkippedFrameTime);
+                Shown = skipLeft <= 0 || Driver.ReplayPlayedOut || skipWhile?.Invoke(Scene) != true;
+                return;
+            }
             for (int i = 0; i < Math.Clamp(Speed, 1, 8) && !Ended; i++)
             {
                 Driver.RunFrame(frameTime);

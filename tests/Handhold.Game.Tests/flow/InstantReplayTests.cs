@@ -193,7 +193,7 @@ public class InstantReplayTests
     {
         using var s = new GameScene(level: 2);
         s.Host.Driver.KeepLevelRecordings = true;
-        const int onStartScreen = 300;
+        const int onStartScreen = SceneInterlude.SkippedFramesPerHostFrame + 300; // more than one host frame skips
         s.Host.Step(onStartScreen);
         s.Pointer.Click(s.Hud.playButton);
         s.Host.RunUntil(() => s.Ui.getGameFinish(), 60 * 120, "the arms giving out");
@@ -207,7 +207,9 @@ public class InstantReplayTests
         var replayedUi = playing.Scene.Find(ObjectNames.Controller)!.GetComponent<UiController>()!;
         var replayedHints = playing.Scene.Find(ObjectNames.Controller)!.GetComponent<CoachHints>()!;
 
-        // The start screen's frames have run unseen: the first frame shown is the level's play.
+        // The start screen's frames run fast and unseen: the first frame shown is the level's play.
+        Assert.False(playing.Shown);
+        s.Host.RunUntil(() => playing.Shown, 10, "the replay shown");
         Assert.True(replayedUi.getPlaying());
         Assert.InRange(playing.Driver.Frame, onStartScreen, onStartScreen + 5);
 

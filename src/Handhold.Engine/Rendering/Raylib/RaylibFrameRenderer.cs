@@ -27,11 +27,11 @@ public sealed class RaylibFrameRenderer : IDisposable
     public int DrawsLastFrame => scene.DrawCallsLastFrame;
 
     /// <summary>Draws <paramref name="s"/> into the window rectangle (x, y, width, height), top-left origin.</summary>
-    /// <remarks>While <paramref name="s"/> has an interlude, the interlude's scene is drawn, with the top screen of
+    /// <remarks>While <paramref name="s"/> has an interlude (once shown), the interlude's scene is drawn, with the top screen of
     /// <paramref name="s"/> (the interlude's controls) over it.</remarks>
     public void Draw(Scene.Scene s, int x, int y, int width, int height)
     {
-        var shown = s.Interlude?.Scene ?? s;
+        var shown = s.Interlude is { Shown: true } interlude ? interlude.Scene : s;
         var over = ReferenceEquals(shown, s) ? null : s;
         if (smoothing is null || !SmoothEdges)
         {
