@@ -315,10 +315,7 @@ internal sealed class ClimbProbe
         {
             bool l = bones.checkLinked(0), r = bones.checkLinked(1);
             Vector3 holds = l && r ? (bones.getBonePos(0) + bones.getBonePos(1)) * 0.5f : bones.getBonePos(l ? 0 : 1);
-            Vector3 line = Hips - holds;
-            line.Z = 0f;
-            float cos = Vector3.Dot(Vector3.Normalize(line), -Vector3.UnitY);
-            return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+            return PoseWatch.HangOffPlumb(scene, holds);
         }
 
         /// <summary>Degrees between the spine's axis and the line from the hips up to the holds' midpoint (or the one holding hand).</summary>
